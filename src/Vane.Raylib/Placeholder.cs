@@ -1,0 +1,5 @@
+namespace Vane.Raylib;
+
+internal static class Placeholder
+{
+}

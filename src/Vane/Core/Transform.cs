@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Vane;
+
+/// <summary>
+/// Placement of a <see cref="SceneObject"/> relative to its parent: position, rotation about z in
+/// degrees (any value; 720 is two turns), and scale. World values compose through the parents.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Transform? Parent => Owner.Parent?.Transform;
+
+    /// <summary>Local to world, as a 2D affine matrix (z passes through).</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                m *= p.LocalMatrix;
+            }
+
+            return m;
+        }
+    }
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+
+    public Vector3 Position
+    {
+        get
+        {
+            var p = Parent;
+            if (p is null)
+            {
+                return _localPosition;
+            }
+
+            var w = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), p.LocalToWorld);
+            return new Vector3(w, p.Position.Z + _localPosition.Z);
+        }
+        set
+        {
+            var p = Parent;
+            if (p is null)
+            {
+                _localPosition = value;
+                return;
+            }
+
+            Matrix3x2.Invert(p.LocalToWorld, out var inv);
+            var l = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            _localPosition = new Vector3(l, value.Z - p.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get => (Parent?.Rotation ?? 0f) + _localRotation;
+        set => _localRotation = value - (Parent?.Rotation ?? 0f);
+    }
+
+    /// <summary>World scale, composed through the parents (rotation ignored).</summary>
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+
+    public int ChildCount => Owner.Children.Count;
+
+    public Transform GetChild(int index) => Owner.Children[index].Transform;
+
+    /// <summary>A descendant by a slash-separated path of names, or null.</summary>
+    public Transform? Find(string path) => Owner.FindChild(path)?.Transform;
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true) => Owner.SetParent(parent?.Owner, worldPositionStays);
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        Matrix3x2.Invert(LocalToWorld, out var inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    internal void KeepWorld(Vector3 position, float rotation, Vector3 scale, Transform? newParent)
+    {
+        if (newParent is null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+            _localScale = scale;
+            return;
+        }
+
+        Matrix3x2.Invert(newParent.LocalToWorld, out var inv);
+        var l = Vector2.Transform(new Vector2(position.X, position.Y), inv);
+        _localPosition = new Vector3(l, position.Z - newParent.Position.Z);
+        _localRotation = rotation - newParent.Rotation;
+        var ps = newParent.LossyScale;
+        _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+}

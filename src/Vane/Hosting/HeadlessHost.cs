@@ -1,0 +1,78 @@
+namespace Vane;
+
+/// <summary>
+/// Steps frames with a fixed delta and draws nothing: tests and the batch mode run on it.
+/// Making one resets the engine, installs the main-loop context on this thread and (optionally) a manual wall clock.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(double frameDelta = 1.0 / 60, IWallClock? wallClock = null)
+    {
+        Engine.Reset();
+        Vane.Input.Reset();
+        FrameDelta = frameDelta;
+        MainThread.BindToCurrentThread();
+        FrameSynchronizationContext.Install();
+        if (wallClock is not null)
+        {
+            Time.WallClock = wallClock;
+        }
+
+        Application.HasWindow = false;
+    }
+
+    public double FrameDelta { get; set; }
+
+    /// <summary>The input fed before each frame; tests change it between frames.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Runs once per frame after LateUpdate (a test renderer or recorder).</summary>
+    public Action? Draw { get; set; }
+
+    public void Step()
+    {
+        Vane.Input.Feed(Input);
+        Frame.Step(FrameDelta, Draw);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Runs game seconds at the current delta.</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
+
+    public void Pause(bool paused) => Application.RaisePause(paused);
+
+    public void Focus(bool focused) => Application.RaiseFocus(focused);
+
+    public void Quit()
+    {
+        Application.RaisePause(true);
+        if (Application.AskToQuit())
+        {
+            Application.RaiseQuit();
+        }
+    }
+}

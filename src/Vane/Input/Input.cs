@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Vane;
+
+/// <summary>
+/// The input of the current frame, built by the host from one <see cref="InputState"/> a frame.
+/// The mouse's left button is pointer 0. Escape released this frame is the back key.
+/// </summary>
+public static class Input
+{
+    private static InputState _now = new();
+    private static InputState _before = new();
+
+    public static bool PointerHeld => _now.PointerHeld;
+
+    public static bool PointerPressed => _now.PointerHeld && !_before.PointerHeld;
+
+    public static bool PointerReleased => !_now.PointerHeld && _before.PointerHeld;
+
+    /// <summary>Pointer position in reference pixels (origin top left, y down).</summary>
+    public static Vector2 PointerPosition => _now.PointerPosition;
+
+    public static Vector2 PointerDelta => _now.PointerPosition - _before.PointerPosition;
+
+    public static float Wheel => _now.Wheel;
+
+    public static string Typed => _now.Typed;
+
+    /// <summary>The back key: Escape released this frame.</summary>
+    public static bool BackPressed => KeyReleased(Key.Escape);
+
+    public static bool KeyHeld(Key key) => _now.KeysHeld.Contains(key);
+
+    public static bool KeyPressed(Key key) => _now.KeysHeld.Contains(key) && !_before.KeysHeld.Contains(key);
+
+    public static bool KeyReleased(Key key) => !_now.KeysHeld.Contains(key) && _before.KeysHeld.Contains(key);
+
+    /// <summary>Called by the host before each frame.</summary>
+    public static void Feed(InputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        _before = _now;
+        _now = state.Clone();
+    }
+
+    internal static void Reset()
+    {
+        _now = new InputState();
+        _before = new InputState();
+    }
+}

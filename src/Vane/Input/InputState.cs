@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Vane;
+
+/// <summary>What the host read from the devices for one frame. Positions are in reference pixels (1080x1920, y down).</summary>
+public sealed class InputState
+{
+    public bool PointerHeld { get; set; }
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Keys held down this frame.</summary>
+    public HashSet<Key> KeysHeld { get; } = new();
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string Typed { get; set; } = string.Empty;
+
+    public float Wheel { get; set; }
+
+    public InputState Clone()
+    {
+        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel };
+        c.KeysHeld.UnionWith(KeysHeld);
+        return c;
+    }
+}
