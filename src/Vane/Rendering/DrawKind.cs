@@ -1,0 +1,7 @@
+namespace Vane;
+
+public enum DrawKind
+{
+    Quad,
+    Text,
+}

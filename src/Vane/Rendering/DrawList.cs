@@ -1,0 +1,20 @@
+namespace Vane;
+
+/// <summary>
+/// What a frame draws, in order (back to front). Built each frame by the renderers and UI from the scene
+/// tree, sorted by sorting layer, then order, then tree order; the backend only plays it.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> _commands = new(1024);
+
+    public Color Background { get; set; } = Color.Black;
+
+    public int Count => _commands.Count;
+
+    public IReadOnlyList<DrawCommand> Commands => _commands;
+
+    public void Add(in DrawCommand command) => _commands.Add(command);
+
+    public void Clear() => _commands.Clear();
+}

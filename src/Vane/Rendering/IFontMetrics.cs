@@ -1,0 +1,11 @@
+namespace Vane;
+
+/// <summary>Measures text for layout. The backend measures with the real font; headless, a fixed-advance estimate.</summary>
+public interface IFontMetrics
+{
+    /// <summary>Width in reference pixels of one line of <paramref name="text"/> at <paramref name="size"/>.</summary>
+    float MeasureWidth(string text, FontStyle font, float size);
+
+    /// <summary>Line height in reference pixels at <paramref name="size"/>.</summary>
+    float LineHeight(FontStyle font, float size);
+}
