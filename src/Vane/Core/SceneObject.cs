@@ -470,6 +470,7 @@ public sealed class SceneObject
             if (c is Behaviour b)
             {
                 Engine.Behaviours.Remove(b);
+                b.StopAllRoutines();
             }
         }
     }

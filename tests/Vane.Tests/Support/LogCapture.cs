@@ -1,0 +1,40 @@
+namespace Vane.Tests.Support;
+
+/// <summary>Collects engine log entries while alive (and keeps the console quiet).</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public LogCapture()
+    {
+        Log.ToConsole = false;
+        Log.Written += OnWritten;
+    }
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
+
+    public bool Has(LogKind kind, string fragment) => Entries.Any(e => e.Kind == kind && e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Log.Written -= OnWritten;
+        Log.ToConsole = true;
+    }
+
+    private void OnWritten(LogEntry e)
+    {
+        lock (_entries)
+        {
+            _entries.Add(e);
+        }
+    }
+}
