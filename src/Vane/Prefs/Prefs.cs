@@ -1,15 +1,138 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Vane;
 
 /// <summary>
-/// The key-value preference store (int, float, string). Thread-safe.
+/// The key-value preference store (int, float, string), thread-safe, kept as one JSON file.
+/// <para>
+/// Open it once at start-up (<see cref="Open()"/> uses "prefs.json" in <see cref="Application.DataPath"/>); until then,
+/// and after an engine reset, it works in memory only. Each key has one type: reading it as another type gives the default.
+/// </para>
+/// <para>
+/// <see cref="Save"/> writes atomically (temp file, flush to disk, rename over). The store also saves by itself when the
+/// game pauses, when it quits, and <see cref="AutoSaveDelay"/> seconds of real time after an unsaved change.
+/// A damaged file is moved aside, logged, and the store starts empty.
+/// </para>
 /// </summary>
 public static class Prefs
 {
+    /// <summary>The file name used in the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    /// <summary>Seconds of real time after an unsaved change before the store saves by itself.</summary>
+    public const double AutoSaveDelay = 2.0;
+
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
+    private const string StringsSection = "strings";
+
+    // Lock order: SaveGate, then Gate. Gate is never held while waiting for SaveGate.
     private static readonly object Gate = new();
+    private static readonly object SaveGate = new();
     private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    private static string? _path;
+    private static long _version;
+    private static long _savedVersion;
+    private static int _generation;
+    private static bool _tickArmed;
+    private static double _dueAt = double.NaN;
+    private static bool _saveFailing;
+
+#pragma warning disable CA1810 // The reset hook must be in place before the store is first used.
+    static Prefs()
+    {
+        Engine.Resetting += ResetStore;
+    }
+#pragma warning restore CA1810
+
+    /// <summary>The file the store is kept in; null while it works in memory only.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _path;
+            }
+        }
+    }
+
+    /// <summary>True when a change has not been written to the file yet.</summary>
+    public static bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _version != _savedVersion;
+            }
+        }
+    }
+
+    /// <summary>Opens "prefs.json" in <see cref="Application.DataPath"/>.</summary>
+    public static void Open() => Open(Path.Combine(Application.DataPath, FileName));
+
+    /// <summary>
+    /// Saves and closes the current file, if any, then loads <paramref name="filePath"/> (a missing file is an empty store).
+    /// Changes made in memory before the store was opened are dropped (and logged).
+    /// </summary>
+    public static void Open(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        var full = Path.GetFullPath(filePath);
+        lock (SaveGate)
+        {
+            int dropped;
+            lock (Gate)
+            {
+                dropped = _path is null ? Values.Count : 0;
+            }
+
+            Close();
+            var loaded = Load(full);
+            lock (Gate)
+            {
+                Values.Clear();
+                foreach (var (k, v) in loaded)
+                {
+                    Values[k] = v;
+                }
+
+                _path = full;
+                _version = 0;
+                _savedVersion = 0;
+                _generation++;
+                _tickArmed = false;
+                _saveFailing = false;
+            }
+
+            if (dropped > 0)
+            {
+                Log.Warning($"Prefs: {dropped} value(s) set before the store was opened were dropped");
+            }
+
+            // Application.Reset clears these events with the engine; subscribe afresh for each open.
+            Application.PauseChanged -= OnPauseChanged;
+            Application.PauseChanged += OnPauseChanged;
+            Application.Quitting -= OnQuitting;
+            Application.Quitting += OnQuitting;
+        }
+    }
+
+    /// <summary>Saves unsaved changes and detaches from the file; the store is then empty and in memory only.</summary>
+    public static void Close()
+    {
+        lock (SaveGate)
+        {
+            Save();
+            ClearState();
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
+        ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
             return Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -18,6 +141,7 @@ public static class Prefs
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
+        ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
             return Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
@@ -26,20 +150,26 @@ public static class Prefs
 
     public static string GetString(string key, string defaultValue = "")
     {
+        ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
             return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
         }
     }
 
+    /// <summary>Stores an int; the key's previous value, of any type, is replaced.</summary>
     public static void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Stores a float; the key's previous value, of any type, is replaced.</summary>
     public static void SetFloat(string key, float value) => Set(key, value);
 
+    /// <summary>Stores a string (null is stored as ""); the key's previous value, of any type, is replaced.</summary>
     public static void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
+    /// <summary>True when the key holds a value of any type.</summary>
     public static bool HasKey(string key)
     {
+        ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
             return Values.ContainsKey(key);
@@ -48,29 +178,412 @@ public static class Prefs
 
     public static void DeleteKey(string key)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        bool changed;
         lock (Gate)
         {
-            Values.Remove(key);
+            changed = Values.Remove(key);
+        }
+
+        if (changed)
+        {
+            MarkChanged();
         }
     }
 
     public static void DeleteAll()
     {
+        bool changed;
         lock (Gate)
         {
+            changed = Values.Count > 0;
             Values.Clear();
+        }
+
+        if (changed)
+        {
+            MarkChanged();
         }
     }
 
+    /// <summary>
+    /// Writes unsaved changes to the file, atomically; callable from any thread. Does nothing while the store is in memory
+    /// only or has nothing new. A failed write is logged and the changes stay unsaved, to be tried again.
+    /// </summary>
     public static void Save()
     {
+        lock (SaveGate)
+        {
+            string path;
+            long version;
+            KeyValuePair<string, object>[] snapshot;
+            lock (Gate)
+            {
+                if (_path is null || _version == _savedVersion)
+                {
+                    return;
+                }
+
+                path = _path;
+                version = _version;
+                snapshot = Values.ToArray();
+            }
+
+            try
+            {
+                WriteAtomically(path, snapshot);
+                lock (Gate)
+                {
+                    if (_path == path)
+                    {
+                        _savedVersion = version;
+                    }
+
+                    _saveFailing = false;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                bool first;
+                lock (Gate)
+                {
+                    first = !_saveFailing;
+                    _saveFailing = true;
+                }
+
+                // One line per run of failures: the autosave retries every few seconds.
+                if (first)
+                {
+                    Log.Error($"Prefs: could not save {path}: {e.Message}");
+                }
+            }
+        }
     }
 
     private static void Set(string key, object value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
+            if (Values.TryGetValue(key, out var old) && old.Equals(value))
+            {
+                return;
+            }
+
             Values[key] = value;
+        }
+
+        MarkChanged();
+    }
+
+    private static void MarkChanged()
+    {
+        bool post;
+        int generation;
+        lock (Gate)
+        {
+            _version++;
+            post = _path is not null && !_tickArmed;
+            if (post)
+            {
+                _tickArmed = true;
+                _dueAt = double.NaN;
+            }
+
+            generation = _generation;
+        }
+
+        // Writes that arrive after the quit flush (later quit listeners) are saved at once: no frame will come.
+        if (Application.IsQuitting)
+        {
+            Save();
+            return;
+        }
+
+        if (post)
+        {
+            MainThread.Post(() => AutoSaveTick(generation));
+        }
+    }
+
+    // Polled once a frame through the main-thread queue, and only while something is unsaved: it needs no object in the
+    // scene (so no scene load or test teardown can remove it), it can be armed from any thread, and it goes with the engine.
+    private static void AutoSaveTick(int generation)
+    {
+        bool due;
+        lock (Gate)
+        {
+            if (generation != _generation || !_tickArmed)
+            {
+                return;
+            }
+
+            if (_version == _savedVersion)
+            {
+                _tickArmed = false;
+                return;
+            }
+
+            if (double.IsNaN(_dueAt))
+            {
+                _dueAt = Time.RealTime + AutoSaveDelay;
+            }
+
+            due = Time.RealTime >= _dueAt;
+            if (due)
+            {
+                _tickArmed = false;
+            }
+        }
+
+        if (!due)
+        {
+            MainThread.Post(() => AutoSaveTick(generation));
+            return;
+        }
+
+        Save();
+        bool again;
+        lock (Gate)
+        {
+            // A failed write, or a change that raced the write, waits for another round.
+            again = generation == _generation && _version != _savedVersion && !_tickArmed;
+            if (again)
+            {
+                _tickArmed = true;
+                _dueAt = double.NaN;
+            }
+        }
+
+        if (again)
+        {
+            MainThread.Post(() => AutoSaveTick(generation));
+        }
+    }
+
+    private static void OnPauseChanged(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    private static void OnQuitting() => Save();
+
+    // An engine reset gives the next test a closed, empty store; unsaved changes of the old engine are dropped.
+    private static void ResetStore()
+    {
+        lock (SaveGate)
+        {
+            ClearState();
+        }
+    }
+
+    private static void ClearState()
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            _path = null;
+            _version = 0;
+            _savedVersion = 0;
+            _generation++;
+            _tickArmed = false;
+            _dueAt = double.NaN;
+            _saveFailing = false;
+        }
+
+        Application.PauseChanged -= OnPauseChanged;
+        Application.Quitting -= OnQuitting;
+    }
+
+    private static void WriteAtomically(string path, KeyValuePair<string, object>[] snapshot)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        // Same folder, so the rename never crosses file systems and replaces the old file in one step.
+        var temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            Serialize(snapshot, stream);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private static void Serialize(KeyValuePair<string, object>[] snapshot, Stream into)
+    {
+        Array.Sort(snapshot, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        using (var w = new Utf8JsonWriter(into, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject(IntsSection);
+            foreach (var (k, v) in snapshot)
+            {
+                if (v is int i)
+                {
+                    w.WriteNumber(k, i);
+                    Drain(w);
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject(FloatsSection);
+            foreach (var (k, v) in snapshot)
+            {
+                if (v is float f)
+                {
+                    w.WritePropertyName(k);
+                    if (float.IsFinite(f))
+                    {
+                        w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        // JSON has no NaN or infinities; they are kept as their invariant names.
+                        w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
+                    }
+
+                    Drain(w);
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject(StringsSection);
+            foreach (var (k, v) in snapshot)
+            {
+                if (v is string s)
+                {
+                    w.WriteString(k, s);
+                    Drain(w);
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+    }
+
+    // The writer holds everything until flushed; a large store goes out in pieces instead of one buffer.
+    private static void Drain(Utf8JsonWriter w)
+    {
+        if (w.BytesPending > 16 * 1024)
+        {
+            w.Flush();
+        }
+    }
+
+    private static Dictionary<string, object> Load(string path)
+    {
+        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return result;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Prefs: could not read {path}: {e.Message}; starting with empty prefs");
+            return result;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("the top level is not an object");
+            }
+
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                ReadSection(section, result);
+            }
+
+            return result;
+        }
+        catch (JsonException e)
+        {
+            var aside = MoveAside(path);
+            Log.Error($"Prefs: {path} is damaged ({e.Message}); moved aside to {aside ?? "nowhere"}, starting with empty prefs");
+            result.Clear();
+            return result;
+        }
+    }
+
+    private static void ReadSection(JsonProperty section, Dictionary<string, object> into)
+    {
+        if (section.Name is not (IntsSection or FloatsSection or StringsSection))
+        {
+            return;
+        }
+
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warning($"Prefs: section \"{section.Name}\" is not an object; its values read as defaults");
+            return;
+        }
+
+        foreach (var p in section.Value.EnumerateObject())
+        {
+            object? value = section.Name switch
+            {
+                IntsSection => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? i : null,
+                FloatsSection => ReadFloat(p.Value),
+                _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null,
+            };
+
+            if (value is null)
+            {
+                Log.Warning($"Prefs: \"{p.Name}\" under \"{section.Name}\" holds {p.Value.GetRawText()}, not a value of that type; it reads as the default");
+                continue;
+            }
+
+            into[p.Name] = value;
+        }
+    }
+
+    private static object? ReadFloat(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            return float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
+        }
+
+        return e.ValueKind == JsonValueKind.String && e.GetString() is { } s
+            && (s == "NaN" || s.EndsWith("Infinity", StringComparison.Ordinal))
+            && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var g) ? g : null;
+    }
+
+    private static string? MoveAside(string path)
+    {
+        try
+        {
+            for (var n = 1; ; n++)
+            {
+                var aside = path + ".damaged-" + n.ToString(CultureInfo.InvariantCulture);
+                if (!File.Exists(aside))
+                {
+                    File.Move(path, aside);
+                    return aside;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Prefs: could not move the damaged {path} aside: {e.Message}");
+            return null;
         }
     }
 }
