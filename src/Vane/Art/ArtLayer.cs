@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Vane.Art;
+
+/// <summary>
+/// One painted shape of a recipe: the shape, its fill, an optional stroke along the inside of its outline,
+/// an offset from the sprite's centre (pixels, y up), a turn in degrees and an opacity.
+/// </summary>
+public sealed record ArtLayer(ArtShape Shape, ArtFill? Fill, Vector2 Offset = default, float Rotation = 0f)
+{
+    /// <summary>Width in pixels of the outline band, inside the shape's edge (0: none).</summary>
+    public float StrokeWidth { get; init; }
+
+    public ArtFill? StrokeFill { get; init; }
+
+    public float Opacity { get; init; } = 1f;
+
+    /// <summary>Why the layer cannot be drawn, or null.</summary>
+    internal string? Problem()
+    {
+        if (Shape is null)
+        {
+            return "a layer has no shape";
+        }
+
+        if (!float.IsFinite(Offset.X) || !float.IsFinite(Offset.Y) || !float.IsFinite(Rotation))
+        {
+            return "a layer's offset or rotation is not a finite number";
+        }
+
+        if (!float.IsFinite(StrokeWidth) || StrokeWidth < 0)
+        {
+            return $"a layer's stroke width ({StrokeWidth}) must be 0 or more";
+        }
+
+        if (!float.IsFinite(Opacity) || Opacity < 0 || Opacity > 1)
+        {
+            return $"a layer's opacity ({Opacity}) must be between 0 and 1";
+        }
+
+        return null;
+    }
+}

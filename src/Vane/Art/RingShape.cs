@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Vane.Art;
+
+/// <summary>A band between two radii.</summary>
+public sealed class RingShape : ArtShape
+{
+    public RingShape(float outerRadius, float innerRadius)
+    {
+        OuterRadius = Checked(outerRadius, nameof(outerRadius));
+        InnerRadius = Checked(innerRadius, nameof(innerRadius), allowZero: true);
+        if (InnerRadius >= OuterRadius)
+        {
+            throw new ArgumentOutOfRangeException(nameof(innerRadius), innerRadius, "a ring's inner radius must be below its outer radius");
+        }
+    }
+
+    public float OuterRadius { get; }
+
+    public float InnerRadius { get; }
+
+    public override float Extent => OuterRadius;
+
+    public override float Distance(Vector2 p)
+    {
+        var mid = (OuterRadius + InnerRadius) / 2f;
+        var half = (OuterRadius - InnerRadius) / 2f;
+        return MathF.Abs(p.Length() - mid) - half;
+    }
+}

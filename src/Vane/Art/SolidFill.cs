@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Vane.Art;
+
+/// <summary>One flat colour.</summary>
+public sealed class SolidFill : ArtFill
+{
+    public SolidFill(Color color) => Color = color;
+
+    public Color Color { get; }
+
+    public override Color At(Vector2 p) => Color;
+}

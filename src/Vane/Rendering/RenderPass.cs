@@ -1,0 +1,105 @@
+namespace Vane;
+
+/// <summary>
+/// Builds a frame's draw list: gathers every visible render source on active objects in tree order (roots
+/// in order, depth first, components in order), sorts them stably by (sorting layer order, sorting order)
+/// and lets each emit. Buffers are reused, so a frame allocates nothing once warmed up.
+/// </summary>
+public static class RenderPass
+{
+    private static Item[] _items = new Item[256];
+    private static int _count;
+
+    /// <summary>Sources gathered by the last build.</summary>
+    public static int SourceCount => _count;
+
+    /// <summary>Clears <paramref name="list"/> and fills it from the scene, back to front.</summary>
+    public static void Build(DrawList list, RenderContext context)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(context);
+        list.Clear();
+        _count = 0;
+        var roots = Engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Gather(roots[i]);
+        }
+
+        // Item compares itself: the comparer overload would allocate a delegate every frame.
+        Array.Sort(_items, 0, _count);
+        for (var i = 0; i < _count; i++)
+        {
+            var source = _items[i].Source;
+            try
+            {
+                source.Emit(list, context);
+            }
+            catch (Exception e)
+            {
+                // One broken source must not blank the frame.
+                Engine.LogFailure(e, source, nameof(IRenderSource.Emit));
+            }
+        }
+
+        // Drop references so destroyed objects are not kept alive until the next frame.
+        Array.Clear(_items, 0, _count);
+    }
+
+    private static void Gather(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IRenderSource source && !comps[i].IsDestroyed && Visible(source))
+            {
+                if (_count == _items.Length)
+                {
+                    Array.Resize(ref _items, _items.Length * 2);
+                }
+
+                _items[_count] = new Item(source, source.SortingLayerOrder, source.SortingOrder, _count);
+                _count++;
+            }
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Gather(children[i]);
+        }
+    }
+
+    private static bool Visible(IRenderSource source)
+    {
+        try
+        {
+            return source.IsVisible;
+        }
+        catch (Exception e)
+        {
+            Engine.LogFailure(e, source, nameof(IRenderSource.IsVisible));
+            return false;
+        }
+    }
+
+    private readonly record struct Item(IRenderSource Source, int Layer, int Order, int Sequence) : IComparable<Item>
+    {
+        public int CompareTo(Item other)
+        {
+            var c = Layer.CompareTo(other.Layer);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = Order.CompareTo(other.Order);
+            return c != 0 ? c : Sequence.CompareTo(other.Sequence);
+        }
+    }
+}

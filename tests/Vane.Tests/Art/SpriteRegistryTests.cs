@@ -1,0 +1,106 @@
+using System.Numerics;
+using Vane.Art;
+using Vane.Tests.Support;
+
+namespace Vane.Tests.Art;
+
+public sealed class SpriteRegistryTests
+{
+    public static TheoryData<string, int, int, float, float, string> BadRecipes => new()
+    {
+        { "zero", 0, 10, 0, 1, "not positive" },
+        { "negative", 10, -4, 0, 1, "not positive" },
+        { "huge", 5000, 10, 0, 1, "larger than the largest sprite" },
+        { "fat border", 20, 20, 15, 1, "larger than the sprite" },
+        { "nan border", 20, 20, float.NaN, 1, "finite" },
+        { "nan ppu", 20, 20, 0, float.NaN, "pixels per unit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecipes))]
+    public void Impossible_recipes_are_refused_at_registration_with_the_reason(string name, int w, int h, float border, float ppu, string reason)
+    {
+        var recipe = new ArtRecipe(w, h) { Border = new Vector4(border), PixelsPerUnit = ppu };
+        var e = Assert.Throws<ArgumentException>(() => Sprites.Register(name, recipe));
+        Assert.Contains(name, e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        Assert.False(Sprites.Contains(name));
+    }
+
+    [Fact]
+    public void Bad_shapes_and_ready_made_sprites_are_refused_too()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new CircleShape(float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new BoxShape(-1, 10));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RingShape(5, 8));
+        Assert.Throws<ArgumentException>(() => new PolygonShape(new[] { Vector2.Zero, Vector2.One }));
+        Assert.Throws<ArgumentException>(() => new LinearGradientFill(Vector2.One, Color.Red, Vector2.One, Color.Blue));
+        Assert.Throws<ArgumentException>(() => Sprites.Register(new Sprite("s", float.PositiveInfinity, 4)));
+        Assert.Throws<ArgumentException>(() => Sprites.Register(new Sprite("s", 10, 10) { Border = new Vector4(6, 0, 6, 0) }));
+        var layered = new ArtRecipe(10, 10).Add(new ArtLayer(new CircleShape(4), Color.Red) { Opacity = 2 });
+        Assert.Contains("opacity", Assert.Throws<ArgumentException>(() => Sprites.Register("op", layered)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Missing_sprite_is_null_and_logged_once_until_the_next_reset()
+    {
+        _ = new HeadlessHost();
+        using var log = new LogCapture();
+        Assert.Null(Sprites.Get("no_such_sprite"));
+        Assert.Null(Sprites.Get("no_such_sprite"));
+        Assert.Single(log.Entries, e => e.Text.Contains("no_such_sprite", StringComparison.Ordinal));
+        _ = new HeadlessHost();
+        Assert.Null(Sprites.Get("no_such_sprite"));
+        Assert.Equal(2, log.Entries.Count(e => e.Text.Contains("no_such_sprite", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Rasterise_packs_every_recipe_onto_pages_with_its_pixels_at_its_region()
+    {
+        var oldSize = Sprites.PageSize;
+        Sprites.Clear();
+        try
+        {
+            Sprites.PageSize = 128;
+            var red = Sprites.Register("red_box", new ArtRecipe(100, 60).Add(new BoxShape(100, 60), Color.Red));
+            var blue = Sprites.Register("blue_box", new ArtRecipe(90, 90).Add(new BoxShape(90, 90), Color.Blue));
+            var plain = Sprites.Register(new Sprite("plain", 8, 8));
+            Assert.Equal(-1, red.Page);
+            Assert.Empty(Sprites.Pages);
+
+            Sprites.Rasterise();
+
+            // Two sprites that cannot share a 128 page land on two pages; a sprite without a recipe keeps no pixels.
+            Assert.Equal(2, Sprites.Pages.Count);
+            Assert.NotEqual(red.Page, blue.Page);
+            Assert.Equal(-1, plain.Page);
+            AssertPixel(red, 50, 30, 255, 0, 0);
+            AssertPixel(blue, 45, 45, 0, 0, 255);
+
+            // The padding repeats the edge pixels, so filtering at the edge never picks up a neighbour.
+            var page = Sprites.Pages[red.Page];
+            var (x, y) = ((int)red.Region.X - 1, (int)red.Region.Y + 10);
+            Assert.Equal(255, page.Rgba[(((y * page.Width) + x) * 4) + 0]);
+
+            // Pages made smaller after registration: start-up refuses the sprites that no longer fit, and goes on.
+            using var log = new LogCapture();
+            Sprites.PageSize = 96;
+            Sprites.Rasterise();
+            Assert.Equal(-1, red.Page);
+            Assert.Equal(0, blue.Page);
+            Assert.True(log.Has(LogKind.Error, "\"red_box\" not drawn"));
+        }
+        finally
+        {
+            Sprites.Clear();
+            Sprites.PageSize = oldSize;
+        }
+    }
+
+    private static void AssertPixel(Sprite s, int x, int y, byte r, byte g, byte b)
+    {
+        var page = Sprites.Pages[s.Page];
+        var i = ((((int)s.Region.Y + y) * page.Width) + (int)s.Region.X + x) * 4;
+        Assert.Equal(new byte[] { r, g, b, 255 }, page.Rgba[i..(i + 4)]);
+    }
+}
