@@ -109,4 +109,14 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit()
     {
     }
+
+    /// <summary>A collider of this object began touching another, during the last physics step.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>A collider of this object entered a trigger, or a trigger of this object was entered by <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
 }
