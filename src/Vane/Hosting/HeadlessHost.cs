@@ -19,6 +19,9 @@ public sealed class HeadlessHost
         }
 
         Application.HasWindow = false;
+
+        // A run of its own never touches the player's saves; the batch mode may point it elsewhere.
+        Application.DataPath = Path.Combine(Path.GetTempPath(), "quorvane-headless", Guid.NewGuid().ToString("N"));
     }
 
     public double FrameDelta { get; set; }

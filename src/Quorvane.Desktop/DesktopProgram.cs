@@ -1,0 +1,100 @@
+using System.Globalization;
+using Vane;
+using Vane.Raylib;
+
+namespace Quorvane.Desktop;
+
+/// <summary>The executable's body: opens the window (or the headless host) and runs the first scene.</summary>
+public static class DesktopProgram
+{
+    /// <summary>Frames the headless batch mode runs when no count is given.</summary>
+    public const int DefaultHeadlessFrames = 60;
+
+    /// <summary>Runs the game with <paramref name="args"/>; returns the process exit code.</summary>
+    public static int Run(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        var a = DesktopArguments.Parse(args, out var error);
+        if (a is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless]");
+            return 2;
+        }
+
+        return a.Headless ? RunHeadless(a) : RunWindow(a);
+    }
+
+    private static int RunHeadless(DesktopArguments a)
+    {
+        var host = new HeadlessHost();
+        if (a.Screenshot is not null)
+        {
+            Log.Warning("--screenshot is ignored headless: nothing is drawn");
+        }
+
+        StartGame();
+        host.RunFrames(a.Frames ?? DefaultHeadlessFrames);
+        host.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(DesktopArguments a)
+    {
+        var options = new DesktopHostOptions();
+        var size = a.Size ?? DesktopHostOptions.ParseSize(Environment.GetEnvironmentVariable("QUORVANE_WINDOW_SIZE"));
+        if (size is { } s)
+        {
+            (options.Width, options.Height) = s;
+        }
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            host.DefaultBackground = FirstScene.Background;
+            StartGame();
+            if (a.Screenshot is { } shot)
+            {
+                if (a.Frames is { } n && n > 1)
+                {
+                    host.Run(n - 1);
+                }
+
+                host.RequestScreenshot(shot);
+                host.Run(1);
+                if (a.Frames is null)
+                {
+                    host.Run();
+                }
+            }
+            else
+            {
+                host.Run(a.Frames ?? int.MaxValue);
+            }
+
+            host.Quit();
+        }
+
+        return 0;
+    }
+
+    private static void StartGame()
+    {
+        FirstScene.Register();
+        Scenes.Load(FirstScene.Name);
+    }
+}

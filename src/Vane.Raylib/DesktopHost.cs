@@ -1,0 +1,360 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vane.Raylib;
+
+/// <summary>
+/// Runs the engine in a desktop window: one resizable window with the 9:16 reference view letterboxed
+/// into it, stepping <see cref="Frame.Step"/> once per frame at <see cref="Time.TargetFrameRate"/>.
+/// Minimising pauses the game (the window is still polled); closing pauses, asks the quit handlers,
+/// then quits. Only one can be open at a time; making one resets the engine.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const double MaxFrameDelta = 0.25;
+
+    private static DesktopHost? _open;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly WindowInput _windowInput = new();
+    private readonly double? _fixedDelta;
+    private readonly Action _draw;
+    private double _lastFrameTime = double.NaN;
+    private int _appliedFrameRate = -1;
+    private bool _minimised;
+    private bool _focused;
+    private bool _closeRequested;
+    private bool _rasterised;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        options ??= new DesktopHostOptions();
+        if (_open is not null)
+        {
+            throw new InvalidOperationException("a desktop window is already open");
+        }
+
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
+
+        Engine.Reset();
+        Vane.Input.Reset();
+        MainThread.BindToCurrentThread();
+        FrameSynchronizationContext.Install();
+        Time.SetRealTimeSource(() => _clock.Elapsed.TotalSeconds);
+        _fixedDelta = options.FrameDelta;
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("could not open a window (is there a display?)");
+        }
+
+        _open = this;
+
+        // Escape is the game's back key, never a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(90, 160);
+        _focused = RL.IsWindowFocused();
+
+        Fonts = new RaylibFonts();
+        Renderer = new RaylibRenderer(Fonts);
+        Context = new RenderContext(new RaylibFontMetrics(Fonts));
+        InputSource = new RaylibInputSource();
+        _draw = DrawFrame;
+
+        // Preferred sizes and best fit must measure with the font that draws.
+        Vane.UI.TextLayout.Metrics = Context.Fonts;
+        UpdateLetterbox();
+        Application.HasWindow = true;
+    }
+
+    /// <summary>The open host, if any.</summary>
+    public static DesktopHost? Current => _open;
+
+    public RaylibFonts Fonts { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>What render sources emit with: font metrics that match the drawing.</summary>
+    public RenderContext Context { get; }
+
+    /// <summary>The list drawn last frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Where the view sits in the window now.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Where input comes from: the real devices unless a test scripts it.</summary>
+    public IWindowInputSource InputSource { get; set; }
+
+    /// <summary>
+    /// Fills the frame's draw list (after LateUpdate); the list is cleared and given the default background
+    /// first. The scene's render pass unless replaced.
+    /// </summary>
+    public Action<DrawList, RenderContext>? Compose { get; set; } = RenderPass.Build;
+
+    /// <summary>The atlas pages to upload; asked each frame, uploaded only when the pages change. The sprite registry's unless replaced.</summary>
+    public Func<IReadOnlyList<AtlasPage>?>? Pages { get; set; } = static () => Sprites.Pages;
+
+    /// <summary>The view's background when the composer sets none.</summary>
+    public Color DefaultBackground { get; set; } = Color.Black;
+
+    /// <summary>True once the game has quit (the window may still be open until disposed).</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Reads whether the window is minimised (replaced in tests: Xvfb has no window manager to minimise with).</summary>
+    internal Func<bool> IsMinimised { get; set; } = static () => RL.IsWindowMinimized();
+
+    /// <summary>Game frames stepped by this host.</summary>
+    public int FramesStepped { get; private set; }
+
+    /// <summary>Saves the window as a PNG after the next frame's draw.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = Path.GetFullPath(path);
+    }
+
+    /// <summary>Raised with the path after a screenshot is written.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Asks the window to close, as its close button does.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// Paints every registered sprite recipe into atlas pages (uploaded at the next draw). Runs by itself
+    /// before the first frame; call it again after registering sprites later.
+    /// </summary>
+    public void RasteriseSprites()
+    {
+        _rasterised = true;
+        Sprites.Rasterise();
+    }
+
+    /// <summary>Resizes the window (the view stays 9:16, letterboxed).</summary>
+    public void SetWindowSize(int width, int height) => RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>One pass of the loop: poll the window, then step and draw a frame unless minimised. True when a frame was stepped.</summary>
+    public bool Step()
+    {
+        if (HasQuit || _disposed)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (RL.WindowShouldClose() || _closeRequested)
+            {
+                _closeRequested = false;
+                HandleClose();
+                if (HasQuit)
+                {
+                    return false;
+                }
+            }
+
+            PollWindowState();
+            if (_minimised)
+            {
+                // Keep the window alive without spinning.
+                RL.PollInputEvents();
+                RL.WaitTime(1.0 / 30);
+                _lastFrameTime = double.NaN;
+                return false;
+            }
+
+            if (!_rasterised)
+            {
+                RasteriseSprites();
+            }
+
+            ApplyFrameRate();
+            InputSource.Read(_windowInput);
+            Vane.Input.Feed(_windowInput.ToInputState(Letterbox));
+            var dt = NextDelta();
+
+            RL.BeginDrawing();
+            Frame.Step(dt, _draw);
+            FramesStepped++;
+            TakePendingScreenshot();
+            RL.EndDrawing();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Application.ReportUnhandled(e);
+            return false;
+        }
+    }
+
+    /// <summary>Runs until the game quits or <paramref name="maxFrames"/> frames were stepped; returns the frames stepped.</summary>
+    public int Run(int maxFrames = int.MaxValue)
+    {
+        var frames = 0;
+        while (!HasQuit && frames < maxFrames)
+        {
+            if (Step())
+            {
+                frames++;
+            }
+        }
+
+        return frames;
+    }
+
+    /// <summary>Quits without asking: pause, then quit (batch runs, tests).</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        Application.RaisePause(true);
+        Application.RaiseQuit();
+        HasQuit = true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (ReferenceEquals(Vane.UI.TextLayout.Metrics, Context.Fonts))
+        {
+            Vane.UI.TextLayout.Metrics = new Vane.UI.FixedFontMetrics();
+        }
+
+        Renderer.Dispose();
+        Fonts.Dispose();
+        RL.CloseWindow();
+        Time.SetRealTimeSource(null);
+        Application.HasWindow = false;
+        if (ReferenceEquals(_open, this))
+        {
+            _open = null;
+        }
+    }
+
+    private void HandleClose()
+    {
+        Application.RaisePause(true);
+        if (Application.AskToQuit())
+        {
+            Application.RaiseQuit();
+            HasQuit = true;
+        }
+        else if (!_minimised)
+        {
+            // Someone refused: the game carries on in its window.
+            Application.RaisePause(false);
+        }
+    }
+
+    private void PollWindowState()
+    {
+        var minimised = IsMinimised();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Application.RaisePause(minimised);
+        }
+
+        var focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.RaiseFocus(focused);
+        }
+
+        if (RL.GetRenderWidth() != Letterbox.WindowWidth || RL.GetRenderHeight() != Letterbox.WindowHeight)
+        {
+            UpdateLetterbox();
+        }
+    }
+
+    private void UpdateLetterbox()
+    {
+        Letterbox = new Letterbox(RL.GetRenderWidth(), RL.GetRenderHeight());
+        Application.ScreenSize = Letterbox.ViewSize;
+        Application.Dpi = 96f * Math.Max(1f, RL.GetWindowScaleDPI().X);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var fps = Math.Max(0, Time.TargetFrameRate);
+        if (fps != _appliedFrameRate)
+        {
+            _appliedFrameRate = fps;
+            RL.SetTargetFPS(fps);
+        }
+    }
+
+    private double NextDelta()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var real = double.IsNaN(_lastFrameTime) ? 1.0 / Math.Max(1, Time.TargetFrameRate) : now - _lastFrameTime;
+        _lastFrameTime = now;
+
+        // A stall (a window drag, a debugger) must not jump game time by seconds.
+        return _fixedDelta ?? Math.Clamp(real, 0, MaxFrameDelta);
+    }
+
+    private void DrawFrame()
+    {
+        var pages = Pages?.Invoke();
+        if (pages is not null)
+        {
+            Renderer.UploadPages(pages);
+        }
+
+        DrawList.Clear();
+        DrawList.Background = DefaultBackground;
+        Compose?.Invoke(DrawList, Context);
+        Renderer.Play(DrawList, Letterbox);
+    }
+
+    private void TakePendingScreenshot()
+    {
+        if (_screenshotPath is not { } path)
+        {
+            return;
+        }
+
+        _screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } dir)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (RL.ExportImage(image, path))
+            {
+                ScreenshotSaved?.Invoke(path);
+            }
+            else
+            {
+                Log.Error($"Could not save the screenshot: {path}");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}

@@ -1,5 +1,0 @@
-namespace Vane.Raylib;
-
-internal static class Placeholder
-{
-}

@@ -1,0 +1,130 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vane.Raylib;
+
+/// <summary>
+/// The fonts the renderer draws with, one per face name. Faces load on first use from fontconfig at a
+/// large base size; a face that cannot be found draws with the fallback (the bold sans, or Raylib's
+/// built-in font when there is no TTF at all). Needs an open window.
+/// </summary>
+public sealed class RaylibFonts : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at; texts scale down from it.</summary>
+    public const int BaseSize = 72;
+
+    // Which fontconfig pattern stands for each face name styles use.
+    private static readonly Dictionary<string, string> Patterns = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Bold"] = "sans:bold",
+        ["Regular"] = "sans",
+    };
+
+    private static int[]? _codepoints;
+
+    private readonly Dictionary<string, LoadedFont> _faces = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<Font> _owned = new();
+    private bool _disposed;
+
+    public RaylibFonts()
+    {
+        var path = FontLocator.Find(Patterns["Bold"]);
+        var bold = path is null ? null : Load(path);
+        if (bold is null)
+        {
+            Log.Warning("No TTF font found through fontconfig; texts use the built-in font");
+            bold = new LoadedFont(RL.GetFontDefault(), true);
+        }
+
+        Fallback = bold;
+        _faces["Bold"] = bold;
+    }
+
+    /// <summary>True once the fonts are unloaded (the window closed).</summary>
+    public bool IsDisposed => _disposed;
+
+    /// <summary>The font used for any face that is not found.</summary>
+    public LoadedFont Fallback { get; }
+
+    /// <summary>The font for <paramref name="style"/>'s face (the fallback for a null style or an unknown face).</summary>
+    public LoadedFont For(FontStyle? style)
+    {
+        if (style is null || string.IsNullOrEmpty(style.Face))
+        {
+            return Fallback;
+        }
+
+        if (_faces.TryGetValue(style.Face, out var f))
+        {
+            return f;
+        }
+
+        LoadedFont? loaded = null;
+        if (Patterns.TryGetValue(style.Face, out var pattern) && FontLocator.Find(pattern) is { } path)
+        {
+            loaded = Load(path);
+        }
+
+        if (loaded is null)
+        {
+            Log.Warning($"Font face not found: {style.Face}; using the fallback");
+        }
+
+        f = loaded ?? Fallback;
+        _faces[style.Face] = f;
+        return f;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var font in _owned)
+        {
+            RL.UnloadFont(font);
+        }
+
+        _owned.Clear();
+        _faces.Clear();
+    }
+
+    private LoadedFont? Load(string path)
+    {
+        var cps = _codepoints ??= GlyphSet();
+        var font = RL.LoadFontEx(path, BaseSize, cps, cps.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+
+        // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _owned.Add(font);
+        return new LoadedFont(font, false);
+    }
+
+    private static int[] GlyphSet()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++)
+            {
+                list.Add(c);
+            }
+        }
+
+        Range(0x20, 0x7E);      // ASCII
+        Range(0xA0, 0x17F);     // Latin-1 and Latin Extended-A
+        Range(0x400, 0x45F);    // Cyrillic
+        Range(0x2010, 0x2027);  // dashes, quotes, bullet, ellipsis
+        Range(0x2190, 0x2193);  // arrows
+        list.AddRange(new[] { 0x20AC, 0x2122, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715 });
+        return list.ToArray();
+    }
+}

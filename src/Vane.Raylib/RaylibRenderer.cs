@@ -1,0 +1,241 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Vane.Raylib;
+
+/// <summary>
+/// Plays a <see cref="DrawList"/> into the window: the reference view is drawn straight into the window
+/// through a scale-and-offset transform (no intermediate render texture, which would cost a full-screen
+/// copy under software GL), clipped to the view so nothing spills into the letterbox bars. Quads batch
+/// per texture through rlgl; atlas pages are uploaded once.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private readonly RaylibFonts _fonts;
+    private readonly List<Texture2D> _pages = new();
+    private readonly HashSet<string> _warnedSprites = new(StringComparer.Ordinal);
+    private readonly List<AtlasPage> _uploaded = new();
+
+    public RaylibRenderer(RaylibFonts fonts) => _fonts = fonts;
+
+    /// <summary>Colour of the bars around the view.</summary>
+    public Color BarColor { get; set; } = Color.Black;
+
+    /// <summary>Atlas pages uploaded as textures.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>Uploads <paramref name="pages"/> as textures, unless exactly these pages are uploaded already.</summary>
+    public void UploadPages(IReadOnlyList<AtlasPage> pages)
+    {
+        ArgumentNullException.ThrowIfNull(pages);
+        if (SameAsUploaded(pages))
+        {
+            return;
+        }
+
+        UnloadPages();
+        foreach (var page in pages)
+        {
+            _pages.Add(Upload(page));
+            _uploaded.Add(page);
+        }
+    }
+
+    /// <summary>Clears the window, fills the view with the list's background and plays its commands in order.</summary>
+    public void Play(DrawList list, Letterbox box)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        RL.ClearBackground(ToRl(BarColor));
+        var view = box.ToWindowPixels(new Rect(0, 0, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight));
+        RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRl(list.Background));
+
+        // Mirrored sprites (negative scale) wind the other way; culling would drop them.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0);
+        Rlgl.Scalef(box.Scale, box.Scale, 1);
+        Rect? clip = null;
+        RL.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        try
+        {
+            var commands = list.Commands;
+            for (var i = 0; i < commands.Count; i++)
+            {
+                var c = commands[i];
+                if (c.Clip != clip)
+                {
+                    clip = c.Clip;
+                    var s = clip is { } r ? box.ToWindowPixels(r) : view;
+                    RL.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+                }
+
+                if (c.Kind == DrawKind.Text)
+                {
+                    DrawText(in c);
+                }
+                else
+                {
+                    DrawQuad(in c);
+                }
+            }
+        }
+        finally
+        {
+            RL.EndScissorMode();
+            Rlgl.PopMatrix();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    public void Dispose() => UnloadPages();
+
+    private static Texture2D Upload(AtlasPage page)
+    {
+        unsafe
+        {
+            fixed (byte* p = page.Rgba)
+            {
+                var image = new Image
+                {
+                    Data = p,
+                    Width = page.Width,
+                    Height = page.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var tex = RL.LoadTextureFromImage(image);
+                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+
+                // Sprites at a page edge must not blend with the opposite edge.
+                RL.SetTextureWrap(tex, TextureWrap.Clamp);
+                return tex;
+            }
+        }
+    }
+
+    private void UnloadPages()
+    {
+        foreach (var t in _pages)
+        {
+            RL.UnloadTexture(t);
+        }
+
+        _pages.Clear();
+        _uploaded.Clear();
+    }
+
+    private bool SameAsUploaded(IReadOnlyList<AtlasPage> pages)
+    {
+        if (pages.Count != _uploaded.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (!ReferenceEquals(pages[i], _uploaded[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        if (c.Color.A <= 0)
+        {
+            return;
+        }
+
+        uint texture;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        var sprite = c.Sprite;
+        if (sprite is not null && sprite.Page >= 0 && sprite.Page < _pages.Count)
+        {
+            var page = _pages[sprite.Page];
+            texture = page.Id;
+
+            // An unset UV rectangle means the whole sprite.
+            var uv = c.Uv.Width == 0 && c.Uv.Height == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
+            var reg = sprite.Region;
+            u0 = (reg.X + (uv.X * reg.Width)) / page.Width;
+            v0 = (reg.Y + (uv.Y * reg.Height)) / page.Height;
+            u1 = (reg.X + (uv.XMax * reg.Width)) / page.Width;
+            v1 = (reg.Y + (uv.YMax * reg.Height)) / page.Height;
+        }
+        else
+        {
+            if (sprite is not null && _warnedSprites.Add(sprite.Name))
+            {
+                Log.Warning($"Sprite has no pixels, drawn flat: {sprite.Name}");
+            }
+
+            texture = Rlgl.GetTextureIdDefault();
+        }
+
+        var (r, g, b, a) = c.Color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0)
+        {
+            return;
+        }
+
+        var style = c.Font;
+        var size = c.FontSize > 0 ? c.FontSize : style?.Size ?? FontStyle.Default.Size;
+        var f = _fonts.For(style);
+        var spacing = f.Spacing(size);
+
+        // The quad is the line's box: text runs along its top edge, centred in its height.
+        var along = c.P1 - c.P0;
+        var down = c.P3 - c.P0;
+        var rotation = along.LengthSquared() > 1e-6f ? MathF.Atan2(along.Y, along.X) * (180f / MathF.PI) : 0f;
+        var boxHeight = down.Length();
+        var pos = c.P0;
+        if (boxHeight > size)
+        {
+            pos += Vector2.Normalize(down) * ((boxHeight - size) / 2f);
+        }
+
+        if (style is { OutlineWidth: > 0 } s)
+        {
+            var oc = s.OutlineColor.WithAlpha(s.OutlineColor.A * c.Color.A);
+            var w = s.OutlineWidth;
+            var tint = ToRl(oc);
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.PI / 4f;
+                var o = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w;
+                RL.DrawTextPro(f.Font, c.Text, pos + o, Vector2.Zero, rotation, size, spacing, tint);
+            }
+        }
+
+        RL.DrawTextPro(f.Font, c.Text, pos, Vector2.Zero, rotation, size, spacing, ToRl(c.Color));
+    }
+
+    internal static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}

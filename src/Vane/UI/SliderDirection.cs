@@ -1,0 +1,10 @@
+namespace Vane.UI;
+
+/// <summary>The way a slider's value grows.</summary>
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

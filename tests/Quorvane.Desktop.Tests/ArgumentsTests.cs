@@ -1,0 +1,40 @@
+namespace Quorvane.Desktop.Tests;
+
+public sealed class ArgumentsTests
+{
+    [Fact]
+    public void Options_parse()
+    {
+        var a = DesktopArguments.Parse(new[] { "--frames", "30", "--screenshot", "/tmp/x.png", "--size", "720x1280" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(a);
+        Assert.Equal(30, a.Frames);
+        Assert.Equal("/tmp/x.png", a.Screenshot);
+        Assert.Equal((720, 1280), a.Size);
+        Assert.False(a.Headless);
+        Assert.True(DesktopArguments.Parse(new[] { "--headless" }, out _)!.Headless);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "0x960")]
+    [InlineData("--what")]
+    public void Bad_options_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(DesktopArguments.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Headless_batch_mode_runs_without_a_window()
+    {
+        Assert.Equal(0, DesktopProgram.Run(new[] { "--headless", "--frames", "3" }));
+        Assert.Equal(3, Vane.Time.FrameCount);
+        Assert.True(Vane.Application.IsQuitting);
+        Assert.Equal(2, DesktopProgram.Run(new[] { "--bogus" }));
+    }
+}
