@@ -19,9 +19,7 @@ public sealed class ParticleEmitter : Behaviour, IRenderSource
     private long _rateEmitted;
     private bool _playPending;
     private double _playTime;
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _layerOrder;
-    private int _layerVersion = -1;
+    private readonly SortingLayerRef _layer = new();
 
     /// <summary>Starts emitting on the first frame after the emitter is enabled (so a fresh one can be set up first).</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -79,28 +77,15 @@ public sealed class ParticleEmitter : Behaviour, IRenderSource
 
     public string SortingLayerName
     {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            _layerVersion = -1;
-        }
+        get => _layer.Name;
+        set => _layer.Name = value;
     }
 
     public int SortingOrder { get; set; }
 
     public int SortingLayerOrder
     {
-        get
-        {
-            if (_layerVersion != SortingLayers.Version)
-            {
-                _layerOrder = SortingLayers.Order(_sortingLayerName);
-                _layerVersion = SortingLayers.Version;
-            }
-
-            return _layerOrder;
-        }
+        get => _layer.Order;
     }
 
     /// <summary>Live particles.</summary>

@@ -11,9 +11,7 @@ public sealed class SpriteRenderer : Component, IRenderSource
 {
     private string? _spriteName;
     private Sprite? _sprite;
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _layerOrder;
-    private int _layerVersion = -1;
+    private readonly SortingLayerRef _layer = new();
 
     /// <summary>The sprite's name in <see cref="Sprites"/>; a missing sprite is logged once and draws nothing.</summary>
     public string? SpriteName
@@ -62,28 +60,15 @@ public sealed class SpriteRenderer : Component, IRenderSource
 
     public string SortingLayerName
     {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            _layerVersion = -1;
-        }
+        get => _layer.Name;
+        set => _layer.Name = value;
     }
 
     public int SortingOrder { get; set; }
 
     public int SortingLayerOrder
     {
-        get
-        {
-            if (_layerVersion != SortingLayers.Version)
-            {
-                _layerOrder = SortingLayers.Order(_sortingLayerName);
-                _layerVersion = SortingLayers.Version;
-            }
-
-            return _layerOrder;
-        }
+        get => _layer.Order;
     }
 
     public bool IsVisible => Enabled && !IsDestroyed && Sprite is not null && Color.A > 0;

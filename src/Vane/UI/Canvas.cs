@@ -11,9 +11,7 @@ namespace Vane.UI;
 public sealed class Canvas : Behaviour, IRenderSource
 {
     private int _sortingOrder;
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _layerVersion = -1;
-    private int _layerOrder;
+    private readonly SortingLayerRef _layer = new();
 
     /// <summary>Order inside the sorting layer; higher draws later (on top). A nested canvas uses its render canvas's unless it overrides.</summary>
     public int SortingOrder
@@ -25,12 +23,8 @@ public sealed class Canvas : Behaviour, IRenderSource
     /// <summary>The sorting layer by name (see <see cref="SortingLayers"/>).</summary>
     public string SortingLayerName
     {
-        get => IsRenderCanvas ? _sortingLayerName : (RenderCanvas?.SortingLayerName ?? _sortingLayerName);
-        set
-        {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            _layerVersion = -1;
-        }
+        get => IsRenderCanvas ? _layer.Name : (RenderCanvas?.SortingLayerName ?? _layer.Name);
+        set => _layer.Name = value;
     }
 
     /// <summary>On a nested canvas: sort on its own instead of drawing with its parent canvas.</summary>
@@ -93,13 +87,7 @@ public sealed class Canvas : Behaviour, IRenderSource
                 return RenderCanvas?.SortingLayerOrder ?? 0;
             }
 
-            if (_layerVersion != SortingLayers.Version)
-            {
-                _layerOrder = SortingLayers.Order(_sortingLayerName);
-                _layerVersion = SortingLayers.Version;
-            }
-
-            return _layerOrder;
+            return _layer.Order;
         }
     }
 

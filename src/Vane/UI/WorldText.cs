@@ -10,9 +10,7 @@ namespace Vane.UI;
 /// </summary>
 public sealed class WorldText : Behaviour, IRenderSource
 {
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _layerVersion = -1;
-    private int _layerOrder;
+    private readonly SortingLayerRef _layer = new();
     private TextBlock? _cached;
     private (string, FontStyle, float, Vector2, bool, float, float, IFontMetrics)? _cacheKey;
 
@@ -40,28 +38,15 @@ public sealed class WorldText : Behaviour, IRenderSource
 
     public string SortingLayerName
     {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            _layerVersion = -1;
-        }
+        get => _layer.Name;
+        set => _layer.Name = value;
     }
 
     public int SortingOrder { get; set; }
 
     public int SortingLayerOrder
     {
-        get
-        {
-            if (_layerVersion != SortingLayers.Version)
-            {
-                _layerOrder = SortingLayers.Order(_sortingLayerName);
-                _layerVersion = SortingLayers.Version;
-            }
-
-            return _layerOrder;
-        }
+        get => _layer.Order;
     }
 
     public bool IsVisible => IsActiveAndEnabled && !string.IsNullOrEmpty(Value);
