@@ -1,0 +1,181 @@
+using System.Globalization;
+
+namespace LevelForge;
+
+/// <summary>The command line: validate, convert, write and generate data sets. Returns the exit code.</summary>
+public static class ForgeCli
+{
+    private const string Usage = """
+        usage:
+          validate <file.bin>                          check a data set
+          convert <file.bin> <folder>                  level files and set.json from a data set
+          convert <folder> <file.bin>                  a data set from level files (as write)
+          write <folder> <file.bin>                    a checked data set from a folder of level files
+          generate --seed N --out <folder> [--bin <file.bin>] [--levels N]
+                                                       generate level files (and the data set)
+        """;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        try
+        {
+            return args.Length == 0 ? Fail(stderr, Usage) : args[0] switch
+            {
+                "validate" when args.Length == 2 => Validate(args[1], stdout, stderr),
+                "convert" when args.Length == 3 && Directory.Exists(args[1]) => Write(args[1], args[2], stdout, stderr),
+                "convert" when args.Length == 3 => ToFolder(args[1], args[2], stdout, stderr),
+                "write" when args.Length == 3 => Write(args[1], args[2], stdout, stderr),
+                "generate" => Generate(args, stdout, stderr),
+                _ => Fail(stderr, Usage),
+            };
+        }
+        catch (ForgeException e)
+        {
+            return Fail(stderr, "refused: " + e.Message);
+        }
+        catch (IOException e)
+        {
+            return Fail(stderr, "error: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return Fail(stderr, "error: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads a data set file; a file the game could not read is refused.</summary>
+    public static Data.Root ReadSet(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new ForgeException($"{path}: no such file");
+        }
+
+        try
+        {
+            return Corvella.DataBuilder.Deserialize<Data.Root>(File.ReadAllBytes(path));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ForgeException($"{path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Checks <paramref name="root"/> and writes it to <paramref name="path"/>; refuses a set that fails.</summary>
+    public static void WriteSet(Data.Root root, string path)
+    {
+        var errors = SetValidator.Validate(root);
+        if (errors.Count > 0)
+        {
+            throw new ForgeException($"{path} not written, {errors.Count.ToString(CultureInfo.InvariantCulture)} problem(s):" + Environment.NewLine + string.Join(Environment.NewLine, errors));
+        }
+
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        File.WriteAllBytes(path, SetWriter.Write(root));
+    }
+
+    private static int Validate(string path, TextWriter stdout, TextWriter stderr)
+    {
+        var root = ReadSet(path);
+        var errors = SetValidator.Validate(root);
+        foreach (var e in errors)
+        {
+            stderr.WriteLine(e.ToString());
+        }
+
+        if (errors.Count > 0)
+        {
+            return Fail(stderr, $"{path}: {errors.Count.ToString(CultureInfo.InvariantCulture)} problem(s)");
+        }
+
+        stdout.WriteLine(Summary(path, root));
+        return 0;
+    }
+
+    private static int Write(string folder, string path, TextWriter stdout, TextWriter stderr)
+    {
+        var root = LevelFolder.Read(folder);
+        WriteSet(root, path);
+        stdout.WriteLine("written " + Summary(path, root));
+        return 0;
+    }
+
+    private static int ToFolder(string path, string folder, TextWriter stdout, TextWriter stderr)
+    {
+        var root = ReadSet(path);
+        LevelFolder.Write(root, folder);
+        stdout.WriteLine($"{folder}: {(root.pack?.levels.Count ?? 0).ToString(CultureInfo.InvariantCulture)} level files and {SetFile.FileName}");
+        return 0;
+    }
+
+    private static int Generate(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ulong? seed = null;
+        string? folder = null, bin = null;
+        var levels = 200;
+        for (var i = 1; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
+                    seed = s;
+                    i++;
+                    break;
+                case "--out" when value is not null:
+                    folder = value;
+                    i++;
+                    break;
+                case "--bin" when value is not null:
+                    bin = value;
+                    i++;
+                    break;
+                case "--levels" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    levels = n;
+                    i++;
+                    break;
+                default:
+                    return Fail(stderr, Usage);
+            }
+        }
+
+        if (seed is null || folder is null)
+        {
+            return Fail(stderr, Usage);
+        }
+
+        var root = LevelGenerator.Generate(seed.Value, levels);
+        var errors = SetValidator.Validate(root);
+        if (errors.Count > 0)
+        {
+            throw new ForgeException("the generated set fails its checks:" + Environment.NewLine + string.Join(Environment.NewLine, errors));
+        }
+
+        LevelFolder.Write(root, folder);
+        stdout.WriteLine($"{folder}: {levels.ToString(CultureInfo.InvariantCulture)} level files and {SetFile.FileName}");
+        if (bin is not null)
+        {
+            WriteSet(root, bin);
+            stdout.WriteLine("written " + Summary(bin, root));
+        }
+
+        return 0;
+    }
+
+    private static string Summary(string path, Data.Root root) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}: ok, {root.pack?.levels.Count ?? 0} levels, {root.ballPacks?.Count ?? 0} ball packs");
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine(message);
+        return 1;
+    }
+}

@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+// The level tool writes data sets through the model's internal setters.
+[assembly: InternalsVisibleTo("LevelForge")]

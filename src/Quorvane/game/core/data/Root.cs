@@ -1,0 +1,16 @@
+namespace Data;
+
+/// <summary>The whole level and ball data set, as decoded from its resource. Read-only to the game.</summary>
+public sealed class Root
+{
+    internal List<BallPackData>? ballPackList;
+
+    /// <summary>The game-progress holder; null when the resource carries none.</summary>
+    public GameData? gameData { get; internal set; }
+
+    /// <summary>The level list; null when the resource carries none.</summary>
+    public PackData? pack { get; internal set; }
+
+    /// <summary>The ball packs in resource order; null when the resource carries none.</summary>
+    public IReadOnlyList<BallPackData>? ballPacks => ballPackList;
+}

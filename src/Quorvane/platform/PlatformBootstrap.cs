@@ -1,0 +1,74 @@
+using Corvella;
+using Corvella.Native;
+using Corvella.Settings;
+using Corvella.StandIns;
+using K2VPlatform.Base;
+using Vane;
+
+namespace K2VPlatform;
+
+/// <summary>
+/// What the game does at load, before the first scene: resources, settings, the Java stand-in, the
+/// platform template and the application-event relay. Call it after the host is made (tests too).
+/// </summary>
+public static class PlatformBootstrap
+{
+    private static bool _resetHooked;
+
+    /// <summary>The desktop's Java stand-in installed by <see cref="Start"/>.</summary>
+    public static DesktopExt? Desktop { get; private set; }
+
+    /// <summary>
+    /// Runs the load steps; <paramref name="settings"/> replaces the settings files (tests). With
+    /// <paramref name="openStores"/> the preference store and the log file are opened in the data folder.
+    /// </summary>
+    public static void Start(GameSettings? settings = null, bool openStores = false)
+    {
+        Vane.Resources.AddAssembly(typeof(PlatformBootstrap).Assembly);
+        if (settings is not null)
+        {
+            GameSettings.Current = settings;
+        }
+
+        var current = GameSettings.Current;
+        if (current.DataFolder is { } data)
+        {
+            Vane.Application.DataPath = data;
+        }
+
+        if (openStores)
+        {
+            Directory.CreateDirectory(Vane.Application.DataPath);
+            Log.OpenFile(Path.Combine(Vane.Application.DataPath, "quorvane.log"));
+            Prefs.Open();
+        }
+
+        Desktop = new DesktopExt();
+        JavaBridge.Ext = Desktop;
+        JavaBridge.Android = Desktop;
+        RegisterTemplates();
+        if (!_resetHooked)
+        {
+            _resetHooked = true;
+            PlatformReset.Register(RegisterTemplates);
+            PlatformReset.Register(ApplicationEventHelper.ClearListeners);
+        }
+
+        ApplicationEventHelper.Initialize();
+    }
+
+    private static void RegisterTemplates() => Templates.Register(Module.ModuleCntx, static parent =>
+    {
+        var o = new SceneObject(Module.ModuleCntx, parent);
+        o.AddComponent(new PlatformContext
+        {
+            pubID = "corvella",
+            appID = "quorvane",
+            appDisplayName = "Quorvane",
+            revision = "1",
+            sharedRevision = "1",
+            storeKey = Vane.Application.Identifier,
+        });
+        return o;
+    });
+}

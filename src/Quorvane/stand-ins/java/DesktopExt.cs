@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using Corvella.Native;
+using Corvella.Settings;
+using Vane;
+
+namespace Corvella.StandIns;
+
+/// <summary>
+/// The desktop's stand-in for the app's Java class and the Android classes the platform calls. Device
+/// facts come from the settings and the host; outside screens (alert, share, pickers, browser) answer
+/// once through the listener handed just before them, and clear their recover point as they close,
+/// since the desktop does not go to the background for them.
+/// </summary>
+public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
+{
+    private readonly Func<GameSettings> _settings;
+    private readonly object _gate = new();
+    private INativeInterfaceListener? _listener;
+    private IMemoryListener? _memoryListener;
+    private int _mediaVolume = 10;
+
+    public DesktopExt(Func<GameSettings>? settings = null) => _settings = settings ?? (static () => GameSettings.Current);
+
+    /// <summary>Where alerts are shown; the window dialog replaces the default logging presenter.</summary>
+    public IAlertPresenter AlertPresenter { get; set; } = new LoggingAlertPresenter();
+
+    /// <summary>Opens an http(s) url outside the game; the default uses the desktop's opener when there is a window.</summary>
+    public Func<Uri, bool>? UrlOpener { get; set; } = DefaultOpenUrl;
+
+    /// <summary>Receives shared text (the clipboard, when the host offers one); null logs it.</summary>
+    public Action<string>? Clipboard { get; set; }
+
+    /// <summary>The diagonal of the simulated phone, in inches.</summary>
+    public float DiagonalInches { get; set; } = 5.5f;
+
+    internal IMemoryListener? MemoryListener => _memoryListener;
+
+    // The app's Java class.
+    public (int X, int Y) GetDeviceSize() => Vane.Application.ScreenSize;
+
+    public bool CanOpenURL(string url) => true;
+
+    public void OpenURL(string url)
+    {
+        Open(url);
+        Platform.ClearRecoverPoint();
+    }
+
+    public void OpenStore(string appid)
+    {
+        Open("https://play.google.com/store/apps/details?id=" + Uri.EscapeDataString(appid ?? string.Empty));
+        Platform.ClearRecoverPoint();
+    }
+
+    public void setListener(INativeInterfaceListener listener)
+    {
+        lock (_gate)
+        {
+            _listener = listener;
+        }
+    }
+
+    public void showAlert(string title, string message, string positiveButton, string negativeButton)
+    {
+        var listener = CurrentListener();
+        var buttons = string.IsNullOrEmpty(negativeButton) ? new[] { positiveButton } : new[] { positiveButton, negativeButton };
+        var answered = 0;
+        AlertPresenter.Show(title, message, buttons, caption =>
+        {
+            if (Interlocked.Exchange(ref answered, 1) != 0)
+            {
+                return;
+            }
+
+            Platform.ClearRecoverPoint();
+            if (caption is null)
+            {
+                listener?.alertButtonCanceled();
+            }
+            else
+            {
+                listener?.alertButtonClicked(caption);
+            }
+        });
+    }
+
+    public void showShare(string title, string message)
+    {
+        var listener = CurrentListener();
+        Share(title + "\n" + message);
+        Platform.ClearRecoverPoint();
+        listener?.showShareClosed(false);
+    }
+
+    public void takePhoto(int width, int height, string fileName)
+    {
+        var listener = CurrentListener();
+        Platform.ClearRecoverPoint();
+        listener?.takePhotoCanceled();
+    }
+
+    public void selectAlbum(int width, int height, string fileName)
+    {
+        var listener = CurrentListener();
+        Platform.ClearRecoverPoint();
+        listener?.selectAlbumCanceled();
+    }
+
+    public void makePlusOneButton(string url, int annotation, int size, int x, int y) => Log.Info("DesktopExt: no plus-one button on the desktop");
+
+    public void removePlusOneButton()
+    {
+    }
+
+    public int GetMediaVolume() => _mediaVolume;
+
+    public void SetMediaVolume(int volume) => _mediaVolume = volume;
+
+    public void grantPermission(string permission) => CurrentListener()?.OnPermissionGranted(2);
+
+    public int HasPermission(string permission) => 2;
+
+    public long getPSS() => Environment.WorkingSet / (1024 * 1024);
+
+    public bool init() => true;
+
+    public void SetMemoryListener(IMemoryListener listener) => _memoryListener = listener;
+
+    // Android's own classes.
+    public string GetLocaleCountry() => _settings().DeviceCountry;
+
+    public string? GetAdvertisingId() => _settings().AdvertisingId;
+
+    public string? GetSecureSetting(string name) => name == "advertising_id" ? _settings().AdvertisingId : null;
+
+    public int GetNumberOfCameras() => 0;
+
+    public bool HasSystemFeature(string feature) => false;
+
+    /// <summary>The window's pixels, at the density of a phone of <see cref="DiagonalInches"/>.</summary>
+    public (int WidthPixels, int HeightPixels, float Xdpi, float Ydpi) GetDisplayMetrics()
+    {
+        var (w, h) = Vane.Application.ScreenSize;
+        var dpi = MathF.Sqrt((w * (float)w) + (h * (float)h)) / DiagonalInches;
+        return (w, h, dpi, dpi);
+    }
+
+    public (float Width, float Height) GetContentSize()
+    {
+        var (w, h) = Vane.Application.ScreenSize;
+        return (w, h);
+    }
+
+    public void StartShareIntent(string title, string message, string? imagePath)
+    {
+        Share(title + "\n" + message + (imagePath is null ? string.Empty : "\n" + imagePath));
+        Platform.ClearRecoverPoint();
+    }
+
+    public void OpenUrlWithEngine(string url) => Open(url);
+
+    private INativeInterfaceListener? CurrentListener()
+    {
+        lock (_gate)
+        {
+            return _listener;
+        }
+    }
+
+    private void Share(string text)
+    {
+        if (Clipboard is { } clip)
+        {
+            clip(text);
+            return;
+        }
+
+        Log.Info("DesktopExt share: " + text);
+    }
+
+    private void Open(string url)
+    {
+        // Only web pages leave the game; anything else (custom schemes, files) is logged.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Info("DesktopExt: not opened (not an http(s) url): " + url);
+            return;
+        }
+
+        if (UrlOpener is null || !UrlOpener(uri))
+        {
+            Log.Info("DesktopExt: open " + uri.AbsoluteUri);
+        }
+    }
+
+    private static bool DefaultOpenUrl(Uri uri)
+    {
+        if (!Vane.Application.HasWindow || !OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(start);
+            return p is not null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Corvella;
+using Corvella.StandIns;
+using K2VPlatform;
+using Vane;
+
+namespace PlatformTests;
+
+public class NativeBridgeTests
+{
+    [Theory]
+    [InlineData(null, "OK", true)]
+    [InlineData("Cancel", "OK", true)]
+    [InlineData("Cancel", "Cancel", false)]
+    [InlineData("Cancel", null, false)]
+    [InlineData("OK", "OK", true)]
+    public void An_alert_answers_once_through_the_queue_with_the_pressed_caption(string? negative, string? pressed, bool expected)
+    {
+        var host = PlatformTestHost.Make();
+        var presenter = new ScriptedPresenter();
+        PlatformBootstrap.Desktop!.AlertPresenter = presenter;
+        var answers = new List<bool>();
+        NativeInterface.SystemAlert("t", "m", "OK", negative, answers.Add);
+        Assert.Equal("alert", Platform.RecoverPoint);
+        Assert.Equal(negative is null ? 1 : 2, presenter.Buttons!.Count);
+
+        presenter.Press(pressed);
+        presenter.Press(pressed);
+        Assert.Empty(answers);
+        Assert.Null(Platform.RecoverPoint);
+
+        host.Step();
+        Assert.Equal(new[] { expected }, answers);
+        host.RunFrames(2);
+        Assert.Single(answers);
+    }
+
+    [Fact]
+    public void A_second_alert_while_one_is_open_is_refused_and_never_answered()
+    {
+        var host = PlatformTestHost.Make();
+        using var log = new PlatformLogCapture();
+        var presenter = new ScriptedPresenter();
+        PlatformBootstrap.Desktop!.AlertPresenter = presenter;
+        var first = new List<bool>();
+        var second = new List<bool>();
+        NativeInterface.ShowAlert("a", "b", "Yes", first.Add);
+        NativeInterface.ShowAlert("c", "d", "Yes", second.Add);
+        Assert.True(log.Has(LogKind.Log, "alertCallBack is not null!! 2nd call is ignored.."));
+        presenter.Press("Yes");
+        host.RunFrames(2);
+        Assert.Equal(new[] { true }, first);
+        Assert.Empty(second);
+
+        NativeInterface.ShowAlert("e", "f", "Yes", second.Add);
+        presenter.Press(null);
+        host.Step();
+        Assert.Equal(new[] { false }, second);
+    }
+
+    [Fact]
+    public void The_default_presenter_presses_the_first_button_a_frame_later()
+    {
+        var host = PlatformTestHost.Make();
+        bool? answer = null;
+        NativeInterface.ShowAlert("t", "m", "Use", "Later", a => answer = a);
+        host.Step();
+        Assert.Null(answer);
+        host.RunUntil(() => answer is not null, 5);
+        Assert.True(answer);
+        Assert.Null(Platform.RecoverPoint);
+    }
+
+    [Fact]
+    public void Share_pickers_and_permissions_answer_as_the_desktop_can()
+    {
+        var host = PlatformTestHost.Make();
+        var shared = new List<string>();
+        PlatformBootstrap.Desktop!.Clipboard = shared.Add;
+        bool? shareCanceled = null;
+        string? photo = null;
+        int? granted = null;
+        NativeInterface.ShowShare("Title", "Message", c => shareCanceled = c);
+        NativeInterface.TakePhoto(10, 10, "p.png", p => photo = p);
+        NativeInterface.GrantPermission("android.permission.CAMERA", g => granted = g);
+        Assert.Null(shareCanceled);
+        host.Step();
+        Assert.Equal(false, shareCanceled);
+        Assert.Null(photo);
+        Assert.Equal(2, granted);
+        Assert.Equal(new[] { "Title\nMessage" }, shared);
+        Assert.Null(Platform.RecoverPoint);
+        Assert.Equal(2, NativeInterface.HasPermission("x"));
+        Assert.False(NativeInterface.HasCamera());
+        Assert.False(NativeInterface.IsTablet());
+        Assert.True(NativeInterface.GetUsedMemoryByMegabytes() > 0);
+    }
+
+    [Fact]
+    public void Urls_other_than_web_pages_are_logged_not_opened_and_the_point_is_cleared()
+    {
+        PlatformTestHost.Make();
+        using var log = new PlatformLogCapture();
+        var opened = new List<Uri>();
+        PlatformBootstrap.Desktop!.UrlOpener = u =>
+        {
+            opened.Add(u);
+            return true;
+        };
+        NativeInterface.OpenURL("https://example.org/a?b=c");
+        NativeInterface.OpenURL("file:///etc/passwd");
+        NativeInterface.OpenURL("; rm -rf /");
+        NativeInterface.OpenReviewPage("com.corvella.quorvane");
+        Assert.Equal(new[] { "https://example.org/a?b=c", "https://play.google.com/store/apps/details?id=com.corvella.quorvane" }, opened.Select(u => u.AbsoluteUri));
+        Assert.Equal(2, log.Count(LogKind.Log, "not an http(s) url"));
+        Assert.Null(Platform.RecoverPoint);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 400f, 400f, false)]
+    [InlineData(1600, 2560, 300f, 300f, true)]
+    public void Tablet_test_is_a_six_inch_diagonal(int w, int h, float xdpi, float ydpi, bool tablet) =>
+        Assert.Equal(tablet, NativeInterface.IsTabletSize(w, h, xdpi, ydpi));
+
+    private sealed class ScriptedPresenter : IAlertPresenter
+    {
+        private Action<string?>? _answer;
+
+        public IReadOnlyList<string>? Buttons { get; private set; }
+
+        public void Show(string title, string message, IReadOnlyList<string> buttons, Action<string?> answer)
+        {
+            Buttons = buttons;
+            _answer = answer;
+        }
+
+        public void Press(string? caption) => _answer?.Invoke(caption);
+    }
+}
