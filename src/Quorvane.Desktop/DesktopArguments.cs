@@ -14,7 +14,7 @@ public sealed class DesktopArguments
     /// <summary>Runs without a window on the headless host.</summary>
     public bool Headless { get; private set; }
 
-    /// <summary>Window size; null keeps the default or the QUORVANE_WINDOW_SIZE setting.</summary>
+    /// <summary>Window size; null takes the size from the settings.</summary>
     public (int Width, int Height)? Size { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and sets <paramref name="error"/>.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvella.Settings;
+using K2VPlatform;
 using Vane;
 using Vane.Raylib;
 
@@ -46,11 +48,8 @@ public static class DesktopProgram
     private static int RunWindow(DesktopArguments a)
     {
         var options = new DesktopHostOptions();
-        var size = a.Size ?? DesktopHostOptions.ParseSize(Environment.GetEnvironmentVariable("QUORVANE_WINDOW_SIZE"));
-        if (size is { } s)
-        {
-            (options.Width, options.Height) = s;
-        }
+        var settings = GameSettings.Current;
+        (options.Width, options.Height) = a.Size ?? (settings.WindowWidth, settings.WindowHeight);
 
         DesktopHost host;
         try
@@ -67,6 +66,12 @@ public static class DesktopProgram
         {
             host.DefaultBackground = FirstScene.Background;
             StartGame();
+            Audio.UseDevice(RaylibAudioDevice.Open());
+            if (PlatformBootstrap.Desktop is { } desktop)
+            {
+                desktop.Clipboard = Raylib_cs.Raylib.SetClipboardText;
+            }
+
             if (a.Screenshot is { } shot)
             {
                 if (a.Frames is { } n && n > 1)
@@ -94,6 +99,8 @@ public static class DesktopProgram
 
     private static void StartGame()
     {
+        // Resources, settings, the Java stand-in, then the saves and the log in the data folder.
+        PlatformBootstrap.Start(openStores: true);
         FirstScene.Register();
         Scenes.Load(FirstScene.Name);
     }

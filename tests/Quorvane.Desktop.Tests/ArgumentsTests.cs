@@ -32,9 +32,11 @@ public sealed class ArgumentsTests
     [Fact]
     public void Headless_batch_mode_runs_without_a_window()
     {
+        using var settings = new ScratchSettings();
         Assert.Equal(0, DesktopProgram.Run(new[] { "--headless", "--frames", "3" }));
         Assert.Equal(3, Vane.Time.FrameCount);
         Assert.True(Vane.Application.IsQuitting);
         Assert.Equal(2, DesktopProgram.Run(new[] { "--bogus" }));
+        Assert.True(File.Exists(Path.Combine(settings.DataFolder, "quorvane.log")), "the log goes to the data folder");
     }
 }

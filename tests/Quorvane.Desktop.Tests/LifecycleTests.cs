@@ -109,6 +109,7 @@ public sealed class LifecycleTests
     [WindowFact]
     public void The_executable_runs_frames_and_saves_a_screenshot()
     {
+        using var settings = new ScratchSettings();
         var path = Screenshot.PathFor("program");
         if (File.Exists(path))
         {
