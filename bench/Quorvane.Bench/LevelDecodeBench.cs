@@ -10,7 +10,7 @@ internal sealed class LevelDecodeBench : IBench
 {
     private const int Runs = 30;
 
-    public string Name => "LevelDecode";
+    public string Name => "leveldecode";
 
     public void Run()
     {
