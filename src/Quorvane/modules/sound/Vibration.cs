@@ -1,0 +1,28 @@
+namespace K2VModule.CVSounds;
+
+/// <summary>The vibration back end; always the Android one, which reports no vibrator where there is none.</summary>
+public abstract class Vibration
+{
+    private static Vibration? _instance;
+
+    /// <summary>A vibration strength for iOS devices; the Android back end ignores it.</summary>
+    public enum IOSVibrationType
+    {
+        NONE = -1,
+        LIGHT = 0,
+        MIDIUM = 1,
+        HEAVY = 2,
+    }
+
+    public static Vibration Instance => _instance ??= new VibrationAndroid();
+
+    public bool IsHapticSupported => isHapticSupported;
+
+#pragma warning disable CA1051, SA1401 // The back ends set it in their initialisation.
+    protected bool isHapticSupported;
+#pragma warning restore CA1051, SA1401
+
+    public abstract void Initialize();
+
+    public abstract void Vibrate(long androidMillisecs, IOSVibrationType iosVibrationType);
+}
