@@ -1,6 +1,6 @@
 using LevelForge;
 
-namespace Quorvane.Tests.Forge;
+namespace ForgeTests;
 
 /// <summary>Small data sets for the tool's checks, and a way to run the tool.</summary>
 internal static class ForgeFixtures

@@ -1,8 +1,8 @@
 using Corvella;
 using LevelForge;
-using Quorvane.Tests.CoreData;
+using CoreDataTests;
 
-namespace Quorvane.Tests.Forge;
+namespace ForgeTests;
 
 public class LevelFileTests
 {

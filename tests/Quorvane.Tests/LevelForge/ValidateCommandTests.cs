@@ -1,7 +1,7 @@
 using LevelForge;
-using Quorvane.Tests.CoreData;
+using CoreDataTests;
 
-namespace Quorvane.Tests.Forge;
+namespace ForgeTests;
 
 public class ValidateCommandTests
 {

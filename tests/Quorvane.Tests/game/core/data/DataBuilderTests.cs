@@ -1,7 +1,7 @@
 using Corvella;
 using DataRoot = Data.Root;
 
-namespace Quorvane.Tests.CoreData;
+namespace CoreDataTests;
 
 public class DataBuilderTests
 {

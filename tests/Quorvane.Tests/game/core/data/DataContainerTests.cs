@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace Quorvane.Tests.CoreData;
+namespace CoreDataTests;
 
 public sealed class DataContainerTests : IDisposable
 {

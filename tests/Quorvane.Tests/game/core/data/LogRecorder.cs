@@ -1,6 +1,6 @@
 using Vane;
 
-namespace Quorvane.Tests.CoreData;
+namespace CoreDataTests;
 
 /// <summary>Collects engine log entries while alive, with the console kept quiet.</summary>
 internal sealed class LogRecorder : IDisposable

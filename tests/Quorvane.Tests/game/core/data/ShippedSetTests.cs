@@ -1,7 +1,7 @@
 using Corvella;
 using LevelForge;
 
-namespace Quorvane.Tests.CoreData;
+namespace CoreDataTests;
 
 public class ShippedSetTests
 {

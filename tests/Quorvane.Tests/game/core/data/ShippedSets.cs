@@ -1,6 +1,6 @@
 using Vane;
 
-namespace Quorvane.Tests.CoreData;
+namespace CoreDataTests;
 
 /// <summary>The data sets shipped inside the game, read as the game reads them.</summary>
 internal static class ShippedSets
