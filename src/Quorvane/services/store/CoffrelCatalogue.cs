@@ -1,0 +1,65 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Vane;
+
+namespace K2VPlatform.Store;
+
+/// <summary>
+/// The catalogue as authored: inventory definitions and shop items, read from a JSON text resource.
+/// A missing or damaged resource gives an empty catalogue, logged.
+/// </summary>
+public sealed class CoffrelCatalogue
+{
+    /// <summary>The shipped catalogue resource.</summary>
+    public const string ResourceName = "store/CoffrelCatalogue.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public InventoryItem[] inventoryItems { get; set; } = Array.Empty<InventoryItem>();
+
+    public ShopItem[] shopItems { get; set; } = Array.Empty<ShopItem>();
+
+    /// <summary>Reads the catalogue resource <paramref name="resourceName"/>.</summary>
+    public static CoffrelCatalogue Load(string resourceName = ResourceName)
+    {
+        var text = Resources.LoadText(resourceName);
+        if (text is null)
+        {
+            Log.Error("CoffrelCatalogue : resource not found : " + resourceName);
+            return new CoffrelCatalogue();
+        }
+
+        return Parse(text, resourceName);
+    }
+
+    /// <summary>Reads catalogue JSON; <paramref name="source"/> names it in the log.</summary>
+    public static CoffrelCatalogue Parse(string json, string source = "text")
+    {
+        try
+        {
+            var catalogue = JsonSerializer.Deserialize<CoffrelCatalogue>(json, Options) ?? new CoffrelCatalogue();
+
+            // Absent arrays in the data read as null; the lookups expect empty ones.
+            catalogue.inventoryItems = (catalogue.inventoryItems ?? Array.Empty<InventoryItem>()).Where(static i => i is not null).ToArray();
+            catalogue.shopItems = (catalogue.shopItems ?? Array.Empty<ShopItem>()).Where(static i => i is not null).ToArray();
+            foreach (var item in catalogue.shopItems)
+            {
+                item.rewards = (item.rewards ?? Array.Empty<ShopItem.Package>()).Where(static p => p is not null).ToArray();
+                item.serverPrice = string.Empty;
+            }
+
+            return catalogue;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("CoffrelCatalogue : damaged " + source + " : " + e.Message);
+            return new CoffrelCatalogue();
+        }
+    }
+}
