@@ -1,0 +1,105 @@
+using Vane;
+using Vane.UI;
+
+namespace K2VModule.Pivrane;
+
+/// <summary>
+/// The base of every popup: a component on the popup's object, registered by the object's name under a
+/// <see cref="PopupParent"/>. Derived popups fill in the enter, leave and back-key steps and close themselves
+/// with <see cref="PopupManager.Close(object?)"/>.
+/// </summary>
+public abstract partial class PopupHandler : Behaviour, IPopupHandler
+{
+    private List<SortingObject>? _sortingObjects;
+    private IPopupAnimation? _animation;
+
+    /// <summary>For derived popups that want to know; the framework does not set it.</summary>
+    public bool IsPlayingAnimation { get; set; }
+
+    public virtual void OnWillEnter(object? param)
+    {
+    }
+
+    public virtual void OnDidEnter(object? param)
+    {
+    }
+
+    public virtual void OnWillLeave()
+    {
+    }
+
+    public virtual void OnDidLeave()
+    {
+    }
+
+    public virtual void OnEscape()
+    {
+    }
+
+    public virtual void Show() => Owner.SetActive(true);
+
+    public virtual void Hide() => Owner.SetActive(false);
+
+    public virtual bool IsActivePopup() => Enabled && Owner.ActiveInHierarchy;
+
+    public string GetName() => Owner.Name;
+
+    public int GetSortingOrder()
+    {
+        var top = 0;
+        foreach (var s in SortingObjects())
+        {
+            top = Math.Max(top, s.GetSortingOrder());
+        }
+
+        return top;
+    }
+
+    public void AddSortingOrder(int order)
+    {
+        foreach (var s in SortingObjects())
+        {
+            s.AddSortingOrder(order);
+        }
+    }
+
+    public void ResetSortingOrder()
+    {
+        foreach (var s in SortingObjects())
+        {
+            s.ResetSortingOrder();
+        }
+    }
+
+    public IPopupAnimation? GetAnimation()
+    {
+        if (_animation is null || (_animation is Component c && !c))
+        {
+            _animation = Owner.GetComponent<IPopupAnimation>();
+        }
+
+        return _animation;
+    }
+
+    // Built once: carriers added later are not tracked.
+    private List<SortingObject> SortingObjects()
+    {
+        if (_sortingObjects is not null)
+        {
+            return _sortingObjects;
+        }
+
+        _sortingObjects = new List<SortingObject>();
+        if (Owner.GetComponent<Canvas>() is { } own)
+        {
+            _sortingObjects.Add(new SortingObject(own));
+        }
+
+        foreach (var cv in Owner.GetComponentsInChildren<Canvas>(true))
+        {
+            _sortingObjects.Add(new SortingObject(cv));
+        }
+
+        return _sortingObjects;
+    }
+}
