@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Vane;
+using Vane.Art;
+
+namespace Corvella.Art;
+
+/// <summary>
+/// Ball sprites drawn by code: the default green ball, the power ball, the grey copy, every skin of the six
+/// packs ("ball_" + pack + "_" + number; the sixth of each pack is the big one), and the guide's dots.
+/// </summary>
+public static class BallArt
+{
+    /// <summary>Pixels across a ball sprite.</summary>
+    public const int BallPixels = 64;
+
+    private static readonly (string Pack, Color Base)[] Packs =
+    {
+        ("classic", Color.FromBytes(70, 200, 255)),
+        ("fruit", Color.FromBytes(255, 110, 70)),
+        ("space", Color.FromBytes(150, 110, 255)),
+        ("sport", Color.FromBytes(255, 170, 40)),
+        ("gem", Color.FromBytes(60, 230, 170)),
+        ("candy", Color.FromBytes(255, 120, 200)),
+    };
+
+    /// <summary>Registers every ball and guide sprite.</summary>
+    public static void RegisterAll()
+    {
+        Sprites.Register("ball_green", Ball(Color.FromBytes(120, 230, 90), 0.10f));
+        Sprites.Register("ball_yellow", Ball(Color.FromBytes(255, 222, 40), 0.10f));
+        Sprites.Register("ball_copy_grey", Ball(Color.FromBytes(170, 176, 186), 0.10f));
+        foreach (var (pack, color) in Packs)
+        {
+            for (var n = 1; n <= 6; n++)
+            {
+                var name = string.Format(CultureInfo.InvariantCulture, "ball_{0}_{1}", pack, n);
+
+                // Each number of a pack shifts the hue a little; the sixth is the big ball with a ring.
+                var tint = Color.Lerp(color, Color.White, (n - 1) * 0.08f);
+                Sprites.Register(name, n == 6 ? BigBall(tint) : Ball(tint, 0.10f));
+            }
+        }
+
+        Sprites.Register("obj_guide", Dot(Color.FromBytes(255, 255, 255, 235)));
+        Sprites.Register("obj_guide_goldenaim", Dot(Color.FromBytes(255, 200, 40)));
+    }
+
+    /// <summary>A shaded disc that shows <paramref name="radius"/> world units at ball scale 1.</summary>
+    public static ArtRecipe Ball(Color color, float radius)
+    {
+        var r = (BallPixels / 2f) - 1f;
+        var light = Color.Lerp(color, Color.White, 0.55f);
+        var dark = Color.Lerp(color, Color.Black, 0.35f);
+        return new ArtRecipe(BallPixels, BallPixels) { PixelsPerUnit = BallPixels / (2f * radius) }
+            .Add(new CircleShape(r), new RadialGradientFill(light, color, r * 1.1f, new Vector2(-r * 0.35f, r * 0.35f)), strokeWidth: 3f, stroke: new SolidFill(dark))
+            .Add(new CircleShape(r * 0.22f), new SolidFill(Color.FromBytes(255, 255, 255, 200)), new Vector2(-r * 0.38f, r * 0.38f));
+    }
+
+    private static ArtRecipe BigBall(Color color)
+    {
+        var r = (BallPixels / 2f) - 1f;
+        return Ball(color, 0.12f)
+            .Add(new RingShape(r * 0.62f, r * 0.5f), new SolidFill(Color.FromBytes(255, 255, 255, 150)));
+    }
+
+    private static ArtRecipe Dot(Color color) =>
+        new ArtRecipe(24, 24) { PixelsPerUnit = 400f }
+            .Add(new CircleShape(11f), new SolidFill(color));
+}
