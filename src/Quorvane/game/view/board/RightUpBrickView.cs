@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Corvella;
+
+/// <summary>A half-square brick with its right angle at the upper right corner.</summary>
+public sealed class RightUpBrickView : DiagonalBrickView
+{
+    private static readonly Vector2[] Points = [new(-0.5f, 0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+
+    /// <inheritdoc/>
+    protected override string Corner => "ru";
+
+    /// <inheritdoc/>
+    protected override Vector2[] Outline => Points;
+
+    /// <inheritdoc/>
+    protected override Vector3 CornerTextPosition(Vector2 p) => new Vector3((2 * p.X) - 0.02f, (2 * p.Y) - 0.02f, 0);
+}
