@@ -1,0 +1,9 @@
+namespace Corvella;
+
+/// <summary>The offer that follows every twentieth level.</summary>
+public interface IMasterOfChapterInfo
+{
+    void ClearLevel();
+
+    bool IsShowPopup();
+}

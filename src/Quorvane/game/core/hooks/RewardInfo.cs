@@ -1,0 +1,15 @@
+namespace Corvella;
+
+/// <summary>A reward: "heart" is minutes of infinite hearts, "ball" a new skin, any other name a wallet item.</summary>
+public sealed class RewardInfo
+{
+    public RewardInfo(string name, int value)
+    {
+        this.name = name;
+        this.value = value;
+    }
+
+    public string name { get; set; }
+
+    public int value { get; set; }
+}

@@ -1,0 +1,4 @@
+namespace K2VModule.CommonLog;
+
+/// <summary>The offer ended, with how it ended.</summary>
+public sealed record EndOut(Classification classification, string UserCondition) : IChanceInformative;

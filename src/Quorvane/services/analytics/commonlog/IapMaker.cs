@@ -1,0 +1,10 @@
+namespace K2VModule.CommonLog;
+
+/// <summary>The iap part of an offer record.</summary>
+public sealed class IapMaker : TakenChanceMaker
+{
+    public IapMaker()
+        : base(Classification.IAP)
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace K2VModule.CommonLog;
+
+/// <summary>The reward part of an offer record.</summary>
+public sealed class RewardMaker : TakenChanceMaker
+{
+    public RewardMaker()
+        : base(Classification.REWARD)
+    {
+    }
+}

@@ -1,0 +1,44 @@
+using Corvella.StandIns.Purchases;
+
+namespace K2VPlatform.Store;
+
+/// <summary>The purchase front the game calls: buy a shop item, restore, store pages and the payer flag.</summary>
+public static class Coffrel
+{
+    /// <summary>Raised at the end of every initialisation.</summary>
+    public static Action? OnFinishInitialize { get; set; }
+
+    public static bool IsInitialized => IAPHelper.InitState == InitStateType.Initialized;
+
+    public static InitStateType InitState => IAPHelper.InitState;
+
+    public static bool IsPurchasing => IAPHelper.IsPurchasing;
+
+    /// <summary>The payer flag.</summary>
+    public static bool IsRich => IAPHelper.IsRich;
+
+    public static Task<InitializationOutput> Initialize() => Helper().Initialize();
+
+    /// <summary>Buys the shop item whose store price id is <paramref name="productId"/>.</summary>
+    public static Task<PurchaseOutput> Purchase(string productId) => Helper().Purchase(productId);
+
+    public static Task<RestoreOutput> Restore() => Helper().Restore();
+
+    public static bool UpdateServerPrices() => Helper().UpdateServerPrices();
+
+    public static void DisableCashPurchase() => IAPHelper.DisableCashPurchase();
+
+    public static void DisableShopItemByPriceID(string priceId) => IAPHelper.DisableShopItemByPriceID(priceId);
+
+    public static void Refund(string priceId) => IAPHelper.Refund(priceId);
+
+    public static void OpenStore(string? storeParam = null, bool reviewPage = false) => Helper().OpenStore(storeParam, reviewPage);
+
+    public static void SearchStore(string keyword) => Helper().SearchStore(keyword);
+
+    public static SubscriptionInfo? GetSubscriptionInfoById(string id) => Helper().GetSubscriptionInfoById(id);
+
+    public static List<SubscriptionInfo> GetSubscriptionInfoList() => Helper().GetSubscriptionInfoList();
+
+    private static IAPHelper Helper() => IAPHelper.Instance ?? throw new InvalidOperationException("IAPHelper could not be made");
+}

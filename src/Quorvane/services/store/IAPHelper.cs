@@ -1,0 +1,495 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvella;
+using Corvella.Diagnostics;
+using Corvella.StandIns.Purchases;
+using K2VPlatform.Analytics;
+using K2VPlatform.Core;
+using Vane;
+
+namespace K2VPlatform.Store;
+
+/// <summary>
+/// The store connection behind <see cref="Coffrel"/>: registers the catalogue with the purchase service,
+/// listens to it and runs initialisation, purchase and restore as awaitable tasks. A purchase only reports
+/// its result; the caller grants. Purchases delivered outside a purchase (restored, approved later, or
+/// left open by a run that died) are granted here.
+/// </summary>
+public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListener
+{
+    /// <summary>Preference key of the transactions already granted (so a redelivery never grants twice).</summary>
+    public const string GrantedTransactionsKey = "COFFREL_GRANTED_TRANSACTIONS";
+
+    /// <summary>Seconds without interstitials from the start of a purchase.</summary>
+    public const float PurchaseInterstitialSkipSeconds = 50f;
+
+    private const int KeptGrantedTransactions = 64;
+    private const int WaitFrequency = 32;
+
+    private static bool? _isRich;
+    private static bool _resetHooked;
+    private static PurchaseOutput _latestPurchaseOutput = new(false, Reason.None, string.Empty);
+    private static InitializationOutput _latestInitializationOutput = new(false, Reason.None);
+
+    private StoreController? storeController;
+
+    /// <summary>The route of the store's events: Pellux and Firebase.</summary>
+    public ANALYTICS_TYPE StoreAnalyticsType { get; } = ANALYTICS_TYPE.PELLUX | ANALYTICS_TYPE.FACEBOOK | ANALYTICS_TYPE.FIREBASE;
+
+    public static InitStateType InitState { get; private set; } = InitStateType.None;
+
+    public static bool IsPurchasing { get; private set; }
+
+    public static PurchaseOutput LatestPurchaseOutput => _latestPurchaseOutput;
+
+    public static InitializationOutput LatestInitializationOutput => _latestInitializationOutput;
+
+    /// <summary>How a purchase keeps interstitials away; the ad manager's skip window.</summary>
+    internal static Action<float> SkipInterstitial { get; set; } = DefaultSkipInterstitial;
+
+    /// <summary>The purchase service.</summary>
+    internal static Func<LocalStoreService> Service { get; set; } = static () => LocalStoreService.Instance;
+
+    /// <summary>The payer flag: a successful purchase, an owned non-consumable or the server's whale flag.</summary>
+    public static bool IsRich
+    {
+        get
+        {
+            HookReset();
+            _isRich ??= Prefs.GetString(Constants.IS_RICH_KEY) == Constants.YES;
+            if (!_isRich.Value && Wallet.IsValid() && Wallet.hasNonConsumable)
+            {
+                _isRich = true;
+                Prefs.SetString(Constants.IS_RICH_KEY, Constants.YES);
+            }
+
+            return _isRich.Value || Profile.IsIapWhale;
+        }
+
+        set
+        {
+            HookReset();
+            _isRich = value;
+            Prefs.SetString(Constants.IS_RICH_KEY, value ? Constants.YES : Constants.NO);
+            Prefs.Save();
+        }
+    }
+
+    public override void Init() => HookReset();
+
+    /// <summary>Connects to the store and registers every shop item.</summary>
+    public async Task<InitializationOutput> Initialize()
+    {
+        try
+        {
+            IapValidator.ValidateInitialization();
+            InitState = InitStateType.Initializing;
+            if (ApplicationUtil.IsAppleStore)
+            {
+                // Promotional purchases started from the store page are intercepted and never continued.
+                Debugger.Log("IAPHelper.Initialize:: promotional purchases are intercepted");
+            }
+
+            var definitions = new List<ProductDefinition>();
+            foreach (var item in CoffrelContext.Instance?.shopItems ?? Array.Empty<ShopItem>())
+            {
+                definitions.Add(new ProductDefinition(item.id, item.productId, item.productType));
+            }
+
+            Service().Initialize(this, definitions);
+            await IapUtils.WaitUntil(static () => InitState != InitStateType.Initializing, WaitFrequency, -1);
+        }
+        catch (Exception e)
+        {
+            Debugger.Log("IAPHelper.Initialize::exception.Message: " + e.Message);
+            _latestInitializationOutput = new InitializationOutput(false, IapUtils.Str2Reason(e.Message));
+        }
+
+        var result = _latestInitializationOutput;
+        AnalyticsHelper.LogEvent("Coffrel_PrepareStore", StoreAnalyticsType, result.ok ? Constants.SUCCESS : Constants.FAIL, result.reason.ToString());
+        Coffrel.OnFinishInitialize?.Invoke();
+        return result;
+    }
+
+    /// <summary>Buys the shop item with this price id; the result says whether it was charged.</summary>
+    public async Task<PurchaseOutput> Purchase(string productId)
+    {
+        var started = Time.RealTime;
+        SkipInterstitial(PurchaseInterstitialSkipSeconds);
+        AnalyticsHelper.LogEvent("purchase", StoreAnalyticsType, Constants.TRY, productId, Profile.LastStageName);
+        var setFlag = false;
+        try
+        {
+            IapValidator.ValidatePurchase(productId, storeController);
+
+            // The store's sheet is an outside screen: coming back from it is no new session.
+            Platform.SetRecoverPoint("coffrel");
+            var item = CoffrelContext.Instance!.GetShopItemByPriceID(productId)!;
+            IsPurchasing = true;
+            setFlag = true;
+            storeController!.InitiatePurchase(storeController.products.WithID(item.id)!);
+            await IapUtils.WaitUntil(static () => !IsPurchasing, WaitFrequency, -1);
+            if (_latestPurchaseOutput.ok)
+            {
+                var product = storeController.products.WithID(item.id)!;
+                ConfirmAfterGrant(product, _latestPurchaseOutput.transactionId);
+                IsRich = true;
+                SendRevenueReports(item, productId, _latestPurchaseOutput.transactionId);
+            }
+        }
+        catch (Exception e)
+        {
+            _latestPurchaseOutput = new PurchaseOutput(false, IapUtils.Str2Reason(e.Message), string.Empty);
+
+            // A failure after the flag was set must not lock every later purchase out.
+            if (setFlag)
+            {
+                IsPurchasing = false;
+            }
+        }
+
+        var output = _latestPurchaseOutput;
+        AnalyticsHelper.LogEvent("purchase", StoreAnalyticsType, output.ok ? Constants.SUCCESS : Constants.FAIL, productId, output.reason.ToString(),
+            (float)(Time.RealTime - started), output.transactionId, Profile.LastStageName);
+        return output;
+    }
+
+    /// <summary>Asks the store for earlier purchases; they arrive through <see cref="ProcessPurchase"/>.</summary>
+    public async Task<RestoreOutput> Restore()
+    {
+        var result = new RestoreOutput(true, Reason.None);
+        try
+        {
+            IapValidator.ValidateRestore();
+            Platform.SetRecoverPoint("coffrel");
+            if ((ApplicationUtil.IsRuntimeAppleStore || ApplicationUtil.IsRuntimeGoogleStore) && storeController is not null)
+            {
+                bool? answer = null;
+                Service().RestoreTransactions(ok => answer = ok);
+                await IapUtils.WaitUntil(() => answer.HasValue, WaitFrequency, -1);
+                result = answer == true ? new RestoreOutput(true, Reason.None) : new RestoreOutput(false, Reason.FailRestoreTransactions);
+            }
+            else if (ApplicationUtil.IsWindowsStore)
+            {
+                Service().RestoreTransactions(static _ => { });
+            }
+
+            Platform.ClearRecoverPoint();
+        }
+        catch (Exception e)
+        {
+            Debugger.Log("IAPHelper.Restore::exception: " + e.Message);
+            result = new RestoreOutput(false, IapUtils.Str2Reason(e.Message));
+        }
+
+        AnalyticsHelper.LogEvent("Coffrel_Restore", StoreAnalyticsType, result.ok ? Constants.SUCCESS : Constants.FAIL, result.reason.ToString());
+        return result;
+    }
+
+    /// <summary>Stores the store's localised price of every product; false before the store is up or on a product without shop item.</summary>
+    public bool UpdateServerPrices()
+    {
+        try
+        {
+            if (storeController is null)
+            {
+                throw new InvalidOperationException(Reason.Uninitialized.ToString());
+            }
+
+            foreach (var product in storeController.products.all)
+            {
+                var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id)
+                    ?? throw new InvalidOperationException("no shop item " + product.definition.id);
+                item.SetServerPrice(string.Format(CultureInfo.InvariantCulture, "{0} {1}", product.metadata.isoCurrencyCode, product.metadata.localizedPrice));
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debugger.Log("IAPHelper.UpdateServerPrices::exception.Message: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnInitialized(StoreController controller)
+    {
+        Debugger.Log("IAPHelper.OnInitialized::");
+        storeController = controller;
+        Service().DeferredListener = OnDeferred;
+        _latestInitializationOutput = new InitializationOutput(true, Reason.None);
+        InitState = InitStateType.Initialized;
+        AnalyticsHelper.LogEvent("IAPHelper_Initialized", StoreAnalyticsType, Constants.SUCCESS);
+    }
+
+    /// <inheritdoc />
+    public void OnInitializeFailed(InitializationFailureReason reason)
+    {
+        Debugger.Log("IAPHelper.OnInitializeFailed::reason : " + reason);
+        _latestInitializationOutput = new InitializationOutput(false, IapUtils.Str2Reason(reason.ToString()));
+        InitState = InitStateType.None;
+    }
+
+    /// <inheritdoc />
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (!IsPurchasing)
+        {
+            HandleRestorePurchase(product);
+            return PurchaseProcessingResult.Complete;
+        }
+
+        try
+        {
+            RevenueReports.Transaction(product.definition.id, product.metadata.localizedPrice, product.metadata.isoCurrencyCode, product.receipt);
+        }
+        catch (Exception e)
+        {
+            // The player has paid: a failed report must not turn the purchase into a failure.
+            Debugger.LogError("IAPHelper.ProcessPurchase::report failed: " + e.Message);
+        }
+
+        _latestPurchaseOutput = new PurchaseOutput(true, Reason.None, product.transactionID);
+        IsPurchasing = false;
+
+        // A consumable stays open at the store until its grant is saved, so a run that dies before
+        // the grant gets it back at the next start.
+        return product.definition.type == ProductType.Consumable
+            ? PurchaseProcessingResult.Pending
+            : PurchaseProcessingResult.Complete;
+    }
+
+    /// <inheritdoc />
+    public void OnPurchaseFailed(StoreProduct? product, PurchaseFailureReason reason)
+    {
+        var service = Service();
+        Debugger.Log(string.Format(CultureInfo.InvariantCulture,
+            "IAPHelper.OnPurchaseFailed::product.definition.id: {0}, reason: {1}, LastStoreSpecificPurchaseErrorCode: {2}, LastPurchaseFailureDescription: {3}",
+            product?.definition.id ?? string.Empty, reason, service.LastStoreSpecificPurchaseErrorCode, service.LastPurchaseFailureDescription));
+        _latestPurchaseOutput = new PurchaseOutput(false, IapUtils.Str2Reason(reason.ToString()), product?.transactionID ?? string.Empty);
+        IsPurchasing = false;
+    }
+
+    /// <summary>Logs a purchase the store deferred (waiting for approval).</summary>
+    public void OnDeferred(StoreProduct product) => Debugger.Log("IAPHelper.OnDeferred - Purchase deferred : " + product?.definition.id);
+
+    internal static bool IsGranted(string transactionId) => ReadGranted().Contains(transactionId);
+
+    private static void DefaultSkipInterstitial(float seconds) => Corvella.Promotion.AdManager.Instance?.SkipInterstitial(seconds);
+
+    private static List<string> ReadGranted()
+    {
+        var text = Prefs.GetString(GrantedTransactionsKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            return new List<string>();
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<List<string>>(text) ?? new List<string>();
+        }
+        catch (JsonException)
+        {
+            Debugger.LogWarning("IAPHelper : damaged " + GrantedTransactionsKey);
+            return new List<string>();
+        }
+    }
+
+    /// <summary>Notes the transaction as granted; saved together with the wallet by the caller's save.</summary>
+    private static void MarkGranted(string transactionId)
+    {
+        var list = ReadGranted();
+        if (list.Contains(transactionId))
+        {
+            return;
+        }
+
+        list.Add(transactionId);
+        if (list.Count > KeptGrantedTransactions)
+        {
+            list.RemoveRange(0, list.Count - KeptGrantedTransactions);
+        }
+
+        Prefs.SetString(GrantedTransactionsKey, JsonSerializer.Serialize(list));
+    }
+
+    private static void HookReset()
+    {
+        if (_resetHooked)
+        {
+            return;
+        }
+
+        _resetHooked = true;
+        PlatformReset.Register(static () =>
+        {
+            _isRich = null;
+            InitState = InitStateType.None;
+            IsPurchasing = false;
+            _latestPurchaseOutput = new PurchaseOutput(false, Reason.None, string.Empty);
+            _latestInitializationOutput = new InitializationOutput(false, Reason.None);
+            SkipInterstitial = DefaultSkipInterstitial;
+            UrlOpener = DefaultUrlOpener;
+            Service = static () => LocalStoreService.Instance;
+        });
+    }
+
+    private static void SendRevenueReports(ShopItem item, string productId, string transactionId)
+    {
+        try
+        {
+            var map = new OrderedDictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["orderID"] = transactionId,
+                ["item"] = productId,
+                ["af_currency"] = "USD",
+                ["af_content_id"] = productId,
+                ["af_revenue"] = item.price,
+                ["af_quantity"] = "1",
+                ["af_validated"] = "true",
+            };
+            AnalyticsHelper.LogEvent("af_purchase", ANALYTICS_TYPE.APPSFLYER, map);
+            Debugger.Log("IAPHelper.SendAppsFlyerPurchaseEvent::afPurchaseDict: " + JsonSerializer.Serialize(map));
+
+            if (!decimal.TryParse(item.price, NumberStyles.Number, CultureInfo.InvariantCulture, out var price))
+            {
+                price = 0m;
+            }
+
+            RevenueReports.BusinessEvent("USD", (int)Math.Round(price * 100m, MidpointRounding.ToEven), item.id, item.id, "iap");
+
+            Platform.AddPurchase(item.price);
+            AnalyticsHelper.SetUserProperty(Platform.TOTAL_PURCHASE_COUNT_KEY, Platform.TotalPurchaseCount.ToString(CultureInfo.InvariantCulture));
+            AnalyticsHelper.SetUserProperty(Platform.TOTAL_PURCHASE_AMOUNT_KEY, Platform.TotalPurchaseAmount.ToString(CultureInfo.InvariantCulture));
+            AnalyticsHelper.SetUserProperty(Platform.LTV_KEY, Platform.LTV.ToString(CultureInfo.InvariantCulture));
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            // The purchase is charged; the reports are best effort.
+            Debugger.LogError("IAPHelper.SendRevenueReports::exception: " + e.Message);
+        }
+    }
+
+    /// <summary>Two frames on, after the caller has granted: the wallet and the grant mark are saved as one, then the store is told.</summary>
+    private void ConfirmAfterGrant(StoreProduct product, string transactionId)
+    {
+        if (product.definition.type != ProductType.Consumable)
+        {
+            return;
+        }
+
+        var service = storeController;
+        TaskManager.DoNextFrame(() =>
+        {
+            MarkGranted(transactionId);
+            if (Wallet.IsValid())
+            {
+                Wallet.Save();
+            }
+            else
+            {
+                Prefs.Save();
+            }
+
+            service?.ConfirmPendingPurchase(product);
+        }, 2);
+    }
+
+    private void HandleRestorePurchase(StoreProduct product)
+    {
+        try
+        {
+            switch (product.definition.type)
+            {
+                case ProductType.NonConsumable:
+                    RestoreNonConsumableType(product);
+                    break;
+                case ProductType.Subscription:
+                    RestoreSubscriptionType(product);
+                    break;
+                default:
+                    RecoverConsumable(product);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debugger.Log("IAPHelper.HandleRestorePurchase::Resotre eexception: " + e.Message);
+        }
+
+        if (Wallet.IsValid())
+        {
+            Wallet.Save();
+        }
+    }
+
+    /// <summary>A paid consumable the game never granted (the run died, or the store approved it later).</summary>
+    private static void RecoverConsumable(StoreProduct product)
+    {
+        if (IsGranted(product.transactionID))
+        {
+            Debugger.Log("IAPHelper.RecoverConsumable:: already granted " + product.transactionID);
+            return;
+        }
+
+        var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id)
+            ?? throw new InvalidOperationException("no shop item " + product.definition.id);
+        Debugger.Log("IAPHelper.RecoverConsumable::Recovering : " + item.name);
+        Wallet.Gain(item, "recovery", 0f);
+        MarkGranted(product.transactionID);
+    }
+
+    private static void RestoreNonConsumableType(StoreProduct product)
+    {
+        var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id)
+            ?? throw new InvalidOperationException("no shop item " + product.definition.id);
+        var package = item.rewards[0];
+        var entry = Wallet.Get(package.itemId);
+        if (entry is not null && entry.count != 0 && !(package.IsInfinite && !entry.IsInfinite))
+        {
+            return;
+        }
+
+        Debugger.Log("IAPHelper.RestoreNonConsumableType::Restoring : " + item.name);
+        Wallet.Gain(item, "restore", 0f);
+    }
+
+    private void RestoreSubscriptionType(StoreProduct product)
+    {
+        var id = product.definition.id;
+        var item = CoffrelContext.Instance?.GetShopItemByID(id) ?? throw new InvalidOperationException("no shop item " + id);
+        var info = Service().GetSubscriptionInfo(product);
+        var expiredAnswer = info?.isExpired() ?? SubscriptionResult.Unsupported;
+        var remaining = info?.getRemainingTime() ?? TimeSpan.Zero;
+        Debugger.Log("IAPHelper.RestoreSubscriptionType:: info.isExpired : " + expiredAnswer + ", info.getRemainingTime : " + remaining.ToString("c", CultureInfo.InvariantCulture));
+        var entry = Wallet.Get(id);
+        if (expiredAnswer == SubscriptionResult.True || remaining <= TimeSpan.Zero)
+        {
+            Debugger.Log("IAPHelper.RestoreSubscriptionType:: " + id + " has expired");
+            if (entry is not null && entry.IsInfinite)
+            {
+                // Spending ignores infinite entries; an expired one must still end.
+                entry.count = 0;
+                Wallet.FireItemChangedEvent(entry, 0);
+            }
+            else if (entry is not null && entry.count > 0)
+            {
+                Wallet.Use(id, entry.count, "restore", 0f);
+            }
+        }
+        else
+        {
+            Debugger.Log("IAPHelper.RestoreSubscriptionType:: " + id + " hasn't expired");
+            if (entry is null || entry.count <= 0)
+            {
+                Wallet.Gain(item, "restore", 0f);
+            }
+        }
+
+        Debugger.Log("IAPHelper.RestoreSubscriptionType:: storeSpecificId : " + product.definition.storeSpecificId);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Corvella.StandIns.Purchases;
+
+/// <summary>Why the store could not start.</summary>
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable = 0,
+    NoProductsAvailable = 1,
+    AppNotKnown = 2,
+}

@@ -1,0 +1,21 @@
+namespace Corvella.StandIns.Purchases;
+
+/// <summary>The started store: its products and the purchase calls.</summary>
+public sealed class StoreController
+{
+    private readonly LocalStoreService _service;
+
+    internal StoreController(LocalStoreService service, IReadOnlyList<StoreProduct> all)
+    {
+        _service = service;
+        products = new ProductCollection(all);
+    }
+
+    public ProductCollection products { get; }
+
+    /// <summary>Shows the confirm sheet; the answer reaches the listener.</summary>
+    public void InitiatePurchase(StoreProduct product) => _service.InitiatePurchase(product);
+
+    /// <summary>Closes a purchase the listener answered with Pending.</summary>
+    public void ConfirmPendingPurchase(StoreProduct product) => _service.ConfirmPendingPurchase(product);
+}
