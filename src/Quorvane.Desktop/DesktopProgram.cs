@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvella;
 using Corvella.Settings;
 using K2VPlatform;
 using Vane;
@@ -99,8 +100,8 @@ public static class DesktopProgram
 
     private static void StartGame()
     {
-        // Resources, settings, the Java stand-in, then the saves and the log in the data folder.
-        PlatformBootstrap.Start(openStores: true);
+        // Resources, settings, the Java stand-in, the saves and the log, then the services' load hooks.
+        GameLoadHooks.Run(openStores: true);
         FirstScene.Register();
         Scenes.Load(FirstScene.Name);
     }

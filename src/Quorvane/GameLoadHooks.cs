@@ -1,0 +1,25 @@
+using K2VPlatform;
+using K2VPlatform.Analytics;
+using K2VPlatform.FirebaseSdk;
+using K2VPlatform.Support;
+
+namespace Corvella;
+
+/// <summary>
+/// What runs at load, before the first scene, in this order: the platform's bootstrap, the analytics
+/// senders (which bind the platform's events), the Firebase and crash-report hooks, the ad-zone updater
+/// (before the ad manager reads its configuration) and the help desk.
+/// </summary>
+public static class GameLoadHooks
+{
+    /// <summary>Runs every hook; <paramref name="openStores"/> opens the saves and the log in the data folder.</summary>
+    public static void Run(bool openStores)
+    {
+        PlatformBootstrap.Start(openStores: openStores);
+        Selector.SelectSenders();
+        FirebaseInitializer.OnLoad();
+        CrashlyticsInitializer.InitCrashlytics();
+        PromotionConfigrationZoneUpdater.OnLoad();
+        HelpShiftManager.BeforeSceneLoad();
+    }
+}
