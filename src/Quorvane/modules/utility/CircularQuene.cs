@@ -1,28 +1,10 @@
 namespace K2VModule.Core;
 
-/// <summary>A list bounded to <see cref="MaxCount"/>: each add past the bound drops the oldest item.</summary>
-public class CircularQuene<T> : List<T>
+/// <summary>The module's own bounded list: a separate type that behaves exactly like the platform's.</summary>
+public class CircularQuene<T> : K2VPlatform.CircularQuene<T>
 {
-    public CircularQuene(int maxCount) => MaxCount = maxCount;
-
-    public int MaxCount { get; set; }
-
-    /// <summary>Appends; when the count then exceeds the bound, removes the oldest item.</summary>
-    public new void Add(T item)
+    public CircularQuene(int maxCount)
+        : base(maxCount)
     {
-        base.Add(item);
-        if (Count > MaxCount)
-        {
-            RemoveAt(0);
-        }
-    }
-
-    /// <summary>Removes and returns the newest item; the list must not be empty.</summary>
-    public T Pop()
-    {
-        var i = Count - 1;
-        var item = this[i];
-        RemoveAt(i);
-        return item;
     }
 }
