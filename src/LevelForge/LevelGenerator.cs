@@ -5,8 +5,9 @@ using Vane;
 namespace LevelForge;
 
 /// <summary>
-/// A first generator of whole data sets: levels on a rising difficulty curve that bring in the brick
-/// kinds one by one, the three looks spread over them, and the ball packs. Every set it makes passes
+/// The generator of whole data sets: levels on a rising difficulty curve that bring in the brick kinds
+/// one by one (<see cref="BrickIntroductions"/>), the hand-laid tutorial levels (<see cref="TutorialLevels"/>),
+/// the three looks spread over them, and the ball packs. Every set it makes passes
 /// <see cref="SetValidator"/>; the same seed always gives the same set.
 /// </summary>
 public static class LevelGenerator
@@ -19,22 +20,26 @@ public static class LevelGenerator
     private static readonly string[] PackNames = { "Classic", "Fruit", "Space", "Sport", "Gem", "Candy" };
     private static readonly int[] PackOpenLevels = { 30, 50, 75, 100, 130, 160 };
 
-    // Brick kinds by the level they first appear on; triggers and specials are sprinkled, not laid in rows.
+    // Brick types laid in rows, from the level they join the mix; a kind's first level is in
+    // BrickIntroductions, and on that level it only comes in its few gentle copies.
     private static readonly (int From, int Type, int Weight)[] Bricks =
     {
         (1, 100, 100),
-        (6, 200, 8), (6, 300, 8), (6, 400, 8), (6, 500, 8),
+        (7, 200, 8), (8, 400, 8), (9, 300, 8), (11, 500, 8),
         (14, 109, 6), (14, 105, 6), (18, 101, 5),
+        (29, 800, 4), (29, 801, 4), (31, 900, 3), (31, 901, 3),
         (70, 102, 2), (70, 110, 3), (70, 106, 3), (75, 201, 2), (75, 301, 2), (75, 401, 2), (75, 501, 2),
-        (35, 800, 4), (35, 801, 4), (38, 900, 3), (38, 901, 3),
     };
 
+    // Triggers and specials are sprinkled, not laid in rows.
     private static readonly (int From, int Type, int PerLevel)[] Specials =
     {
-        (3, 12000, 2), (12, 12001, 1), (40, 12002, 1),
-        (10, 700, 1), (10, 701, 1), (22, 702, 1), (22, 703, 1),
-        (18, 1000, 2), (26, 10000, 1), (26, 10001, 1), (30, 10002, 1),
-        (42, 11000, 2), (50, 1400, 1), (50, 705, 1), (55, 13000, 1), (60, 14000, 1), (65, 1101, 1), (90, 704, 1),
+        (3, 12000, 2), (19, 12001, 1), (45, 12002, 1),
+        (6, 11000, 2),
+        (13, 700, 1), (14, 701, 1), (24, 702, 1), (22, 703, 1),
+        (18, 10000, 1), (19, 10001, 1), (27, 10002, 1),
+        (33, 13000, 1), (37, 705, 1), (39, 1400, 1), (42, 14000, 1), (47, 1101, 1),
+        (56, 1000, 2), (90, 704, 1),
     };
 
     public static string LevelKey(int levelNumber) => "DATA_LEVEL_" + levelNumber.ToString("D4", CultureInfo.InvariantCulture);
@@ -61,83 +66,123 @@ public static class LevelGenerator
         return root;
     }
 
-    /// <summary>The look of level <paramref name="n"/>: every fifth is hard, every tenth super hard.</summary>
-    public static GAME_TYPE LookOf(int n) => n % 10 == 0 ? GAME_TYPE.SUPER_HARD : n % 5 == 0 ? GAME_TYPE.HARD : GAME_TYPE.NORMAL;
+    /// <summary>
+    /// The look of level <paramref name="n"/>: from level 10 every fifth is hard and every tenth from 30
+    /// super hard, except where a tutorial or a new brick kind needs a calm level.
+    /// </summary>
+    public static GAME_TYPE LookOf(int n)
+    {
+        if (n < 10 || TutorialLevels.IsTutorial(n) || BrickIntroductions.On(n) is not null)
+        {
+            return GAME_TYPE.NORMAL;
+        }
+
+        return n % 10 == 0 && n >= 30 ? GAME_TYPE.SUPER_HARD : n % 5 == 0 ? GAME_TYPE.HARD : GAME_TYPE.NORMAL;
+    }
 
     private static Data.LevelData MakeLevel(int n, GameRandom random)
     {
-        var look = LookOf(n);
+        if (TutorialLevels.Build(n) is { } tutorial)
+        {
+            return Finish(n, GAME_TYPE.NORMAL, tutorial.BallCount, tutorial.Grid);
+        }
 
-        // Difficulty rises over the set and within each run of ten, and eases after each super-hard level.
+        var look = LookOf(n);
+        var intro = BrickIntroductions.On(n);
+        var introKind = intro is { } i ? BrickIntroductions.KindOf(i.Type) : null;
+
+        // Difficulty rises over the set and within each run of ten, and eases after each super-hard level;
+        // a level that brings in a new kind is a row shorter.
         var curve = Math.Min(n / 200.0, 1.0);
         var wave = (n % 10) / 9.0;
         var lookFactor = look switch { GAME_TYPE.SUPER_HARD => 1.6, GAME_TYPE.HARD => 1.3, _ => 1.0 };
         var ballCount = Math.Min(3 + (n / 4), 60);
-        var rows = Math.Min(3 + (n / 9) + (look == GAME_TYPE.NORMAL ? 0 : 2), 26);
+        var rows = Math.Min(3 + (n / 9) + (look == GAME_TYPE.NORMAL ? 0 : 2) - (intro is null ? 0 : 1), 26);
         var bottomGap = n <= 5 ? 8 : 6;
         var height = Math.Max(VisibleHeight, bottomGap + rows);
         var density = Math.Min(0.35 + (0.35 * curve) + (0.05 * wave), 0.8);
         var lifeBase = ballCount * (0.5 + (0.8 * curve) + (0.2 * wave)) * lookFactor;
 
-        var grid = new Data.BrickData?[Width * height];
-        var covered = new bool[Width * height];
+        var grid = new LevelGrid(Width, height);
         var top = bottomGap + rows;
+        if (intro is { Count: > 0 } first)
+        {
+            PlaceIntroduced(first.Type, first.Count, grid, bottomGap, lifeBase);
+        }
+
         for (var y = bottomGap; y < top; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                if (covered[x + (y * Width)] || random.NextDouble() >= density)
+                if (grid.IsCovered(x, y) || random.NextDouble() >= density)
                 {
                     continue;
                 }
 
-                var type = PickBrick(n, random);
+                var type = PickBrick(n, introKind, random);
                 var (bw, bh) = BrickRules.Size(type);
-                if (!Fits(covered, x, y, bw, bh, top))
+                if (!grid.Fits(x, y, bw, bh, top))
                 {
                     type = 100;
                     bw = bh = 1;
                 }
 
                 var life = Math.Max(1, (int)Math.Round(lifeBase * (0.7 + (0.6 * random.NextDouble())) * Math.Sqrt(bw * bh)));
-                var option = PickOption(n, y, random);
-                Place(grid, covered, x, y, bw, bh, new Data.BrickData(type, life, 0, 0, option));
+                grid.Place(x, y, type, life, PickOption(n, y, random));
             }
         }
 
-        PlaceSpecials(n, grid, covered, bottomGap, top, random);
+        PlaceSpecials(n, introKind, grid, bottomGap, top, random);
 
-        var mustCrash = grid.Count(b => b is not null && BrickRules.MustCrash(b.type));
-        if (mustCrash == 0)
+        if (!grid.Cells.Any(b => b is not null && BrickRules.MustCrash(b.type)))
         {
-            Place(grid, covered, Width / 2, bottomGap, 1, 1, new Data.BrickData(100, Math.Max(1, (int)lifeBase), 0, 0, -1));
-            mustCrash = 1;
+            PlaceFree(grid, bottomGap, top, new Data.BrickData(100, Math.Max(1, (int)lifeBase), 0, 0, -1));
         }
 
-        var level = new Data.LevelData
+        return Finish(n, look, ballCount, grid);
+    }
+
+    /// <summary>The stored level of a finished board: stars from the bricks that must be crashed.</summary>
+    private static Data.LevelData Finish(int n, GAME_TYPE look, int ballCount, LevelGrid grid)
+    {
+        var mustCrash = grid.Cells.Count(b => b is not null && BrickRules.MustCrash(b.type));
+        return new Data.LevelData
         {
             key = LevelKey(n),
             author = Author,
             index = n - 1,
             type = (int)look,
-            width = Width,
-            height = height,
+            width = grid.Width,
+            height = grid.Height,
             visibleHeight = VisibleHeight,
             ballCount = ballCount,
             star1 = 10 * mustCrash,
             star2 = 10 * ((mustCrash * 7 / 4) + 1),
             star3 = 10 * ((mustCrash * 11 / 4) + 2),
-            tileList = grid.Select(b => new Data.TileData(b)).ToList(),
+            tileList = grid.Cells.Select(b => new Data.TileData(b)).ToList(),
         };
-        return level;
     }
 
-    private static int PickBrick(int n, GameRandom random)
+    // A new kind's first copies go in the lowest row of bricks, spread over the width, soft and with
+    // nothing in front of them, before the rest of the level is laid.
+    private static void PlaceIntroduced(int type, int count, LevelGrid grid, int row, double lifeBase)
+    {
+        var (bw, _) = BrickRules.Size(type);
+        var life = SpecialLife(type, Math.Max(1, (int)Math.Round(lifeBase * 0.5)));
+        for (var k = 0; k < count; k++)
+        {
+            grid.Place((Width - bw) * (k + 1) / (count + 1), row, type, life);
+        }
+    }
+
+    private static int SpecialLife(int type, int life) => BrickRules.IsTrigger(type) || type == 1101 ? 1 : life;
+
+    private static int PickBrick(int n, string? introKind, GameRandom random)
     {
         var total = 0;
         foreach (var b in Bricks)
         {
-            if (n >= b.From)
+            if (Available(n, b.From, b.Type, introKind))
             {
                 total += b.Weight;
             }
@@ -146,7 +191,7 @@ public static class LevelGenerator
         var pick = random.Range(0, total);
         foreach (var b in Bricks)
         {
-            if (n < b.From)
+            if (!Available(n, b.From, b.Type, introKind))
             {
                 continue;
             }
@@ -161,6 +206,9 @@ public static class LevelGenerator
 
         return 100;
     }
+
+    private static bool Available(int n, int from, int type, string? introKind) =>
+        n >= from && (introKind is null || BrickIntroductions.KindOf(type) != introKind);
 
     // Fixing and chaining options only in view, where the player can reach them.
     private static int PickOption(int n, int y, GameRandom random)
@@ -179,11 +227,11 @@ public static class LevelGenerator
         return n >= 30 && roll < 0.1 ? (int)OPTION_TYPE.FIX : -1;
     }
 
-    private static void PlaceSpecials(int n, Data.BrickData?[] grid, bool[] covered, int bottom, int top, GameRandom random)
+    private static void PlaceSpecials(int n, string? introKind, LevelGrid grid, int bottom, int top, GameRandom random)
     {
         foreach (var s in Specials)
         {
-            if (n < s.From)
+            if (!Available(n, s.From, s.Type, introKind))
             {
                 continue;
             }
@@ -197,10 +245,9 @@ public static class LevelGenerator
                 {
                     var x = random.Range(0, Width - bw + 1);
                     var y = random.Range(bottom, top - bh + 1);
-                    if (Fits(covered, x, y, bw, bh, top))
+                    if (grid.Fits(x, y, bw, bh, top))
                     {
-                        var life = BrickRules.IsTrigger(s.Type) || s.Type == 1101 ? 1 : Math.Max(1, n / 2);
-                        Place(grid, covered, x, y, bw, bh, new Data.BrickData(s.Type, life, 0, 0, -1));
+                        grid.Place(x, y, s.Type, SpecialLife(s.Type, Math.Max(1, n / 2)));
                         break;
                     }
                 }
@@ -208,35 +255,17 @@ public static class LevelGenerator
         }
     }
 
-    private static bool Fits(bool[] covered, int x, int y, int bw, int bh, int top)
+    private static void PlaceFree(LevelGrid grid, int bottom, int top, Data.BrickData brick)
     {
-        if (x + bw > Width || y + bh > top)
+        for (var y = bottom; y < top; y++)
         {
-            return false;
-        }
-
-        for (var r = 0; r < bh; r++)
-        {
-            for (var c = 0; c < bw; c++)
+            for (var x = 0; x < Width; x++)
             {
-                if (covered[x + c + ((y + r) * Width)])
+                if (grid.Fits(x, y, 1, 1, top))
                 {
-                    return false;
+                    grid.Place(x, y, brick.type, brick.life, brick.option);
+                    return;
                 }
-            }
-        }
-
-        return true;
-    }
-
-    private static void Place(Data.BrickData?[] grid, bool[] covered, int x, int y, int bw, int bh, Data.BrickData brick)
-    {
-        grid[x + (y * Width)] = brick;
-        for (var r = 0; r < bh; r++)
-        {
-            for (var c = 0; c < bw; c++)
-            {
-                covered[x + c + ((y + r) * Width)] = true;
             }
         }
     }
