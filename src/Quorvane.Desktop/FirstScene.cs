@@ -1,8 +1,9 @@
+using Corvella;
 using Vane;
 
 namespace Quorvane.Desktop;
 
-/// <summary>The scene the executable opens with: empty, on a dark background, until the game's shell takes over.</summary>
+/// <summary>The scene the executable opens with: level 1 on the play screen, aimed with the mouse, restarted after a clear or a loss.</summary>
 public static class FirstScene
 {
     public const string Name = "Start";
@@ -10,5 +11,18 @@ public static class FirstScene
     /// <summary>The view's colour behind everything.</summary>
     public static Color Background { get; } = Color.FromBytes(0x16, 0x18, 0x24);
 
-    public static void Register() => Scenes.Register(Name, static () => { });
+    public static void Register() => Scenes.Register(Name, static () =>
+    {
+        Corvella.Quorvane.SetCamRate();
+        var levels = Root.Data?.pack?.levels;
+        var level = levels?.FirstOrDefault(l => l.index == 0) ?? levels?.FirstOrDefault();
+        if (level is null)
+        {
+            Log.Error("FirstScene: no level 1 in the level data (" + (Root.LoadError ?? "not loaded") + ")");
+            return;
+        }
+
+        Corvella.Quorvane.gameMode = GAME_MODE.NORMAL;
+        PlayLoop.Create(level);
+    });
 }

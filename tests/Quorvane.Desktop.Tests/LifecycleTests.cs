@@ -122,7 +122,8 @@ public sealed class LifecycleTests
 
         using var shot = Screenshot.Load(path);
         Assert.Equal((360, 640), (shot.Width, shot.Height));
-        shot.AssertColor(180, 320, FirstScene.Background, what: "first scene background");
+        // Beside the play screen's board, the first scene's background shows.
+        shot.AssertColor(12, 320, FirstScene.Background, what: "first scene background");
     }
 
     private sealed class ThrowingInput : IWindowInputSource
