@@ -12,23 +12,39 @@ public class Transform : Component
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
+    // The local matrix costs a sine and a cosine; world placement is asked for far more often than it changes.
+    private Matrix3x2 _localMatrix;
+    private bool _localMatrixStale = true;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            _localMatrixStale = true;
+        }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            _localMatrixStale = true;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            _localMatrixStale = true;
+        }
     }
 
     public Transform? Parent => Owner.Parent?.Transform;
@@ -48,10 +64,21 @@ public class Transform : Component
         }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _localMatrixStale = false;
+            }
+
+            return _localMatrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -64,20 +91,20 @@ public class Transform : Component
             }
 
             var w = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), p.LocalToWorld);
-            return new Vector3(w, p.Position.Z + _localPosition.Z);
+            return new Vector3(w, WorldZ(p) + _localPosition.Z);
         }
         set
         {
             var p = Parent;
             if (p is null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix3x2.Invert(p.LocalToWorld, out var inv);
             var l = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            _localPosition = new Vector3(l, value.Z - p.Position.Z);
+            LocalPosition = new Vector3(l, value.Z - WorldZ(p));
         }
     }
 
@@ -85,7 +112,7 @@ public class Transform : Component
     public float Rotation
     {
         get => (Parent?.Rotation ?? 0f) + _localRotation;
-        set => _localRotation = value - (Parent?.Rotation ?? 0f);
+        set => LocalRotation = value - (Parent?.Rotation ?? 0f);
     }
 
     /// <summary>World scale, composed through the parents (rotation ignored).</summary>
@@ -110,6 +137,7 @@ public class Transform : Component
 
     internal void KeepWorld(Vector3 position, float rotation, Vector3 scale, Transform? newParent)
     {
+        _localMatrixStale = true;
         if (newParent is null)
         {
             _localPosition = position;
@@ -120,10 +148,22 @@ public class Transform : Component
 
         Matrix3x2.Invert(newParent.LocalToWorld, out var inv);
         var l = Vector2.Transform(new Vector2(position.X, position.Y), inv);
-        _localPosition = new Vector3(l, position.Z - newParent.Position.Z);
+        _localPosition = new Vector3(l, position.Z - WorldZ(newParent));
         _localRotation = rotation - newParent.Rotation;
         var ps = newParent.LossyScale;
         _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+    }
+
+    // Depth only adds up the chain; no matrices needed for it.
+    private static float WorldZ(Transform t)
+    {
+        var z = 0f;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            z += p._localPosition.Z;
+        }
+
+        return z;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
