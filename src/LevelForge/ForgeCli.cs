@@ -13,6 +13,8 @@ public static class ForgeCli
           write <folder> <file.bin>                    a checked data set from a folder of level files
           generate --seed N --out <folder> [--bin <file.bin>] [--levels N]
                                                        generate level files (and the data set)
+          playcheck <file.bin> [--attempts 5] [--levels a-b]
+                                                       play the levels with the solver's aim, report clears
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -29,6 +31,7 @@ public static class ForgeCli
                 "convert" when args.Length == 3 => ToFolder(args[1], args[2], stdout, stderr),
                 "write" when args.Length == 3 => Write(args[1], args[2], stdout, stderr),
                 "generate" => Generate(args, stdout, stderr),
+                "playcheck" => PlayCheck.Run(args, stdout, stderr),
                 _ => Fail(stderr, Usage),
             };
         }

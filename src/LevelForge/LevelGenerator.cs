@@ -17,6 +17,10 @@ public static class LevelGenerator
     public const int VisibleHeight = 14;
     public const string Author = "forge";
 
+    // Score factors per root of the brick count, from the solver's clears of the first set.
+    private const double Star2PerRoot = 0.84;
+    private const double Star3PerRoot = 1.15;
+
     private static readonly string[] PackNames = { "Classic", "Fruit", "Space", "Sport", "Gem", "Candy" };
     private static readonly int[] PackOpenLevels = { 30, 50, 75, 100, 130, 160 };
 
@@ -146,6 +150,8 @@ public static class LevelGenerator
     private static Data.LevelData Finish(int n, GAME_TYPE look, int ballCount, LevelGrid grid)
     {
         var mustCrash = grid.Cells.Count(b => b is not null && BrickRules.MustCrash(b.type));
+        var star1 = 10 * mustCrash;
+        var star2 = StarAbove(star1, mustCrash, Star2PerRoot, 1.5, 5.0);
         return new Data.LevelData
         {
             key = LevelKey(n),
@@ -156,11 +162,21 @@ public static class LevelGenerator
             height = grid.Height,
             visibleHeight = VisibleHeight,
             ballCount = ballCount,
-            star1 = 10 * mustCrash,
-            star2 = 10 * ((mustCrash * 7 / 4) + 1),
-            star3 = 10 * ((mustCrash * 11 / 4) + 2),
+            star1 = star1,
+            star2 = star2,
+            star3 = StarAbove(star2, mustCrash, Star3PerRoot, 2.0, 6.0),
             tileList = grid.Cells.Select(b => new Data.TileData(b)).ToList(),
         };
+    }
+
+    // Any clear scores at least 10 a brick, the first star. Automatic clears score about that times a
+    // factor that grows with the root of the brick count (more bricks, longer crash runs in a turn) and
+    // levels off on big boards; the second star sits near the median of those clears, the third near
+    // their upper quarter.
+    private static int StarAbove(int below, int mustCrash, double perRoot, double least, double most)
+    {
+        var factor = Math.Clamp(perRoot * Math.Sqrt(mustCrash), least, most);
+        return Math.Max(below + 10, 10 * (int)Math.Round(mustCrash * factor));
     }
 
     // A new kind's first copies go in the lowest row of bricks, spread over the width, soft and with
