@@ -17,9 +17,10 @@ public static class LevelGenerator
     public const int VisibleHeight = 14;
     public const string Author = "forge";
 
-    // Score factors per root of the brick count, from the solver's clears of the first set.
-    private const double Star2PerRoot = 0.84;
-    private const double Star3PerRoot = 1.15;
+    // Score factors per root of the brick count: the median and upper quarter of the solver's clears
+    // of the first set (play-check, seed 1).
+    private const double Star2PerRoot = 0.90;
+    private const double Star3PerRoot = 1.29;
 
     private static readonly string[] PackNames = { "Classic", "Fruit", "Space", "Sport", "Gem", "Candy" };
     private static readonly int[] PackOpenLevels = { 30, 50, 75, 100, 130, 160 };
@@ -96,16 +97,17 @@ public static class LevelGenerator
         var introKind = intro is { } i ? BrickIntroductions.KindOf(i.Type) : null;
 
         // Difficulty rises over the set and within each run of ten, and eases after each super-hard level;
-        // a level that brings in a new kind is a row shorter.
+        // a level that brings in a new kind is a row shorter. The bricks stay few rows deep with a wide
+        // empty gap below them, so the solver has turns enough to crash them before they land.
         var curve = Math.Min(n / 200.0, 1.0);
         var wave = (n % 10) / 9.0;
-        var lookFactor = look switch { GAME_TYPE.SUPER_HARD => 1.6, GAME_TYPE.HARD => 1.3, _ => 1.0 };
-        var ballCount = Math.Min(3 + (n / 4), 60);
-        var rows = Math.Min(3 + (n / 9) + (look == GAME_TYPE.NORMAL ? 0 : 2) - (intro is null ? 0 : 1), 26);
-        var bottomGap = n <= 5 ? 8 : 6;
+        var lookFactor = look switch { GAME_TYPE.SUPER_HARD => 1.25, GAME_TYPE.HARD => 1.12, _ => 1.0 };
+        var ballCount = Math.Min(3 + (n / 3), 70);
+        var rows = Math.Min(3 + (n / 25) + (look == GAME_TYPE.NORMAL ? 0 : 1) - (intro is null ? 0 : 1), 11);
+        var bottomGap = n <= 5 ? 8 : n < 30 ? 7 : 8;
         var height = Math.Max(VisibleHeight, bottomGap + rows);
-        var density = Math.Min(0.35 + (0.35 * curve) + (0.05 * wave), 0.8);
-        var lifeBase = ballCount * (0.5 + (0.8 * curve) + (0.2 * wave)) * lookFactor;
+        var density = Math.Min(0.35 + (0.25 * curve) + (0.05 * wave), 0.65);
+        var lifeBase = ballCount * (0.45 + (0.45 * curve) + (0.15 * wave)) * lookFactor;
 
         var grid = new LevelGrid(Width, height);
         var top = bottomGap + rows;
@@ -131,7 +133,9 @@ public static class LevelGenerator
                     bw = bh = 1;
                 }
 
-                var life = Math.Max(1, (int)Math.Round(lifeBase * (0.7 + (0.6 * random.NextDouble())) * Math.Sqrt(bw * bh)));
+                // The lowest rows are softer: they land first.
+                var depth = 0.55 + (0.45 * (y - bottomGap) / Math.Max(1, rows - 1));
+                var life = Math.Max(1, (int)Math.Round(lifeBase * depth * (0.7 + (0.6 * random.NextDouble())) * Math.Sqrt(bw * bh)));
                 grid.Place(x, y, type, life, PickOption(n, y, random));
             }
         }
