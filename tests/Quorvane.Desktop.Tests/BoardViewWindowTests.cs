@@ -61,7 +61,8 @@ public sealed class BoardViewWindowTests
         var shown = 0;
         foreach (var tile in game.GetTiles())
         {
-            if (tile.brick is null || tile.IsConnected() || !tile.isVisible || tile.brick.width != 1)
+            // Plain square bricks fill their cell's corner; diagonals and special kinds leave it dark by design.
+            if (tile.brick is null || tile.IsConnected() || !tile.isVisible || tile.brick.type != BRICK_TYPE.NORMAL_1x1)
             {
                 continue;
             }
@@ -75,7 +76,7 @@ public sealed class BoardViewWindowTests
             }
         }
 
-        Assert.True(shown > 0, "the chosen level shows no one-cell brick");
+        Assert.True(shown > 0, "the chosen level shows no plain one-cell brick");
         Assert.True(bright >= shown * 0.8, $"only {bright} of {shown} bricks are drawn bright in {shot.Path}");
 
         // The board between bricks stays dark.
