@@ -15,6 +15,8 @@ public static class ForgeCli
                                                        generate level files (and the data set)
           playcheck <file.bin> [--attempts 5] [--levels a-b]
                                                        play the levels with the solver's aim, report clears
+          reshape <file.bin> [--attempts 5] [--rounds 10]
+                                                       soften the levels no attempt clears until they do
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -32,6 +34,7 @@ public static class ForgeCli
                 "write" when args.Length == 3 => Write(args[1], args[2], stdout, stderr),
                 "generate" => Generate(args, stdout, stderr),
                 "playcheck" => PlayCheck.Run(args, stdout, stderr),
+                "reshape" => Reshape.Run(args, stdout, stderr),
                 _ => Fail(stderr, Usage),
             };
         }
