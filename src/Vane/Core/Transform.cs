@@ -16,11 +16,26 @@ public class Transform : Component
     private Matrix3x2 _localMatrix;
     private bool _localMatrixStale = true;
 
+    // World placement is a function of the local values up the chain, so a stamp that changes whenever any of
+    // them (or the chain itself) changes lets physics skip placements that cannot have moved.
+    private static int _nextStamp;
+    private int _localVersion;
+    private int _seenLocalVersion = -1;
+    private Transform? _seenParent;
+    private int _seenParentStamp;
+    private int _stamp;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            // Writing the same value again moves nothing; compared bit for bit, so a -0 or NaN counts as a change.
+            if (!SameBits(value, _localPosition))
+            {
+                _localVersion++;
+            }
+
             _localPosition = value;
             _localMatrixStale = true;
         }
@@ -32,6 +47,11 @@ public class Transform : Component
         get => _localRotation;
         set
         {
+            if (!SameBits(value, _localRotation))
+            {
+                _localVersion++;
+            }
+
             _localRotation = value;
             _localMatrixStale = true;
         }
@@ -42,6 +62,11 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (!SameBits(value, _localScale))
+            {
+                _localVersion++;
+            }
+
             _localScale = value;
             _localMatrixStale = true;
         }
@@ -135,9 +160,29 @@ public class Transform : Component
         return Vector2.Transform(world, inv);
     }
 
+    /// <summary>Differs from every earlier value whenever this transform's world placement may have changed.</summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            var p = Parent;
+            var ps = p?.WorldStamp ?? 0;
+            if (_seenLocalVersion != _localVersion || _seenParent != p || _seenParentStamp != ps)
+            {
+                _seenLocalVersion = _localVersion;
+                _seenParent = p;
+                _seenParentStamp = ps;
+                _stamp = Interlocked.Increment(ref _nextStamp);
+            }
+
+            return _stamp;
+        }
+    }
+
     internal void KeepWorld(Vector3 position, float rotation, Vector3 scale, Transform? newParent)
     {
         _localMatrixStale = true;
+        _localVersion++;
         if (newParent is null)
         {
             _localPosition = position;
@@ -165,6 +210,10 @@ public class Transform : Component
 
         return z;
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 }

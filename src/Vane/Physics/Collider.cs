@@ -73,7 +73,7 @@ public abstract class Collider : Component
                 return false;
             }
 
-            var rb = Owner.GetComponent<Rigidbody>();
+            var rb = Physics.RigidbodyOf(this);
             return rb is null || rb.Simulated;
         }
     }
@@ -106,6 +106,16 @@ public abstract class Collider : Component
     internal float PlacedRotation { get; set; }
 
     internal bool Placed { get; set; }
+
+    // The transform stamp the placement and scale below were read at.
+    internal int SeenStamp { get; set; }
+
+    internal Vector3 SeenScale { get; set; }
+
+    // The object's body as last looked up, valid while no body joined or left the world.
+    internal Rigidbody? CachedRigidbody { get; set; }
+
+    internal int CachedRigidbodyVersion { get; set; } = -1;
 
     /// <summary>Marks the shape for rebuilding at the next step.</summary>
     protected void ShapeChanged() => ShapeVersion++;

@@ -42,6 +42,7 @@ public static class Physics
     private static List<ContactEvent> _dispatching = new();
     private static World _world = NewWorld();
     private static int _matrixVersion;
+    private static int _bodiesVersion;
     private static bool _stepping;
 
     // Query state (main thread only).
@@ -241,6 +242,7 @@ public static class Physics
     internal static void Register(Rigidbody rb)
     {
         Bodies.Add(rb);
+        _bodiesVersion++;
         rb.CreateBody(_world);
         SyncBody(rb);
     }
@@ -248,6 +250,7 @@ public static class Physics
     internal static void Unregister(Rigidbody rb)
     {
         Bodies.Remove(rb);
+        _bodiesVersion++;
         if (rb.Body is not { } body)
         {
             return;
@@ -301,6 +304,7 @@ public static class Physics
         Candidates.Clear();
         Array.Fill(Masks, AllLayers);
         _matrixVersion++;
+        _bodiesVersion++;
         _stepping = false;
         _world = NewWorld();
     }
@@ -345,6 +349,12 @@ public static class Physics
         }
 
         var t = rb.Owner.Transform;
+        var stamp = t.WorldStamp;
+        if (rb.Placed && stamp == rb.PlacedStamp && !HasNaN(rb.PlacedPosition, rb.PlacedRotation))
+        {
+            return;
+        }
+
         var p = t.Position;
         var pos = new Vector2(p.X, p.Y);
         var rot = t.Rotation;
@@ -355,6 +365,24 @@ public static class Physics
             rb.PlacedRotation = rot;
             rb.Placed = true;
         }
+
+        rb.PlacedStamp = stamp;
+    }
+
+    // NaN never equals itself, so such a placement was set again every step; keep doing so.
+    private static bool HasNaN(Vector2 pos, float rot) => float.IsNaN(pos.X) || float.IsNaN(pos.Y) || float.IsNaN(rot);
+
+    internal static Rigidbody? RigidbodyOf(Collider c)
+    {
+        var rb = c.CachedRigidbody;
+        if (c.CachedRigidbodyVersion != _bodiesVersion || (rb is not null && rb.IsDestroyed))
+        {
+            rb = c.Owner.GetComponent<Rigidbody>();
+            c.CachedRigidbody = rb;
+            c.CachedRigidbodyVersion = _bodiesVersion;
+        }
+
+        return rb;
     }
 
     private static void SyncCollider(Collider c)
@@ -368,7 +396,12 @@ public static class Physics
         var owner = c.Owner;
         var live = c.Enabled && owner.ActiveInHierarchy;
         Body target;
-        if (owner.GetComponent<Rigidbody>()?.Body is { } rbBody)
+        var transform = owner.Transform;
+
+        // Only a live collider is placed, so only it needs to know whether its transform chain changed.
+        var stamp = live ? transform.WorldStamp : 0;
+        var fresh = live && stamp != c.SeenStamp;
+        if (RigidbodyOf(c)?.Body is { } rbBody)
         {
             if (c.OwnsBody)
             {
@@ -391,9 +424,9 @@ public static class Physics
             }
 
             target = c.Body;
-            if (live)
+            if (live && (fresh || !c.Placed || HasNaN(c.PlacedPosition, c.PlacedRotation)))
             {
-                var t = owner.Transform;
+                var t = transform;
                 var p = t.Position;
                 var pos = new Vector2(p.X, p.Y);
                 var rot = t.Rotation;
@@ -413,7 +446,13 @@ public static class Physics
             return;
         }
 
-        var s = owner.Transform.LossyScale;
+        if (fresh)
+        {
+            c.SeenScale = transform.LossyScale;
+            c.SeenStamp = stamp;
+        }
+
+        var s = c.SeenScale;
         var scale = new Vector2(s.X, s.Y);
         if (c.BuiltVersion != c.ShapeVersion || c.BuiltScale != scale || c.Body != target)
         {
@@ -539,6 +578,7 @@ public static class Physics
             var back = t.Position;
             rb.PlacedPosition = new Vector2(back.X, back.Y);
             rb.PlacedRotation = t.Rotation;
+            rb.PlacedStamp = t.WorldStamp;
         }
     }
 

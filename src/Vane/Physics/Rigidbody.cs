@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component
 
     internal bool Placed { get; set; }
 
+    // The transform stamp the placement above stands for.
+    internal int PlacedStamp { get; set; }
+
     /// <summary>Dynamic (default), kinematic or static.</summary>
     public RigidbodyType BodyType
     {

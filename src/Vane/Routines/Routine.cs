@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 
 namespace Vane;
@@ -86,22 +87,34 @@ public sealed class Routine : IWait
             return;
         }
 
-        foreach (var r in Running.ToArray())
+        // A pooled snapshot: routines may start or stop others while stepping, and a fresh copy each step is garbage.
+        var count = Running.Count;
+        var snapshot = ArrayPool<Routine>.Shared.Rent(count);
+        Running.CopyTo(snapshot);
+        try
         {
-            if (!r.IsRunning || r._waitingOn is Routine)
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var r = snapshot[i];
+                if (!r.IsRunning || r._waitingOn is Routine)
+                {
+                    continue;
+                }
 
-            if (fixedPhase != r._waitingOn is FixedStepWait)
-            {
-                continue;
-            }
+                if (fixedPhase != r._waitingOn is FixedStepWait)
+                {
+                    continue;
+                }
 
-            if (r.Ready())
-            {
-                r.Advance();
+                if (r.Ready())
+                {
+                    r.Advance();
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<Routine>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
