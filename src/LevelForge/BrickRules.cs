@@ -13,30 +13,9 @@ internal static class BrickRules
     /// <summary>False for the numbers that make no brick in play (marks, keys, texts, portals, none).</summary>
     public static bool HasKind(int type) => IsKnown(type) && type is not (-1 or 600 or 1100 or 1500 or 1600 or 15000 or 15001);
 
-    /// <summary>Columns x rows a brick covers from its anchor.</summary>
-    public static (int Width, int Height) Size(int type) => type switch
-    {
-        100 => (1, 1),
-        101 => (2, 2),
-        102 => (3, 3),
-        103 => (4, 4),
-        104 => (5, 5),
-        105 => (1, 2),
-        106 => (1, 3),
-        107 => (1, 4),
-        108 => (1, 5),
-        109 => (2, 1),
-        110 => (3, 1),
-        111 => (4, 1),
-        112 => (5, 1),
-        >= 200 and <= 204 => (type - 199, type - 199),
-        >= 300 and <= 304 => (type - 299, type - 299),
-        >= 400 and <= 404 => (type - 399, type - 399),
-        >= 500 and <= 504 => (type - 499, type - 499),
-        704 => (3, 3),
-        1101 => (2, 2),
-        _ => (1, 1),
-    };
+    /// <summary>Columns x rows a brick covers from its anchor, as the game's own brick of that kind says.</summary>
+    public static (int Width, int Height) Size(int type) =>
+        Corvella.Quorvane.CreateBrick(new Data.BrickData(type, 1, 0, 0, 0)) is { } brick ? (brick.width, brick.height) : (1, 1);
 
     /// <summary>Triggers do not count for the clear and leave the board at the bottom row.</summary>
     public static bool IsTrigger(int type) => type is (>= 10000 and <= 10002) or 11000 or (>= 12000 and <= 12002) or 13000 or 14000;
