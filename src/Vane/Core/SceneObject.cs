@@ -230,6 +230,7 @@ public sealed class SceneObject
         }
 
         Parent = parent;
+        Transform.NoteParentChange();
         if (parent is null)
         {
             Engine.Roots.Add(this);

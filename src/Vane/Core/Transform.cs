@@ -19,6 +19,11 @@ public class Transform : Component
     // World placement is a function of the local values up the chain, so a stamp that changes whenever any of
     // them (or the chain itself) changes lets physics skip placements that cannot have moved.
     private static int _nextStamp;
+
+    // Counts every local or parent change anywhere: while it stands still, every stamp checked since stays good,
+    // so a check stops at the first ancestor already checked (colliders share long chains).
+    private static long _changes;
+    private long _checkedAt = -1;
     private int _localVersion;
     private int _seenLocalVersion = -1;
     private Transform? _seenParent;
@@ -34,6 +39,7 @@ public class Transform : Component
             if (!SameBits(value, _localPosition))
             {
                 _localVersion++;
+                _changes++;
             }
 
             _localPosition = value;
@@ -50,6 +56,7 @@ public class Transform : Component
             if (!SameBits(value, _localRotation))
             {
                 _localVersion++;
+                _changes++;
             }
 
             _localRotation = value;
@@ -65,6 +72,7 @@ public class Transform : Component
             if (!SameBits(value, _localScale))
             {
                 _localVersion++;
+                _changes++;
             }
 
             _localScale = value;
@@ -165,6 +173,11 @@ public class Transform : Component
     {
         get
         {
+            if (_checkedAt == _changes)
+            {
+                return _stamp;
+            }
+
             var p = Parent;
             var ps = p?.WorldStamp ?? 0;
             if (_seenLocalVersion != _localVersion || _seenParent != p || _seenParentStamp != ps)
@@ -175,14 +188,20 @@ public class Transform : Component
                 _stamp = Interlocked.Increment(ref _nextStamp);
             }
 
+            _checkedAt = _changes;
+
             return _stamp;
         }
     }
+
+    /// <summary>Notes that an object moved to another parent.</summary>
+    internal static void NoteParentChange() => _changes++;
 
     internal void KeepWorld(Vector3 position, float rotation, Vector3 scale, Transform? newParent)
     {
         _localMatrixStale = true;
         _localVersion++;
+        _changes++;
         if (newParent is null)
         {
             _localPosition = position;

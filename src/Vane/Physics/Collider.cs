@@ -20,7 +20,14 @@ public abstract class Collider : Component
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                Physics.Touch(this);
+            }
+        }
     }
 
     /// <summary>A trigger reports entries (<c>OnTriggerEnter</c>) and never pushes.</summary>
@@ -117,6 +124,11 @@ public abstract class Collider : Component
 
     internal int CachedRigidbodyVersion { get; set; } = -1;
 
+    // On the physics step's visit list: live, or still holding something in the world.
+    internal bool Visited { get; set; }
+
+    internal bool Registered { get; set; }
+
     /// <summary>Marks the shape for rebuilding at the next step.</summary>
     protected void ShapeChanged() => ShapeVersion++;
 
@@ -126,4 +138,8 @@ public abstract class Collider : Component
     protected internal override void Awake() => Physics.Register(this);
 
     protected internal override void OnDestroy() => Physics.Unregister(this);
+
+    internal override void OwnerActivated() => Physics.Touch(this);
+
+    internal override void OwnerDeactivated() => Physics.Touch(this);
 }

@@ -9,7 +9,9 @@ public static class Layers
     /// <summary>Number of layers (one bit each in a layer mask).</summary>
     public const int Count = 32;
 
-    private static readonly string[] Names = CreateNames();
+    // Copied on write: contacts ask for layer names every step, so reads take no lock.
+    private static readonly object Gate = new();
+    private static volatile string[] _names = CreateNames();
 
     /// <summary>Gives <paramref name="layer"/> the name <paramref name="name"/>; registering the same pair again is fine.</summary>
     public static void Register(string name, int layer)
@@ -17,15 +19,20 @@ public static class Layers
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
-        lock (Names)
+        lock (Gate)
         {
-            var existing = Array.IndexOf(Names, name);
+            var existing = Array.IndexOf(_names, name);
             if (existing >= 0 && existing != layer)
             {
                 throw new InvalidOperationException($"layer name \"{name}\" is already layer {existing}");
             }
 
-            Names[layer] = name;
+            if (existing != layer)
+            {
+                var names = (string[])_names.Clone();
+                names[layer] = name;
+                _names = names;
+            }
         }
     }
 
@@ -37,10 +44,16 @@ public static class Layers
             return -1;
         }
 
-        lock (Names)
+        var names = _names;
+        for (var i = 0; i < names.Length; i++)
         {
-            return Array.IndexOf(Names, name);
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
         }
+
+        return -1;
     }
 
     /// <summary>The name of <paramref name="layer"/>, or "" when it has none.</summary>
@@ -51,10 +64,7 @@ public static class Layers
             return string.Empty;
         }
 
-        lock (Names)
-        {
-            return Names[layer];
-        }
+        return _names[layer];
     }
 
     /// <summary>The mask with the bits of the named layers; unknown names add nothing.</summary>

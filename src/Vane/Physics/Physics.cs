@@ -32,6 +32,11 @@ public static class Physics
 
     private static readonly List<Rigidbody> Bodies = new();
     private static readonly List<Collider> Colliders = new();
+
+    // What a step must look at: live bodies and colliders, and those that went idle since (to take them out).
+    // Anything else holds nothing in the world and is skipped until it is touched again.
+    private static readonly List<Rigidbody> VisitBodies = new();
+    private static readonly List<Collider> VisitColliders = new();
     private static readonly int[] Masks = NewMasks();
     private static readonly Dictionary<long, int> Touching = new();
     private static readonly List<Shape> ShapeBuffer = new();
@@ -105,14 +110,55 @@ public static class Physics
             return;
         }
 
-        for (var i = 0; i < Bodies.Count; i++)
+        var w = 0;
+        for (var r = 0; r < VisitBodies.Count; r++)
         {
-            SyncBody(Bodies[i]);
+            var rb = VisitBodies[r];
+            if (SyncBody(rb))
+            {
+                VisitBodies[w++] = rb;
+            }
+            else
+            {
+                rb.Visited = false;
+            }
         }
 
-        for (var i = 0; i < Colliders.Count; i++)
+        VisitBodies.RemoveRange(w, VisitBodies.Count - w);
+        w = 0;
+        for (var r = 0; r < VisitColliders.Count; r++)
         {
-            SyncCollider(Colliders[i]);
+            var c = VisitColliders[r];
+            if (SyncCollider(c))
+            {
+                VisitColliders[w++] = c;
+            }
+            else
+            {
+                c.Visited = false;
+            }
+        }
+
+        VisitColliders.RemoveRange(w, VisitColliders.Count - w);
+    }
+
+    /// <summary>Puts a body whose liveness may have changed back on the step's list.</summary>
+    internal static void Touch(Rigidbody rb)
+    {
+        if (!rb.Visited && rb.Body is not null)
+        {
+            rb.Visited = true;
+            VisitBodies.Add(rb);
+        }
+    }
+
+    /// <summary>Puts a collider whose liveness may have changed back on the step's list.</summary>
+    internal static void Touch(Collider c)
+    {
+        if (!c.Visited && c.Registered && !c.IsDestroyed)
+        {
+            c.Visited = true;
+            VisitColliders.Add(c);
         }
     }
 
@@ -244,12 +290,19 @@ public static class Physics
         Bodies.Add(rb);
         _bodiesVersion++;
         rb.CreateBody(_world);
+        Touch(rb);
         SyncBody(rb);
     }
 
     internal static void Unregister(Rigidbody rb)
     {
         Bodies.Remove(rb);
+        if (rb.Visited)
+        {
+            VisitBodies.Remove(rb);
+            rb.Visited = false;
+        }
+
         _bodiesVersion++;
         if (rb.Body is not { } body)
         {
@@ -273,11 +326,23 @@ public static class Physics
         rb.DropBody();
     }
 
-    internal static void Register(Collider c) => Colliders.Add(c);
+    internal static void Register(Collider c)
+    {
+        Colliders.Add(c);
+        c.Registered = true;
+        Touch(c);
+    }
 
     internal static void Unregister(Collider c)
     {
         Colliders.Remove(c);
+        c.Registered = false;
+        if (c.Visited)
+        {
+            VisitColliders.Remove(c);
+            c.Visited = false;
+        }
+
         RemoveFixtures(c);
         DropOwnBody(c);
     }
@@ -296,8 +361,22 @@ public static class Physics
 
     private static void Reset()
     {
+        // Objects of the old world must not find their way onto the new one's lists.
+        foreach (var c in Colliders)
+        {
+            c.Registered = false;
+            c.Visited = false;
+        }
+
+        foreach (var rb in Bodies)
+        {
+            rb.Visited = false;
+        }
+
         Bodies.Clear();
         Colliders.Clear();
+        VisitBodies.Clear();
+        VisitColliders.Clear();
         Touching.Clear();
         _pending.Clear();
         _dispatching.Clear();
@@ -330,11 +409,12 @@ public static class Physics
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Layers.Count);
     }
 
-    private static void SyncBody(Rigidbody rb)
+    /// <summary>Places a live body from its transform; false once it is idle and off the world's step.</summary>
+    private static bool SyncBody(Rigidbody rb)
     {
         if (rb.Body is not { } b)
         {
-            return;
+            return false;
         }
 
         var live = rb.IsLive;
@@ -345,14 +425,14 @@ public static class Physics
 
         if (!live)
         {
-            return;
+            return false;
         }
 
         var t = rb.Owner.Transform;
         var stamp = t.WorldStamp;
         if (rb.Placed && stamp == rb.PlacedStamp && !HasNaN(rb.PlacedPosition, rb.PlacedRotation))
         {
-            return;
+            return true;
         }
 
         var p = t.Position;
@@ -367,6 +447,7 @@ public static class Physics
         }
 
         rb.PlacedStamp = stamp;
+        return true;
     }
 
     // NaN never equals itself, so such a placement was set again every step; keep doing so.
@@ -385,22 +466,35 @@ public static class Physics
         return rb;
     }
 
-    private static void SyncCollider(Collider c)
+    /// <summary>Brings a collider's fixtures up to date; false once it is idle and holds nothing in the world.</summary>
+    private static bool SyncCollider(Collider c)
     {
         if (c.IsDestroyed)
         {
             RemoveFixtures(c);
-            return;
+            DropOwnBody(c);
+            return false;
         }
 
         var owner = c.Owner;
         var live = c.Enabled && owner.ActiveInHierarchy;
+        if (!live)
+        {
+            // An idle collider leaves the world whole: an empty static body left behind still costs every step.
+            if (c.Fixtures.Count > 0)
+            {
+                RemoveFixtures(c);
+            }
+
+            DropOwnBody(c);
+            return false;
+        }
+
         Body target;
         var transform = owner.Transform;
 
-        // Only a live collider is placed, so only it needs to know whether its transform chain changed.
-        var stamp = live ? transform.WorldStamp : 0;
-        var fresh = live && stamp != c.SeenStamp;
+        var stamp = transform.WorldStamp;
+        var fresh = stamp != c.SeenStamp;
         if (RigidbodyOf(c)?.Body is { } rbBody)
         {
             if (c.OwnsBody)
@@ -424,7 +518,7 @@ public static class Physics
             }
 
             target = c.Body;
-            if (live && (fresh || !c.Placed || HasNaN(c.PlacedPosition, c.PlacedRotation)))
+            if (fresh || !c.Placed || HasNaN(c.PlacedPosition, c.PlacedRotation))
             {
                 var t = transform;
                 var p = t.Position;
@@ -438,12 +532,6 @@ public static class Physics
                     c.Placed = true;
                 }
             }
-        }
-
-        if (!live)
-        {
-            RemoveFixtures(c);
-            return;
         }
 
         if (fresh)
@@ -485,6 +573,8 @@ public static class Physics
             c.BuiltFriction = c.Friction;
             c.BuiltRestitution = c.Restitution;
         }
+
+        return true;
     }
 
     private static void Rebuild(Collider c, Body target, Vector2 scale)
@@ -551,9 +641,10 @@ public static class Physics
 
     private static void WriteBack()
     {
-        for (var i = 0; i < Bodies.Count; i++)
+        // Only a visited body can be enabled.
+        for (var i = 0; i < VisitBodies.Count; i++)
         {
-            var rb = Bodies[i];
+            var rb = VisitBodies[i];
             if (rb.Body is not { } b || !b.Enabled || rb.BodyType != RigidbodyType.Dynamic)
             {
                 continue;

@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
     // The transform stamp the placement above stands for.
     internal int PlacedStamp { get; set; }
 
+    // On the physics step's visit list: live, or its body still enabled.
+    internal bool Visited { get; set; }
+
     /// <summary>Dynamic (default), kinematic or static.</summary>
     public RigidbodyType BodyType
     {
@@ -51,6 +54,7 @@ public sealed class Rigidbody : Component
         {
             _simulated = value;
             Physics.ApplyEnabled(this);
+            Physics.Touch(this);
         }
     }
 
@@ -152,4 +156,8 @@ public sealed class Rigidbody : Component
     protected internal override void Awake() => Physics.Register(this);
 
     protected internal override void OnDestroy() => Physics.Unregister(this);
+
+    internal override void OwnerActivated() => Physics.Touch(this);
+
+    internal override void OwnerDeactivated() => Physics.Touch(this);
 }

@@ -21,7 +21,22 @@ public sealed partial class CVSound
         public AudioClip clip { get; }
 
         /// <summary>Some voice plays at a volume above 0 (a voice faded to 0 does not count).</summary>
-        public bool IsPlaying => sources.Any(s => s && s.Volume > 0 && s.IsPlaying);
+        public bool IsPlaying
+        {
+            get
+            {
+                // Asked on every brick contact; a plain loop keeps that free of allocations.
+                foreach (var s in sources)
+                {
+                    if (s && s.Volume > 0 && s.IsPlaying)
+                    {
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+        }
 
         /// <summary>Starts the clip on its first idle voice; false when every voice is busy and the limit is reached.</summary>
         public bool Play(float volume, bool loop, float pitch)

@@ -11,6 +11,8 @@ namespace Corvella;
 public sealed class BallContactRouter
 {
     private readonly BallViewController balls;
+    private int brickLayer = -1;
+    private int itemLayer = -1;
 
     public BallContactRouter(BallViewController balls) => this.balls = balls ?? throw new ArgumentNullException(nameof(balls));
 
@@ -26,6 +28,9 @@ public sealed class BallContactRouter
     public static int DefaultTileIndexOf(SceneObject? tileView) =>
         tileView is not null && int.TryParse(tileView.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : -1;
 
+    // Layer numbers never change once named, so a found one is kept.
+    private static int LayerOf(string name, ref int cached) => cached >= 0 ? cached : cached = Layers.NameToLayer(name);
+
     /// <summary>The contact handler given to every ball view.</summary>
     public void OnHitObject(BallView ballView, SceneObject other)
     {
@@ -39,7 +44,7 @@ public sealed class BallContactRouter
         }
 
         var layer = other.Layer;
-        if (layer == Layers.NameToLayer(PlayLayers.Brick) || layer == Layers.NameToLayer(PlayLayers.Item))
+        if (layer == LayerOf(PlayLayers.Brick, ref brickLayer) || layer == LayerOf(PlayLayers.Item, ref itemLayer))
         {
             CVSoundHelper.PlayOnce("ball", 1f, false, 1f);
             presenter?.HitTile(tileIndexOf(other.Parent?.Parent?.Parent), ballIndex);

@@ -268,6 +268,9 @@ public class BallView : Behaviour
 
     private static Vector2 Normalised(Vector2 w) => w.LengthSquared() < 1e-20f ? Vector2.UnitY : Vector2.Normalize(w);
 
+    /// <summary>Where the controller last found this view in its list (checked before use).</summary>
+    internal int indexHint = -1;
+
     private void Raise(SceneObject other)
     {
         // A ball that an earlier contact of the same step already stopped reports nothing more.

@@ -113,7 +113,21 @@ public class BallViewController : Behaviour
 
     public BallView GetBallView(int ballIndex) => ballViews[ballIndex];
 
-    public int GetBallViewIndex(BallView ballView) => ballViews.IndexOf(ballView);
+    public int GetBallViewIndex(BallView ballView)
+    {
+        ArgumentNullException.ThrowIfNull(ballView);
+
+        // Every contact asks; the list changes only between volleys, so the last answer is nearly always right.
+        var i = ballView.indexHint;
+        if (i >= 0 && i < ballViews.Count && ReferenceEquals(ballViews[i], ballView))
+        {
+            return i;
+        }
+
+        i = ballViews.IndexOf(ballView);
+        ballView.indexHint = i;
+        return i;
+    }
 
     /// <summary>World position of view 0.</summary>
     public Vector3 GetBallPosition() => ballViews[0].Transform.Position;
