@@ -108,6 +108,21 @@ public sealed class ParticleEmitter : Behaviour, IRenderSource
         _framesDirty = true;
     }
 
+    /// <summary>Replaces the texture frames with sprites held directly (registered or not); none draws flat squares.</summary>
+    public void SetFrameSprites(params Sprite[] sprites)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        _frames.Clear();
+        _frameSprites = new Sprite?[sprites.Length];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            _frames.Add(sprites[i].Name);
+            _frameSprites[i] = sprites[i];
+        }
+
+        _framesDirty = false;
+    }
+
     /// <summary>Starts emitting: the burst now, then the rate for <see cref="Duration"/>.</summary>
     public void Play()
     {

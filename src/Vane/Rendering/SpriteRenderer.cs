@@ -12,6 +12,7 @@ public sealed class SpriteRenderer : Component, IRenderSource
     private string? _spriteName;
     private Sprite? _sprite;
     private readonly SortingLayerRef _layer = new();
+    private MaterialSlot _material;
 
     /// <summary>The sprite's name in <see cref="Sprites"/>; a missing sprite is logged once and draws nothing.</summary>
     public string? SpriteName
@@ -46,6 +47,19 @@ public sealed class SpriteRenderer : Component, IRenderSource
     }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Drawing settings, possibly shared with other renderers; null draws the plain sprite.</summary>
+    public Material? Material
+    {
+        get => _material.Value;
+        set => _material.Set(value);
+    }
+
+    /// <summary>
+    /// Gives this renderer its own copy of its material (a fresh one when it has none), so changing it
+    /// moves no other renderer; later calls return the same copy.
+    /// </summary>
+    public Material InstantiateMaterial() => _material.Own();
 
     public bool Enabled { get; set; } = true;
 
@@ -107,11 +121,20 @@ public sealed class SpriteRenderer : Component, IRenderSource
 
         if (DrawMode == SpriteDrawMode.Sliced)
         {
+            // Slices keep their own UVs; only the overlay applies to a sliced sprite.
             SpriteMesh.Sliced(list, s, LocalBounds, s.Border / s.PixelsPerUnit, m, Color);
+            if (_material.Value is not null)
+            {
+                MaterialMesh.Overlay(list, LocalBounds, _material.Value, m, Color);
+            }
+        }
+        else if (_material.Value is null)
+        {
+            SpriteMesh.Simple(list, s, LocalBounds, m, Color);
         }
         else
         {
-            SpriteMesh.Simple(list, s, LocalBounds, m, Color);
+            MaterialMesh.Simple(list, s, LocalBounds, m, Color, _material.Value);
         }
     }
 }

@@ -8,6 +8,7 @@ public sealed class Image : Graphic
     private Sprite? _sprite;
     private string? _spriteName;
     private float _fillAmount = 1f;
+    private MaterialSlot _material;
 
     /// <summary>The sprite drawn; null draws a flat colour.</summary>
     public Sprite? Sprite
@@ -41,6 +42,19 @@ public sealed class Image : Graphic
     }
 
     public ImageType Type { get; set; }
+
+    /// <summary>Drawing settings, possibly shared with other images; null draws the plain sprite.</summary>
+    public Material? Material
+    {
+        get => _material.Value;
+        set => _material.Set(value);
+    }
+
+    /// <summary>
+    /// Gives this image its own copy of its material (a fresh one when it has none), so changing it moves no
+    /// other image; later calls return the same copy.
+    /// </summary>
+    public Material InstantiateMaterial() => _material.Own();
 
     public FillMethod FillMethod { get; set; }
 
@@ -102,8 +116,22 @@ public sealed class Image : Graphic
                 AddFilled(list, m, Fit(rect, sprite), sprite, color, clip);
                 break;
             default:
-                AddQuad(list, m, Type == ImageType.Simple ? Fit(rect, sprite) : rect, sprite, full, color, clip);
-                break;
+                if (_material.Value is null)
+                {
+                    AddQuad(list, m, Type == ImageType.Simple ? Fit(rect, sprite) : rect, sprite, full, color, clip);
+                }
+                else if (color.A > 0f)
+                {
+                    MaterialMesh.Simple(list, sprite, Type == ImageType.Simple ? Fit(rect, sprite) : rect, m, color, _material.Value, clip);
+                }
+
+                return;
+        }
+
+        // Sliced and filled images keep their own UVs; only the overlay applies to them.
+        if (_material.Value is not null && color.A > 0f)
+        {
+            MaterialMesh.Overlay(list, rect, _material.Value, m, color, clip);
         }
     }
 

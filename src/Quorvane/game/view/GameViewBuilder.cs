@@ -44,10 +44,23 @@ public static class GameViewBuilder
     {
         var root = new SceneObject("GameView", parent);
         var view = root.AddComponent<GameView>();
+        BuildBallParticles();
         BuildField(view, root);
         BuildHud(view, root);
         view.ApplyCameraRate();
         return view;
+    }
+
+    /// <summary>
+    /// The skins' particle pictures. The store is a kept singleton, so it stands on its own root (keeping it
+    /// keeps its whole tree) and a later play screen refills the one already there.
+    /// </summary>
+    private static BallParticleManager BuildBallParticles()
+    {
+        var manager = SceneObject.FindObjectOfType<BallParticleManager>()
+            ?? new SceneObject("BallParticleManager").AddComponent<BallParticleManager>();
+        manager.textures = BallArt.ParticleNames.Select(Sprites.Find).ToArray();
+        return manager;
     }
 
     private static void BuildField(GameView view, SceneObject root)
@@ -151,6 +164,27 @@ public static class GameViewBuilder
         var stamp = stampObject.AddComponent<SpriteRenderer>();
         stamp.SpriteName = "stamp_level_complete";
         stamp.SortingOrder = 60;
+
+        // Slow rays behind the stamp and a shine band crossing it; both ride the stamp's pop-in scale.
+        var rays = new SceneObject("rays", stampObject).AddComponent<SpriteRenderer>();
+        rays.SpriteName = "stamp_rays";
+        rays.SortingOrder = 59;
+        rays.Owner.AddComponent<ShineRotate>().zSpeed = -40f;
+        var shine = new Material("StampShine");
+        shine.SetTexture(Material.MainTex2, Sprites.Find("fx_shine_band"));
+        shine.SetTextureOffset(Material.MainTex2, new Vector2(1f, 0f));
+        stamp.Material = shine;
+
+        // Set up while inactive so the stream's first run already has these settings.
+        stampObject.SetActive(false);
+        var stream = stampObject.AddComponent<UVStreamController>();
+        stream.TextureName = Material.MainTex2;
+        stream.xSpeed = 2.5f;
+        stream.yOffsetA = 0f;
+        stream.yOffsetB = 0f;
+        stream.ySpeed = 0f;
+        stream.delayTime = 0.3f;
+        stampObject.SetActive(true);
         var label = new SceneObject("label", stampObject).AddComponent<WorldText>();
         label.Value = "CLEAR!";
         label.Style = new FontStyle("StampLabel", "Bold", 80f, Color.FromBytes(120, 50, 10), 4f, Color.White);
@@ -278,6 +312,13 @@ public static class GameViewBuilder
         var button = Rect(o, "Button_Booster", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f)).Owner;
         var ball = button.AddComponent<Image>();
         ball.SpriteName = "hud_power_ball";
+        var shine = new Material("PowerBallShine");
+        shine.SetTexture(Material.MainTex2, Sprites.Find("fx_shine_band"));
+        shine.SetTextureOffset(Material.MainTex2, new Vector2(1f, 0f));
+        ball.Material = shine;
+        var glint = button.AddComponent<TrophyShineHandelr>();
+        glint.speed = 1.2f;
+        glint.interval = 2.5f;
         button.AddComponent<Button>().Clicked += view.OnButton;
 
         var toast = Rect(o, "toast", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(700f, 70f)).Owner;

@@ -7,7 +7,8 @@ namespace Corvella.Art;
 
 /// <summary>
 /// Ball sprites drawn by code: the default green ball, the power ball, the grey copy, every skin of the six
-/// packs ("ball_" + pack + "_" + number; the sixth of each pack is the big one), and the guide's dots.
+/// packs ("ball_" + pack + "_" + number; the sixth of each pack is the big one), each skin's crash particle
+/// ("pt_" + pack + "_" + number), and the guide's dots.
 /// </summary>
 public static class BallArt
 {
@@ -24,6 +25,11 @@ public static class BallArt
         ("candy", Color.FromBytes(255, 120, 200)),
     };
 
+    /// <summary>The particle picture of every skin, named "pt_" + the skin's sprite name.</summary>
+    public static IReadOnlyList<string> ParticleNames { get; } = Packs
+        .SelectMany(p => Enumerable.Range(1, 6).Select(n => string.Format(CultureInfo.InvariantCulture, "pt_{0}_{1}", p.Pack, n)))
+        .ToArray();
+
     /// <summary>Registers every ball and guide sprite.</summary>
     public static void RegisterAll()
     {
@@ -39,6 +45,7 @@ public static class BallArt
                 // Each number of a pack shifts the hue a little; the sixth is the big ball with a ring.
                 var tint = Color.Lerp(color, Color.White, (n - 1) * 0.08f);
                 Sprites.Register(name, n == 6 ? BigBall(tint) : Ball(tint, 0.10f));
+                Sprites.Register(string.Format(CultureInfo.InvariantCulture, "pt_{0}_{1}", pack, n), Shard(tint));
             }
         }
 
@@ -62,6 +69,22 @@ public static class BallArt
         var r = (BallPixels / 2f) - 1f;
         return Ball(color, 0.12f)
             .Add(new RingShape(r * 0.62f, r * 0.5f), new SolidFill(Color.FromBytes(255, 255, 255, 150)));
+    }
+
+    /// <summary>A four-pointed spark, white at the heart and the skin's colour at the tips.</summary>
+    public static ArtRecipe Shard(Color color)
+    {
+        var points = new Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var r = i % 2 == 0 ? 15f : 5f;
+            var a = (MathF.PI / 2f) + (i * MathF.PI / 4f);
+            points[i] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+
+        var light = Color.Lerp(color, Color.White, 0.75f);
+        return new ArtRecipe(32, 32) { PixelsPerUnit = 200f }
+            .Add(new PolygonShape(points), new RadialGradientFill(light, color, 13f), strokeWidth: 1.5f, stroke: new SolidFill(Color.Lerp(color, Color.White, 0.3f)));
     }
 
     private static ArtRecipe Dot(Color color) =>

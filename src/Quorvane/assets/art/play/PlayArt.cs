@@ -112,6 +112,36 @@ public static class PlayArt
             .Add(new CircleShape(60f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 240, 200, 220), Color.FromBytes(255, 120, 40, 0), 60f, Vector2.Zero)));
         Sprites.Register("fx_ring", new ArtRecipe(96, 96) { PixelsPerUnit = 160f }
             .Add(new RingShape(46f, 38f), new SolidFill(Color.White)));
+
+        // A soft upright band that fades out on both sides (gradients run in each layer's own space), laid
+        // over stamps and icons as a passing shine. It is cut to the object's rectangle, not its outline, so
+        // it keeps to the middle two thirds, where the stamp's body is.
+        var clear = Color.FromBytes(255, 255, 255, 0);
+        var bright = Color.FromBytes(255, 255, 255, 170);
+        Sprites.Register("fx_shine_band", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
+            .Add(new BoxShape(18, 86, 0), new LinearGradientFill(new Vector2(-9, 0), clear, new Vector2(9, 0), bright), new Vector2(-9, 0))
+            .Add(new BoxShape(18, 86, 0), new LinearGradientFill(new Vector2(-9, 0), bright, new Vector2(9, 0), clear), new Vector2(9, 0)));
+        Sprites.Register("stamp_rays", Rays(512, 12, Color.FromBytes(255, 236, 150, 120)));
+    }
+
+    /// <summary>Thin wedges fanning out from the centre, fading towards their ends.</summary>
+    private static ArtRecipe Rays(int size, int count, Color color)
+    {
+        var recipe = new ArtRecipe(size, size) { PixelsPerUnit = 100f };
+        var r = (size / 2f) - 2f;
+        var fill = new Vane.Art.RadialGradientFill(color, color.WithAlpha(0f), r, Vector2.Zero);
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * 2f * MathF.PI / count;
+            var half = MathF.PI / count / 2.5f;
+            recipe.Add(new PolygonShape([
+                Vector2.Zero,
+                new Vector2(r * MathF.Cos(a - half), r * MathF.Sin(a - half)),
+                new Vector2(r * MathF.Cos(a + half), r * MathF.Sin(a + half)),
+            ]), fill);
+        }
+
+        return recipe;
     }
 
     private static ArtRecipe Rounded(int w, int h, float radius, Color fill, Color edge)

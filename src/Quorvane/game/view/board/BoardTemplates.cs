@@ -206,21 +206,31 @@ public static class BoardTemplates
     private static SpriteRenderer[] Arrows(SceneObject root, bool row, bool column)
     {
         const float d = 0.25f;
-        const float k = 0.55f;
         var list = new List<SpriteRenderer>();
         if (row)
         {
-            list.Add(Part(root, "arrowLeft", "brick_bomb_arrow", new Vector3(-d, 0, -0.02f), k, 90f));
-            list.Add(Part(root, "arrowRight", "brick_bomb_arrow", new Vector3(d, 0, -0.02f), k, -90f));
+            list.Add(Arrow(root, "arrowLeft", new Vector3(-d, 0, -0.02f), 90f));
+            list.Add(Arrow(root, "arrowRight", new Vector3(d, 0, -0.02f), -90f));
         }
 
         if (column)
         {
-            list.Add(Part(root, "arrowUp", "brick_bomb_arrow", new Vector3(0, d, -0.02f), k));
-            list.Add(Part(root, "arrowDown", "brick_bomb_arrow", new Vector3(0, -d, -0.02f), k, 180f));
+            list.Add(Arrow(root, "arrowUp", new Vector3(0, d, -0.02f), 0f));
+            list.Add(Arrow(root, "arrowDown", new Vector3(0, -d, -0.02f), 180f));
         }
 
         return list.ToArray();
+    }
+
+    /// <summary>A bomb arrow on a turned mount, so its bob runs along the way it points.</summary>
+    private static SpriteRenderer Arrow(SceneObject root, string name, Vector3 position, float rotation)
+    {
+        var mount = new SceneObject(name + "Mount", root);
+        mount.Transform.LocalPosition = position;
+        mount.Transform.LocalRotation = rotation;
+        var arrow = Part(mount, name, "brick_bomb_arrow", Vector3.Zero, 0.55f);
+        arrow.Owner.AddComponent<ArrowAnimation>();
+        return arrow;
     }
 
     private static void Door(SceneObject root, ChangeBrickView view)

@@ -247,7 +247,11 @@ public class BrickView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(brick);
         var at = GetEffectPosition();
-        if (IsUseBasicBall)
+
+        // Without the picture store the level still plays, with the basic burst.
+        var skin = ChosenBallSpriteName;
+        var manager = skin is null ? null : BallParticleManager.Find();
+        if (skin is null || manager is null)
         {
             var e = TakeEffect<BrickCrashEffect>("BrickCrashEffect", at);
             e?.SetSize(brick.width, brick.height);
@@ -256,7 +260,7 @@ public class BrickView : Behaviour
         else
         {
             var e = TakeEffect<BrickCrash2Effect>("BrickCrash2Effect", at);
-            e?.SetTexture("pt_" + Quorvane.GetBallSpriteName(BALL_TYPE.NORMAL));
+            e?.SetTexture(manager.GetBallParticleTexture("pt_" + skin));
         }
     }
 
@@ -365,7 +369,11 @@ public class BrickView : Behaviour
     public virtual Task CrashActive(Brick brick, IBoardHost? gameView) => Task.CompletedTask;
 
     /// <summary>Whether the player plays the basic ball (no skin chosen).</summary>
-    protected static bool IsUseBasicBall => Quorvane.GetBallSpriteName(BALL_TYPE.NORMAL) == "ball_green";
+    protected static bool IsUseBasicBall => ChosenBallSpriteName is null;
+
+    /// <summary>The chosen skin's own sprite name from the saved game record (not the "ball_" sprite); null for the basic ball.</summary>
+    protected static string? ChosenBallSpriteName =>
+        Root.Data?.gameData?.record?.currBallInfo?.spriteName is { Length: > 0 } name ? name : null;
 
     /// <summary>This view's formatted tween id.</summary>
     protected string Id(string format) => string.Format(CultureInfo.InvariantCulture, format, Owner.InstanceId);

@@ -8,13 +8,22 @@ public sealed class BrickCrash2Effect : EffectHandler
     /// <summary>The bursts of the effect.</summary>
     public ParticleEmitter[] renderers = [];
 
-    /// <summary>Draws every burst with the named picture; null or a missing picture clears it.</summary>
-    public void SetTexture(string? spriteName)
+    /// <summary>
+    /// Draws every burst with <paramref name="texture"/>. None clears the picture, and the particles draw as
+    /// plain squares in their start colour, as a particle with no texture does.
+    /// </summary>
+    public void SetTexture(Sprite? texture)
     {
-        var frames = spriteName is not null && Sprites.Contains(spriteName) ? new[] { spriteName } : ["fx_spark"];
         foreach (var r in renderers)
         {
-            r.SetFrames(frames);
+            if (texture is null)
+            {
+                r.SetFrameSprites();
+            }
+            else
+            {
+                r.SetFrameSprites(texture);
+            }
         }
     }
 
