@@ -141,6 +141,33 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Sets the world position the simulation reached. A childless object moved so changes no other world
+    /// placement and physics records its own, so the other stamps checked since stay good.
+    /// </summary>
+    internal void SetPositionFromSimulation(Vector3 value)
+    {
+        var p = Parent;
+        var local = value;
+        if (p is not null)
+        {
+            Matrix3x2.Invert(p.LocalToWorld, out var inv);
+            local = new Vector3(Vector2.Transform(new Vector2(value.X, value.Y), inv), value.Z - WorldZ(p));
+        }
+
+        if (!SameBits(local, _localPosition))
+        {
+            _localVersion++;
+            if (Owner.Children.Count > 0)
+            {
+                _changes++;
+            }
+        }
+
+        _localPosition = local;
+        _localMatrixStale = true;
+    }
+
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {

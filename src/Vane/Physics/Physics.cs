@@ -659,7 +659,7 @@ public static class Physics
             }
 
             var t = rb.Owner.Transform;
-            t.Position = new Vector3(pos, t.Position.Z);
+            t.SetPositionFromSimulation(new Vector3(pos, t.Position.Z));
             if (!rb.FixedRotation)
             {
                 t.Rotation = rot;

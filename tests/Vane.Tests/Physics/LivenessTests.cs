@@ -91,6 +91,29 @@ public sealed class LivenessTests
     }
 
     [Fact]
+    public void What_rides_on_a_flying_body_follows_it_and_so_does_a_lone_body_moved_by_code_after()
+    {
+        var host = new HeadlessHost(0.02);
+        var carrier = Ball(Vector2.Zero, new Vector2(5, 0));
+        var rider = new SceneObject("rider", carrier.Owner).AddComponent<BoxCollider>();
+        rider.Size = new Vector2(0.05f, 0.05f);
+        rider.IsTrigger = true;
+        rider.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var lone = Ball(new Vector2(0, -3), new Vector2(5, 0), name: "lone");
+        host.RunFrames(10);
+
+        var x = Pos(carrier).X;
+        Assert.True(x > 0.9f);
+        Assert.Same(rider, Vane.Physics.OverlapPoint(new Vector2(x, 1)));
+
+        lone.Simulated = false;
+        lone.Transform.Position = new Vector3(-2, -3, 0);
+        lone.Simulated = true;
+        host.Step();
+        Assert.InRange(Pos(lone).X, -2f, -1.8f);
+    }
+
+    [Fact]
     public void A_body_stopped_while_idle_and_moved_by_code_starts_from_its_new_place()
     {
         var host = new HeadlessHost(0.02);
