@@ -1,5 +1,7 @@
 using Corvella;
+using Corvella.Settings;
 using K2VModule.Pivrane;
+using K2VPlatform;
 using Vane;
 
 namespace GamePlayTests;
@@ -24,6 +26,10 @@ internal sealed class PlayFixture : IDisposable
     public PlayFixture(int progressLevel = 10)
     {
         Host = new HeadlessHost();
+
+        // The platform as the game starts it, on a country without the consent gate: settings and the
+        // desktop's Java side are process-wide, so whatever an earlier test left must not decide analytics.
+        PlatformBootstrap.Start(GameSettings.FromValues(new Dictionary<string, string> { [GameSettings.DeviceCountryKey] = "US" }));
         Log.ToConsole = false;
         Prefs.DeleteAll();
         GameRandom.SeedShared(11);
