@@ -139,6 +139,10 @@ public static class BoardTemplates
             rb.BodyType = RigidbodyType.Kinematic;
             view.viewCollider = MakeCollider(bodyObject, solid, s);
 
+            // A new view is not shown yet: its collider is on exactly while it is, so the first Show runs whole
+            // (a pooled option view it picks up may still be faded out from its last brick).
+            view.viewCollider.Enabled = false;
+
             if (text)
             {
                 var t = new SceneObject("life", root).AddComponent<WorldText>();

@@ -97,6 +97,25 @@ public sealed class BoardViewTests
     }
 
     [Fact]
+    public void A_brick_view_made_new_shows_a_chain_taken_back_from_a_brick_whose_chain_broke()
+    {
+        var first = BoardView.Create(new GameController(Level(Width, 2, (0, B(100, 3, option: 200))), null));
+        var broken = first.GetTileView(0)!.brickView!;
+        broken.RemoveOptionView();
+        _host.RunFrames(20);
+        first.Release();
+        _host.RunFrames(2);
+
+        // The pooled brick view goes to the first brick; the chained one needs a new view and gets the old chain.
+        var second = BoardView.Create(new GameController(Level(Width, 2, (0, B(100, 3)), (1, B(100, 3, option: 200))), null));
+        _host.RunFrames(20);
+
+        var view = second.GetTileView(1)!.brickView!;
+        Assert.True(view.viewCollider!.Enabled);
+        Assert.Equal(Color.White, view.optionView!.spriteOption!.Color);
+    }
+
+    [Fact]
     public void Every_brick_sprite_name_of_every_kind_step_and_look_has_a_recipe()
     {
         BoardTemplates.RegisterAll();
