@@ -23,6 +23,11 @@ public static class FirstScene
         }
 
         Corvella.Quorvane.gameMode = GAME_MODE.NORMAL;
+
+        // Made ahead, so the first thunder or preview of a session does not build them mid-play.
+        BoardTemplates.RegisterAll();
+        K2VModule.Core.Pool.WarmUpItem("PreviewBrick", 100);
+        K2VModule.Core.Pool.WarmUpItem("LightningEffect", 100);
         PlayLoop.Create(level);
     });
 }

@@ -561,7 +561,9 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
         }
 
         toast.Owner.SetActive(true);
-        toast.Color = Color.Clear;
+
+        // Transparent white, so the fade only raises the alpha (from clear black it would pass through grey).
+        toast.Color = new Color(1f, 1f, 1f, 0f);
         Tween.Kill(ToastId);
         Tween.Sequence()
             .Append(toast.ColorTo(Color.White, 0.5f))

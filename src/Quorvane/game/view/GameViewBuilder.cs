@@ -236,6 +236,10 @@ public static class GameViewBuilder
             fast.goEffect = glow;
         }
 
+        // Between the score panel and the board: the in-play settings and the ball collection.
+        SmallButton(view, hud, "Button_Setting", "hud_settings", new Vector2(-455f, -330f));
+        SmallButton(view, hud, "Button_BallCollection", "hud_collection", new Vector2(455f, -330f));
+
         var toast = Rect(hud, "BallCollectionToast", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(900f, 90f));
         view.textToast = Label(toast.Owner, "Collect more balls to open the collection", 44f, Alignment.MiddleCenter);
         toast.Owner.SetActive(false);
@@ -312,13 +316,6 @@ public static class GameViewBuilder
         var button = Rect(o, "Button_Booster", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f)).Owner;
         var ball = button.AddComponent<Image>();
         ball.SpriteName = "hud_power_ball";
-        var shine = new Material("PowerBallShine");
-        shine.SetTexture(Material.MainTex2, Sprites.Find("fx_shine_band"));
-        shine.SetTextureOffset(Material.MainTex2, new Vector2(1f, 0f));
-        ball.Material = shine;
-        var glint = button.AddComponent<TrophyShineHandelr>();
-        glint.speed = 1.2f;
-        glint.interval = 2.5f;
         button.AddComponent<Button>().Clicked += view.OnButton;
 
         var toast = Rect(o, "toast", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(700f, 70f)).Owner;
@@ -362,13 +359,48 @@ public static class GameViewBuilder
         return item;
     }
 
-    private static SceneObject PlainButton(GameView view, SceneObject bar, string name, string icon, float x)
+    /// <summary>
+    /// The developer overlay of the play screen: the level number and the clear and recolour buttons. Hidden
+    /// until the play controller finds the cheat gate open.
+    /// </summary>
+    public static void BuildDeveloperOverlay(GameView view, GameManager manager)
     {
-        var o = Rect(bar, name, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(130f, 130f)).Owner;
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(manager);
+        var hud = view.Owner.FindChild("HUD") ?? view.Owner;
+        var cheat = Rect(hud, "Cheat", new Vector2(0f, 0.5f), new Vector2(90f, 120f), new Vector2(150f, 420f)).Owner;
+        manager.textLevel = Label(Rect(cheat, "level", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(150f, 110f)).Owner, string.Empty, 36f, Alignment.MiddleCenter);
+        TextButton(view, cheat, "Button_Clear", "Clear", new Vector2(0f, 20f));
+        TextButton(view, cheat, "Button_Color", "Look", new Vector2(0f, -120f));
+        cheat.SetActive(false);
+        manager.goCheat = cheat;
+    }
+
+    private static void SmallButton(GameView view, SceneObject parent, string name, string icon, Vector2 position) =>
+        IconButton(view, parent, name, icon, new Vector2(0.5f, 1f), position, 110f, 80f);
+
+    private static void TextButton(GameView view, SceneObject parent, string name, string label, Vector2 position)
+    {
+        var o = Rect(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(130f, 110f)).Owner;
         var bg = o.AddComponent<Image>();
         bg.SpriteName = "item_button";
         bg.Type = ImageType.Sliced;
-        var iconImage = Rect(o, "icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f)).Owner.AddComponent<Image>();
+        Label(Rect(o, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 110f)).Owner, label, 34f, Alignment.MiddleCenter);
+        var button = o.AddComponent<Button>();
+        button.PressScale = 0.92f;
+        button.Clicked += view.OnButton;
+    }
+
+    private static SceneObject PlainButton(GameView view, SceneObject bar, string name, string icon, float x) =>
+        IconButton(view, bar, name, icon, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), 130f, 90f);
+
+    private static SceneObject IconButton(GameView view, SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, float iconSize)
+    {
+        var o = Rect(parent, name, anchor, position, new Vector2(size, size)).Owner;
+        var bg = o.AddComponent<Image>();
+        bg.SpriteName = "item_button";
+        bg.Type = ImageType.Sliced;
+        var iconImage = Rect(o, "icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize)).Owner.AddComponent<Image>();
         iconImage.SpriteName = icon;
         iconImage.RaycastTarget = false;
         var button = o.AddComponent<Button>();

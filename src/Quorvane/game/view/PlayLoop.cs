@@ -30,6 +30,7 @@ public sealed class PlayLoop : Behaviour
         var view = GameViewBuilder.Create(root);
         var manager = new SceneObject("GameManager", root).AddComponent<GameManager>();
         manager.gameView = view;
+        GameViewBuilder.BuildDeveloperOverlay(view, manager);
         var loop = root.AddComponent<PlayLoop>();
         loop.manager = manager;
         loop.level = level;

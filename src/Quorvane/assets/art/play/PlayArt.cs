@@ -71,6 +71,13 @@ public static class PlayArt
         Sprites.Register("item_goldenaim", Icon(
             (new RingShape(20f, 14f), Vector2.Zero, Gold),
             (new CircleShape(6f), Vector2.Zero, Gold)));
+        Sprites.Register("hud_settings", Icon(
+            (new PolygonShape(GearOutline(8, 24f, 18f)), Vector2.Zero, Color.FromBytes(230, 230, 240)),
+            (new CircleShape(8f), Vector2.Zero, Color.FromBytes(52, 60, 100))));
+        Sprites.Register("hud_collection", Icon(
+            (new CircleShape(11f), new Vector2(-12, -9), Color.FromBytes(120, 230, 90)),
+            (new CircleShape(11f), new Vector2(12, -9), Color.FromBytes(255, 120, 60)),
+            (new CircleShape(11f), new Vector2(0, 12), Sky)));
         Sprites.Register("item_shield", Icon(
             (new PolygonShape([new Vector2(-18, 18), new Vector2(18, 18), new Vector2(18, 0), new Vector2(0, -22), new Vector2(-18, 0)]), Vector2.Zero, Sky)));
         Sprites.Register("item_undo", Icon(
@@ -170,6 +177,25 @@ public static class PlayArt
         }
 
         return new PolygonShape(points);
+    }
+
+    /// <summary>A gear's outline: <paramref name="teeth"/> flat-topped teeth between two radii.</summary>
+    private static Vector2[] GearOutline(int teeth, float outer, float inner)
+    {
+        var points = new Vector2[teeth * 4];
+        var step = MathF.Tau / teeth;
+        for (var i = 0; i < teeth; i++)
+        {
+            var a = i * step;
+            points[(i * 4) + 0] = Polar(inner, a - (step * 0.30f));
+            points[(i * 4) + 1] = Polar(outer, a - (step * 0.18f));
+            points[(i * 4) + 2] = Polar(outer, a + (step * 0.18f));
+            points[(i * 4) + 3] = Polar(inner, a + (step * 0.30f));
+        }
+
+        return points;
+
+        static Vector2 Polar(float r, float a) => new(r * MathF.Cos(a), r * MathF.Sin(a));
     }
 
     private static ArtRecipe Icon(params (ArtShape Shape, Vector2 Offset, Color Color)[] parts)
