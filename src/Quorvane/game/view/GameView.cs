@@ -130,6 +130,7 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
 
         Tiles.Init(width, gameController.GetTiles());
         Balls.Init(gameController.GetBalls(), router.OnHitObject);
+        Guide.tileViewOf = static o => o.GetComponentInParent<TileView>()?.Owner;
         Guide.Init();
         warningViewController?.Init(width);
         fastViewController?.Init(PlayHooks.solverManager.IsActive);
