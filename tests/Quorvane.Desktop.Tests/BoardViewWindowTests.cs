@@ -46,6 +46,7 @@ public sealed class BoardViewWindowTests
         var left = pitch.X * (-(w / 2) - 0.5f);
         backdrop.Transform.LocalPosition = new Vector3(left + (pitch.X * w / 2f), BoardBottom + (pitch.Y * level.visibleHeight / 2f), 0);
 
+        board.Owner.AddComponent<ClipArea>().Area = GameView.BoardClip(w, level.visibleHeight);
         host.Step();
         for (var i = 0; i < 30; i++)
         {
@@ -74,6 +75,14 @@ public sealed class BoardViewWindowTests
             {
                 bright++;
             }
+        }
+
+        // Nothing of the bricks shows above the board's frame, even of those reaching into the hidden rows.
+        var top = 480 - (int)(50 * (BoardBottom + (pitch.Y * level.visibleHeight) + 0.15f)) - 4;
+        for (var x = 270 + (int)(50 * left); x < 270 + (int)(50 * (left + (pitch.X * w))); x++)
+        {
+            var (r, g, b) = shot.At(x, top);
+            Assert.True(Math.Max(r, Math.Max(g, b)) < 60, $"brick colour above the board at x {x} in {shot.Path}");
         }
 
         Assert.True(shown > 0, "the chosen level shows no plain one-cell brick");

@@ -55,6 +55,11 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Counts moves to another parent (and other changes that renderers look up the tree for).</summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    internal static void NoteHierarchyChange() => HierarchyVersion++;
+
     /// <summary>Kept when a scene loads (set on the root).</summary>
     public bool KeepAcrossScenes => Root._keep;
 
@@ -231,6 +236,7 @@ public sealed class SceneObject
 
         Parent = parent;
         Transform.NoteParentChange();
+        NoteHierarchyChange();
         if (parent is null)
         {
             Engine.Roots.Add(this);

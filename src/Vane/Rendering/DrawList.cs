@@ -17,4 +17,14 @@ public sealed class DrawList
     public void Add(in DrawCommand command) => _commands.Add(command);
 
     public void Clear() => _commands.Clear();
+
+    /// <summary>Narrows the clip of every command from <paramref name="start"/> on to <paramref name="clip"/>.</summary>
+    internal void ClipFrom(int start, Rect clip)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (var i = start; i < span.Length; i++)
+        {
+            span[i].Clip = span[i].Clip is { } c ? c.Intersect(clip) : clip;
+        }
+    }
 }

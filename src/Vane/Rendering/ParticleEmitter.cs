@@ -11,6 +11,7 @@ namespace Vane;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour, IRenderSource
 {
+    private ClipLookup _clip;
     private readonly List<string> _frames = new();
     private Particle[] _particles = new Particle[16];
     private Sprite?[] _frameSprites = Array.Empty<Sprite?>();
@@ -245,6 +246,7 @@ public sealed class ParticleEmitter : Behaviour, IRenderSource
         var toScreen = Transform.LocalToWorld * context.Camera.WorldToScreenMatrix;
         var life = Math.Max(Lifetime, 1e-4f);
         var full = new Rect(0, 0, 1, 1);
+        var start = list.Count;
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -267,6 +269,8 @@ public sealed class ParticleEmitter : Behaviour, IRenderSource
             var m = Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position) * toScreen;
             SpriteMesh.Quad(list, sprite, -w / 2f, -h / 2f, w / 2f, h / 2f, full, m, color);
         }
+
+        _clip.Apply(this, list, start, context.Camera);
     }
 
     private void ResolveFrames()

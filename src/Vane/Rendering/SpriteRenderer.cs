@@ -13,6 +13,7 @@ public sealed class SpriteRenderer : Component, IRenderSource
     private Sprite? _sprite;
     private readonly SortingLayerRef _layer = new();
     private MaterialSlot _material;
+    private ClipLookup _clip;
 
     /// <summary>The sprite's name in <see cref="Sprites"/>; a missing sprite is logged once and draws nothing.</summary>
     public string? SpriteName
@@ -113,6 +114,13 @@ public sealed class SpriteRenderer : Component, IRenderSource
             return;
         }
 
+        var start = list.Count;
+        EmitSprite(list, context, s);
+        _clip.Apply(this, list, start, context.Camera);
+    }
+
+    private void EmitSprite(DrawList list, RenderContext context, Sprite s)
+    {
         var m = Transform.LocalToWorld * context.Camera.WorldToScreenMatrix;
         if (FlipX || FlipY)
         {

@@ -11,6 +11,7 @@ namespace Vane.UI;
 public sealed class WorldText : Behaviour, IRenderSource
 {
     private readonly SortingLayerRef _layer = new();
+    private ClipLookup _clip;
     private TextBlock? _cached;
     private (string, FontStyle, float, Vector2, bool, float, float, IFontMetrics)? _cacheKey;
 
@@ -84,6 +85,8 @@ public sealed class WorldText : Behaviour, IRenderSource
         var box = BoxSize * UiSpace.UnitsPerWorldUnit;
         var rect = new Rect(-box.X / 2f, -box.Y / 2f, box.X, box.Y);
         var toScreen = Matrix3x2.CreateScale(1f / UiSpace.UnitsPerWorldUnit) * Transform.LocalToWorld * Camera.Main.WorldToScreenMatrix;
+        var start = list.Count;
         TextPlacer.Emit(list, block, rect, Alignment, toScreen, Style, Color, 1f, null);
+        _clip.Apply(this, list, start, Camera.Main);
     }
 }

@@ -724,6 +724,17 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
         }
     }
 
+    // How far below the board's bottom edge brick views still draw.
+    private const float BoardClipDepth = 20f;
+
+    /// <summary>Where brick views show, in the board's units: inside its frame, open below.</summary>
+    public static Rect BoardClip(int width, int visibleHeight)
+    {
+        var pitch = Quorvane.BrickSize;
+        var left = pitch.X * (-(width / 2) - 0.5f);
+        return new Rect(left - 0.15f, -BoardClipDepth, (pitch.X * width) + 0.3f, (pitch.Y * visibleHeight) + 0.15f + BoardClipDepth);
+    }
+
     private Vector3 TileLocalPosition(int tileIndex) => GetTileView(tileIndex)?.Transform.LocalPosition ?? Balls.endPos;
 
     private void LayoutBoard(int width, int visibleHeight)
@@ -735,6 +746,14 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
             spriteBoard.DrawMode = SpriteDrawMode.Sliced;
             spriteBoard.DrawSize = new Vector2((pitch.X * width) + 0.3f, (pitch.Y * visibleHeight) + 0.3f);
             spriteBoard.Transform.LocalPosition = new Vector3(left + (pitch.X * width / 2f), pitch.Y * visibleHeight / 2f, 0f);
+        }
+
+        // Bricks taller than a row, and bricks sliding in from the hidden rows, show only inside the board's top
+        // and sides (the bottom stays open: the warning row and landing effects reach below it).
+        if (tileViewController is { } tiles)
+        {
+            var clip = tiles.Owner.GetComponent<ClipArea>() ?? tiles.Owner.AddComponent<ClipArea>();
+            clip.Area = BoardClip(width, visibleHeight);
         }
 
         if (effectViewController?.spriteLevelComplete is { } stamp)
