@@ -327,6 +327,9 @@ public class BallViewController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(ballCount);
         var text = EnsureText();
+
+        // A count still counting up would otherwise go on writing its old target over this one.
+        Tween.KillAll(text);
         var hasPlus = ballCount.Contains('+', StringComparison.Ordinal);
         if (!isAnimation)
         {

@@ -36,6 +36,14 @@ public class BallLauncherTests
         rig.Host.RunSeconds(0.7);
         Assert.Equal("10 + 3", text.Value);
 
+        // A plain update while a count is still running is the last word.
+        rig.Balls.UpdateBallCount("30", false);
+        rig.Balls.UpdateBallCount("40", true);
+        rig.Host.RunSeconds(0.2);
+        rig.Balls.UpdateBallCount("8", false);
+        rig.Host.RunSeconds(1);
+        Assert.Equal("8", text.Value);
+
         // Boards wider than 11 cells use the smaller balls and a lower text.
         Quorvane.SetObjectScale(12);
         rig.Balls.UpdateBallCount("7", false);
