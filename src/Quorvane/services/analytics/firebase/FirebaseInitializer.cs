@@ -30,6 +30,7 @@ public static class FirebaseInitializer
     private static bool _loaded;
     private static bool _checkStarted;
     private static bool _messagingHooked;
+    private static EventHandler<TokenReceivedEventArgs>? _tokenHook;
     private static bool _consentHooked;
     private static bool _resetHooked;
     private static int _generation;
@@ -155,10 +156,16 @@ public static class FirebaseInitializer
     }
 
     /// <summary>The messaging token handler; the SDK calls it on its own thread.</summary>
-    public static void OnFIRTokenReceived(object? sender, TokenReceivedEventArgs e)
+    public static void OnFIRTokenReceived(object? sender, TokenReceivedEventArgs e) =>
+        OnTokenFor(Volatile.Read(ref _generation), sender, e);
+
+    /// <summary>
+    /// A token for the run of the given generation. The hook passes the one it was made in: read on the SDK's
+    /// thread, a reset could slip in between and let an earlier run's token reach the next one.
+    /// </summary>
+    private static void OnTokenFor(int generation, object? sender, TokenReceivedEventArgs e)
     {
         var token = e?.Token ?? string.Empty;
-        var generation = Volatile.Read(ref _generation);
         TaskManager.ExecuteOnMainThread(() =>
         {
             if (generation == Volatile.Read(ref _generation))
@@ -166,6 +173,18 @@ public static class FirebaseInitializer
                 HandleToken(sender, token);
             }
         });
+    }
+
+    /// <summary>Takes the token handler off the messaging SDK (at quit).</summary>
+    public static void UnhookToken()
+    {
+        if (_tokenHook is { } hook)
+        {
+            FirebaseMessaging.TokenReceived -= hook;
+            _tokenHook = null;
+        }
+
+        FirebaseMessaging.TokenReceived -= OnFIRTokenReceived;
     }
 
     /// <summary>The push message handler; the SDK calls it on its own thread.</summary>
@@ -348,7 +367,9 @@ public static class FirebaseInitializer
         }
 
         _messagingHooked = true;
-        FirebaseMessaging.TokenReceived += OnFIRTokenReceived;
+        var generation = Volatile.Read(ref _generation);
+        _tokenHook = (sender, e) => OnTokenFor(generation, sender, e);
+        FirebaseMessaging.TokenReceived += _tokenHook;
         FirebaseMessaging.MessageReceived += OnFIRMessageReceived;
     }
 
@@ -425,6 +446,7 @@ public static class FirebaseInitializer
         _loaded = false;
         _checkStarted = false;
         _messagingHooked = false;
+        _tokenHook = null;
         _consentHooked = false;
         OnTokenReceived = null;
         OnMessageReceived = null;

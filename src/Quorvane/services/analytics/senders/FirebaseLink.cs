@@ -30,7 +30,7 @@ internal static class FirebaseLink
 
     private static void DefaultRelease()
     {
-        FirebaseMessaging.TokenReceived -= FirebaseInitializer.OnFIRTokenReceived;
+        FirebaseInitializer.UnhookToken();
         if (FirebaseApp.HasDefaultInstance)
         {
             FirebaseApp.DefaultInstance.Dispose();
