@@ -14,7 +14,12 @@ public abstract class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    private FramePhases? _phases;
+
     internal int UpdateSlot { get; set; } = -1;
+
+    /// <summary>Which of Update, FixedUpdate and LateUpdate this behaviour's type overrides (the others are skipped).</summary>
+    internal FramePhases Phases => _phases ??= FramePhaseCache.Of(GetType());
 
     internal List<Routine>? Routines { get; set; }
 

@@ -52,14 +52,14 @@ public static class Frame
 
         RunStarts();
         RunFixedSteps(scaled);
-        ForEachLive(static b => b.Update(), nameof(Behaviour.Update));
+        ForEachLive(static b => b.Update(), FramePhases.Update, nameof(Behaviour.Update));
         MainThread.Drain();
         Routine.StepAll(fixedPhase: false);
         Frames.PollAll();
         Scenes.PollLoads();
         FrameSynchronizationContext.Instance.Pump();
         Phase(Tweening.TweenEngine.Tick, "tweens");
-        ForEachLive(static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
+        ForEachLive(static b => b.LateUpdate(), FramePhases.LateUpdate, nameof(Behaviour.LateUpdate));
         if (draw is not null)
         {
             Phase(draw, "draw");
@@ -89,7 +89,7 @@ public static class Frame
             Time.InFixedStep = true;
             try
             {
-                ForEachLive(static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
+                ForEachLive(static b => b.FixedUpdate(), FramePhases.FixedUpdate, nameof(Behaviour.FixedUpdate));
                 Phase(() => Physics.Step(Time.FixedDelta), "physics");
                 Time.FixedStepCount++;
                 Routine.StepAll(fixedPhase: true);
@@ -118,7 +118,7 @@ public static class Frame
         }
     }
 
-    private static void ForEachLive(Action<Behaviour> call, string what)
+    private static void ForEachLive(Action<Behaviour> call, FramePhases phase, string what)
     {
         var list = Engine.Behaviours;
         var count = list.Count;
@@ -127,7 +127,7 @@ public static class Frame
             var b = list[i];
 
             // Not yet started: it joined during this frame and waits for its Start.
-            if (b is null || !b.Started)
+            if (b is null || !b.Started || (b.Phases & phase) == 0)
             {
                 continue;
             }
