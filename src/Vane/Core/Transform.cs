@@ -126,19 +126,7 @@ public class Transform : Component
             var w = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), p.LocalToWorld);
             return new Vector3(w, WorldZ(p) + _localPosition.Z);
         }
-        set
-        {
-            var p = Parent;
-            if (p is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            Matrix3x2.Invert(p.LocalToWorld, out var inv);
-            var l = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(l, value.Z - WorldZ(p));
-        }
+        set => LocalPosition = ToLocalPosition(value);
     }
 
     /// <summary>
@@ -147,14 +135,7 @@ public class Transform : Component
     /// </summary>
     internal void SetPositionFromSimulation(Vector3 value)
     {
-        var p = Parent;
-        var local = value;
-        if (p is not null)
-        {
-            Matrix3x2.Invert(p.LocalToWorld, out var inv);
-            local = new Vector3(Vector2.Transform(new Vector2(value.X, value.Y), inv), value.Z - WorldZ(p));
-        }
-
+        var local = ToLocalPosition(value);
         if (!SameBits(local, _localPosition))
         {
             _localVersion++;
@@ -166,6 +147,18 @@ public class Transform : Component
 
         _localPosition = local;
         _localMatrixStale = true;
+    }
+
+    /// <summary>The local position that puts this transform at world <paramref name="world"/> under its parent.</summary>
+    private Vector3 ToLocalPosition(Vector3 world)
+    {
+        if (Parent is not { } p)
+        {
+            return world;
+        }
+
+        Matrix3x2.Invert(p.LocalToWorld, out var inv);
+        return new Vector3(Vector2.Transform(new Vector2(world.X, world.Y), inv), world.Z - WorldZ(p));
     }
 
     /// <summary>World rotation about z in degrees.</summary>

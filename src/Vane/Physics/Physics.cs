@@ -30,7 +30,6 @@ public static class Physics
     private const float Rad2Deg = 180f / MathF.PI;
     private const float Deg2Rad = MathF.PI / 180f;
 
-    private static readonly List<Rigidbody> Bodies = new();
     private static readonly List<Collider> Colliders = new();
 
     // What a step must look at: live bodies and colliders, and those that went idle since (to take them out).
@@ -110,42 +109,35 @@ public static class Physics
             return;
         }
 
+        Sweep(VisitBodies, SyncBody, static rb => rb.Visited = false);
+        Sweep(VisitColliders, SyncCollider, static c => c.Visited = false);
+    }
+
+    /// <summary>Syncs every item on a visit list and drops, in place, those that went idle.</summary>
+    private static void Sweep<T>(List<T> list, Func<T, bool> sync, Action<T> leave)
+    {
         var w = 0;
-        for (var r = 0; r < VisitBodies.Count; r++)
+        for (var r = 0; r < list.Count; r++)
         {
-            var rb = VisitBodies[r];
-            if (SyncBody(rb))
+            var item = list[r];
+            if (sync(item))
             {
-                VisitBodies[w++] = rb;
+                list[w++] = item;
             }
             else
             {
-                rb.Visited = false;
+                leave(item);
             }
         }
 
-        VisitBodies.RemoveRange(w, VisitBodies.Count - w);
-        w = 0;
-        for (var r = 0; r < VisitColliders.Count; r++)
-        {
-            var c = VisitColliders[r];
-            if (SyncCollider(c))
-            {
-                VisitColliders[w++] = c;
-            }
-            else
-            {
-                c.Visited = false;
-            }
-        }
-
-        VisitColliders.RemoveRange(w, VisitColliders.Count - w);
+        list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>Puts a body whose liveness may have changed back on the step's list.</summary>
     internal static void Touch(Rigidbody rb)
     {
-        if (!rb.Visited && rb.Body is not null)
+        // A body of an earlier world (kept past an engine reset) stays out.
+        if (!rb.Visited && rb.Body is { } b && b.World == _world)
         {
             rb.Visited = true;
             VisitBodies.Add(rb);
@@ -287,7 +279,6 @@ public static class Physics
 
     internal static void Register(Rigidbody rb)
     {
-        Bodies.Add(rb);
         _bodiesVersion++;
         rb.CreateBody(_world);
         Touch(rb);
@@ -296,7 +287,6 @@ public static class Physics
 
     internal static void Unregister(Rigidbody rb)
     {
-        Bodies.Remove(rb);
         if (rb.Visited)
         {
             VisitBodies.Remove(rb);
@@ -368,12 +358,11 @@ public static class Physics
             c.Visited = false;
         }
 
-        foreach (var rb in Bodies)
+        foreach (var rb in VisitBodies)
         {
             rb.Visited = false;
         }
 
-        Bodies.Clear();
         Colliders.Clear();
         VisitBodies.Clear();
         VisitColliders.Clear();
@@ -784,39 +773,27 @@ public static class Physics
     private static Vector2 VelocityOf(Collider c) =>
         c.OwnsBody || c.Body is not { } b ? Vector2.Zero : new Vector2(b.LinearVelocity.X, b.LinearVelocity.Y);
 
-    private static void SendCollision(Collision collision)
-    {
-        var components = collision.Self.Owner.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
-            {
-                try
-                {
-                    b.OnCollisionEnter(collision);
-                }
-                catch (Exception e)
-                {
-                    Engine.LogFailure(e, b, nameof(Behaviour.OnCollisionEnter));
-                }
-            }
-        }
-    }
+    private static void SendCollision(Collision collision) =>
+        Send(collision.Self.Owner, collision, static (b, c) => b.OnCollisionEnter(c), nameof(Behaviour.OnCollisionEnter));
 
-    private static void SendTrigger(Collider self, Collider other)
+    private static void SendTrigger(Collider self, Collider other) =>
+        Send(self.Owner, other, static (b, o) => b.OnTriggerEnter(o), nameof(Behaviour.OnTriggerEnter));
+
+    /// <summary>Calls every live behaviour on <paramref name="owner"/>; one that throws is logged and the rest still hear it.</summary>
+    private static void Send<T>(SceneObject owner, T arg, Action<Behaviour, T> call, string what)
     {
-        var components = self.Owner.Components;
+        var components = owner.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
             {
                 try
                 {
-                    b.OnTriggerEnter(other);
+                    call(b, arg);
                 }
                 catch (Exception e)
                 {
-                    Engine.LogFailure(e, b, nameof(Behaviour.OnTriggerEnter));
+                    Engine.LogFailure(e, b, what);
                 }
             }
         }

@@ -381,14 +381,8 @@ public static class GameViewBuilder
 
     private static void TextButton(GameView view, SceneObject parent, string name, string label, Vector2 position)
     {
-        var o = Rect(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(130f, 110f)).Owner;
-        var bg = o.AddComponent<Image>();
-        bg.SpriteName = "item_button";
-        bg.Type = ImageType.Sliced;
+        var o = ButtonFrame(view, parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(130f, 110f));
         Label(Rect(o, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 110f)).Owner, label, 34f, Alignment.MiddleCenter);
-        var button = o.AddComponent<Button>();
-        button.PressScale = 0.92f;
-        button.Clicked += view.OnButton;
     }
 
     private static SceneObject PlainButton(GameView view, SceneObject bar, string name, string icon, float x) =>
@@ -396,13 +390,20 @@ public static class GameViewBuilder
 
     private static SceneObject IconButton(GameView view, SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, float iconSize)
     {
-        var o = Rect(parent, name, anchor, position, new Vector2(size, size)).Owner;
-        var bg = o.AddComponent<Image>();
-        bg.SpriteName = "item_button";
-        bg.Type = ImageType.Sliced;
+        var o = ButtonFrame(view, parent, name, anchor, position, new Vector2(size, size));
         var iconImage = Rect(o, "icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize)).Owner.AddComponent<Image>();
         iconImage.SpriteName = icon;
         iconImage.RaycastTarget = false;
+        return o;
+    }
+
+    /// <summary>A pressable button panel whose object name is what the play controller hears.</summary>
+    private static SceneObject ButtonFrame(GameView view, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = Rect(parent, name, anchor, position, size).Owner;
+        var bg = o.AddComponent<Image>();
+        bg.SpriteName = "item_button";
+        bg.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
         button.PressScale = 0.92f;
         button.Clicked += view.OnButton;

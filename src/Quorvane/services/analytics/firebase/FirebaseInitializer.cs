@@ -183,8 +183,6 @@ public static class FirebaseInitializer
             FirebaseMessaging.TokenReceived -= hook;
             _tokenHook = null;
         }
-
-        FirebaseMessaging.TokenReceived -= OnFIRTokenReceived;
     }
 
     /// <summary>The push message handler; the SDK calls it on its own thread.</summary>
