@@ -70,8 +70,8 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
 
     private readonly List<int> effectUses = [];
     private IPresenter? presenter;
-    private AimInput? aim;
-    private BallContactRouter? router;
+    public AimInput? aim;
+    public BallContactRouter? router;
 
     // Animations started before the last reset or release neither lower the new count nor report.
     private int countEpoch;
@@ -94,7 +94,7 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
     }
 
     /// <summary>The touch side of the screen.</summary>
-    public AimInput Aim => aim ??= MakeInput();
+    public AimInput Aim => aim ?? throw Missing(nameof(aim));
 
     private TileViewController Tiles => tileViewController ?? throw Missing(nameof(tileViewController));
 
@@ -782,21 +782,6 @@ public sealed class GameView : Behaviour, IGameView, IBoardHost
                 itemButtons[item]?.ShowTutorial();
             }
         });
-
-    private AimInput MakeInput()
-    {
-        var input = new AimInput(Balls, Guide, fastViewController)
-        {
-            onShootStart = () => warningViewController?.Close(),
-            onShootEnd = () => SetItemButtons(true),
-            onClearTargets = () => tileViewController?.InitBoosterTargetBricks(),
-        };
-        router = new BallContactRouter(Balls)
-        {
-            tileIndexOf = o => o?.GetComponent<TileView>() is { } view ? Tiles.GetTileViewIndex(view) : -1,
-        };
-        return input;
-    }
 
     private static string BarTweenId(RectTransform bar) => bar.Owner.InstanceId.ToString(CultureInfo.InvariantCulture) + "_ButtonBar";
 

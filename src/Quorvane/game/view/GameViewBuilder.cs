@@ -65,72 +65,70 @@ public static class GameViewBuilder
 
     private static void BuildField(GameView view, SceneObject root)
     {
-        var field = new SceneObject("PlayField", root);
-        view.tsRoot = field.Transform;
-        var board = new SceneObject("Board", field);
-        board.Transform.LocalPosition = new Vector3(0f, BoardBottom, 0f);
-        view.tsBoard = board.Transform;
+        var field = Layout.World("PlayField", root);
+        view.tsRoot = field.Object.Transform;
+        var board = field.Child("Board").At(0f, BoardBottom);
+        view.tsBoard = board.Object.Transform;
 
-        var backdrop = new SceneObject("Backdrop", board).AddComponent<SpriteRenderer>();
-        backdrop.SpriteName = "board_bg";
-        backdrop.SortingOrder = -10;
-        view.spriteBoard = backdrop;
+        board.Child("Backdrop").Sprite("board_bg", -10, out view.spriteBoard);
+        board.Child("Walls").Add<BoardWalls>(out view.boardWalls);
+        board.Child("TileViewController").Add<TileViewController>(out var tiles);
+        view.tileViewController = tiles;
 
-        view.boardWalls = new SceneObject("Walls", board).AddComponent<BoardWalls>();
-        view.tileViewController = new SceneObject("TileViewController", board).AddComponent<TileViewController>();
-
-        var warningObject = new SceneObject("Warning", board);
-        var warning = warningObject.AddComponent<WarningViewController>();
-        var bg = new SceneObject("bg", warningObject).AddComponent<SpriteRenderer>();
-        bg.SpriteName = "warning_bg";
-        bg.SortingOrder = -5;
-        warning.bg = bg;
-        warning.iconRoot = new SceneObject("icons", warningObject).Transform;
+        var warningRoot = board.Child("Warning").Add<WarningViewController>(out var warning);
+        warningRoot.Child("bg").Sprite("warning_bg", -5, out warning.bg);
+        warning.iconRoot = warningRoot.Child("icons").Object.Transform;
         view.warningViewController = warning;
 
-        view.ballViewController = new SceneObject("BallViewController", board).AddComponent<BallViewController>();
-        view.guideViewController = new SceneObject("GuideViewController", board).AddComponent<GuideViewController>();
+        board.Child("BallViewController").Add<BallViewController>(out var balls);
+        view.ballViewController = balls;
+        board.Child("GuideViewController").Add<GuideViewController>(out var guide);
+        view.guideViewController = guide;
 
-        var fastObject = new SceneObject("FastViewController", board);
-        var fast = fastObject.AddComponent<FastViewController>();
-        var indicator = new SceneObject("indicator", fastObject).AddComponent<SpriteRenderer>();
-        indicator.SpriteName = "fast_indicator";
-        indicator.SortingOrder = 40;
-        indicator.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
-        fast.spriteFast = indicator;
+        var fastRoot = board.Child("FastViewController").Add<FastViewController>(out var fast);
+        fastRoot.Child("indicator").Sprite("fast_indicator", 40, out fast.spriteFast).At(0f, -0.55f);
         view.fastViewController = fast;
 
         view.effectViewController = BuildEffects(board);
+        BuildInput(view, tiles, balls, guide, fast);
     }
 
-    private static EffectViewController BuildEffects(SceneObject board)
+    /// <summary>The touch side of the screen and the router of ball contacts, over the views just built.</summary>
+    private static void BuildInput(GameView view, TileViewController tiles, BallViewController balls, GuideViewController guide, FastViewController fast)
     {
-        var o = new SceneObject("EffectViewController", board);
-        var effects = o.AddComponent<EffectViewController>();
+        view.aim = new AimInput(balls, guide, fast)
+        {
+            onShootStart = () => view.warningViewController?.Close(),
+            onShootEnd = () => view.SetItemButtons(true),
+            onClearTargets = () => view.tileViewController?.InitBoosterTargetBricks(),
+        };
+        view.router = new BallContactRouter(balls)
+        {
+            tileIndexOf = o => o?.GetComponent<TileView>() is { } tile ? tiles.GetTileViewIndex(tile) : -1,
+        };
+    }
 
-        var marker = new SceneObject("GoldenAim", o);
-        var ring = marker.AddComponent<SpriteRenderer>();
-        ring.SpriteName = "golden_aim_marker";
-        ring.SortingOrder = 25;
-        marker.Transform.LocalRotation = 0f;
+    private static EffectViewController BuildEffects(Layout board)
+    {
+        var o = board.Child("EffectViewController").Add<EffectViewController>(out var effects);
+
+        var marker = o.Child("GoldenAim").Sprite("golden_aim_marker", 25).Rotate(0f).Object;
         Tween.To(() => marker.Transform.LocalRotation, r => marker.Transform.LocalRotation = r, -360f, 2f)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetTarget(marker);
         effects.goGoldenAim = marker;
 
         // Balls bounce off the shield like a wall: it stands on the board layer, which the guide also sees.
-        var shield = new SceneObject("shield", o) { Layer = PlayLayers.Get(PlayLayers.Board) };
-        var body = shield.AddComponent<Rigidbody>();
+        var shieldRoot = o.Child("shield").Layer(PlayLayers.Get(PlayLayers.Board))
+            .Add<Rigidbody>(out var body)
+            .Add<BoxCollider>(out var box);
+        var shield = shieldRoot.Object;
         body.BodyType = RigidbodyType.Kinematic;
-        var box = shield.AddComponent<BoxCollider>();
         box.Size = new Vector2(EffectViewController.ShieldArtWidth, EffectViewController.ShieldThickness);
         box.Friction = 0f;
         box.Restitution = 1f;
         box.Enabled = false;
-        var art = new SceneObject("art", shield);
-        var sprite = art.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = "shield";
-        sprite.SortingOrder = 22;
-        var states = shield.AddComponent<StatePlayer>();
+        var art = shieldRoot.Child("art").Sprite("shield", 22, out var sprite).Object;
+        shieldRoot.Add<StatePlayer>(out var states);
         states.Register("ready", _ =>
         {
             sprite.Color = Color.Clear;
@@ -160,202 +158,142 @@ public static class GameViewBuilder
         effects.tsShieldArt = art.Transform;
         effects.shieldCollider = box;
 
-        var stampObject = new SceneObject("LevelComplete", o);
-        var stamp = stampObject.AddComponent<SpriteRenderer>();
-        stamp.SpriteName = "stamp_level_complete";
-        stamp.SortingOrder = 60;
+        var stampRoot = o.Child("LevelComplete").Sprite("stamp_level_complete", 60, out var stamp);
 
         // Slow rays behind the stamp and a shine band crossing it; both ride the stamp's pop-in scale.
-        var rays = new SceneObject("rays", stampObject).AddComponent<SpriteRenderer>();
-        rays.SpriteName = "stamp_rays";
-        rays.SortingOrder = 59;
-        rays.Owner.AddComponent<ShineRotate>().zSpeed = -40f;
+        stampRoot.Child("rays").Sprite("stamp_rays", 59).Add<ShineRotate>(out var rays);
+        rays.zSpeed = -40f;
         var shine = new Material("StampShine");
         shine.SetTexture(Material.MainTex2, Sprites.Find("fx_shine_band"));
         shine.SetTextureOffset(Material.MainTex2, new Vector2(1f, 0f));
         stamp.Material = shine;
 
         // Set up while inactive so the stream's first run already has these settings.
-        stampObject.SetActive(false);
-        var stream = stampObject.AddComponent<UVStreamController>();
+        stampRoot.Inactive().Add<UVStreamController>(out var stream);
         stream.TextureName = Material.MainTex2;
         stream.xSpeed = 2.5f;
         stream.yOffsetA = 0f;
         stream.yOffsetB = 0f;
         stream.ySpeed = 0f;
         stream.delayTime = 0.3f;
-        stampObject.SetActive(true);
-        var label = new SceneObject("label", stampObject).AddComponent<WorldText>();
+        stampRoot.Object.SetActive(true);
+        stampRoot.Child("label").At(0f, -0.08f, -0.01f).Add<WorldText>(out var label);
         label.Value = "CLEAR!";
         label.Style = new FontStyle("StampLabel", "Bold", 80f, Color.FromBytes(120, 50, 10), 4f, Color.White);
         label.SortingOrder = 61;
-        label.Transform.LocalPosition = new Vector3(0f, -0.08f, -0.01f);
         effects.spriteLevelComplete = stamp;
         return effects;
     }
 
     private static void BuildHud(GameView view, SceneObject root)
     {
-        var hud = new SceneObject("HUD", root, new RectTransform());
-        var canvas = hud.AddComponent<Canvas>();
-        canvas.SortingOrder = CanvasOrder;
-        hud.AddComponent<CanvasScaler>();
-        hud.AddComponent<GraphicRaycaster>();
+        var hud = Layout.Ui("HUD", root).Canvas(CanvasOrder);
 
-        var top = Rect(hud, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1040f, 240f));
-        var panel = top.Owner.AddComponent<Image>();
-        panel.SpriteName = "hud_panel";
-        panel.Type = ImageType.Sliced;
-        panel.RaycastTarget = false;
-
-        view.scoreViewController = BuildScore(top.Owner);
-        view.boosterViewController = BuildBooster(view, top.Owner);
+        var top = hud.Child("Top").Anchor(0.5f, 1f).At(0f, -30f).Size(1040f, 240f).Image("hud_panel", out var panel, ImageType.Sliced);
+        view.scoreViewController = BuildScore(top);
+        view.boosterViewController = BuildBooster(view, top);
         view.imageChangeUIs = [panel];
 
-        var bar0 = Rect(hud, "ButtonBar0", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 190f));
-        var bar1 = Rect(hud, "ButtonBar1", new Vector2(0.5f, 0f), new Vector2(0f, GameView.BarOffset), new Vector2(1080f, 190f));
-        view.buttonRootArr = [bar0, bar1];
+        var bar0 = hud.Child("ButtonBar0").Anchor(0.5f, 0f).Size(1080f, 190f);
+        var bar1 = hud.Child("ButtonBar1").Anchor(0.5f, 0f).At(0f, GameView.BarOffset).Size(1080f, 190f);
+        view.buttonRootArr = [bar0.Rect, bar1.Rect];
 
         string[] icons = ["item_hammer", "item_doubleball", "item_cannon", "item_goldenaim", "item_shield"];
         for (var i = 0; i < icons.Length; i++)
         {
             var x = -440f + (i * 150f);
-            view.itemButtons[i] = BuildItemButton(view, bar0.Owner, GameView.ItemButtonNames[i], icons[i], x);
+            view.itemButtons[i] = BuildItemButton(view, bar0, GameView.ItemButtonNames[i], icons[i], x);
         }
 
-        PlainButton(view, bar0.Owner, "Button_Undo", "item_undo", 400f);
-        var returnAll = PlainButton(view, bar1.Owner, "Button_ReturnAllBalls", "item_return", 400f);
-        var glow = Rect(returnAll, "glow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f)).Owner;
-        var glowImage = glow.AddComponent<Image>();
-        glowImage.SpriteName = "item_glow";
-        glowImage.RaycastTarget = false;
-        glow.SetActive(false);
+        PlainButton(view, bar0, "Button_Undo", "item_undo", 400f);
+        var returnAll = PlainButton(view, bar1, "Button_ReturnAllBalls", "item_return", 400f);
+        var glow = returnAll.Child("glow").Size(150f, 150f).Image("item_glow").Inactive().Object;
         if (view.fastViewController is { } fast)
         {
-            fast.goReturnAllBallsButton = returnAll;
+            fast.goReturnAllBallsButton = returnAll.Object;
             fast.goEffect = glow;
         }
 
         // Between the score panel and the board: the in-play settings and the ball collection.
-        SmallButton(view, hud, "Button_Setting", "hud_settings", new Vector2(-455f, -330f));
-        SmallButton(view, hud, "Button_BallCollection", "hud_collection", new Vector2(455f, -330f));
+        IconButton(view, hud.Child("Button_Setting").Anchor(0.5f, 1f).At(-455f, -330f), "hud_settings", 110f, 80f);
+        IconButton(view, hud.Child("Button_BallCollection").Anchor(0.5f, 1f).At(455f, -330f), "hud_collection", 110f, 80f);
 
-        var toast = Rect(hud, "BallCollectionToast", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(900f, 90f));
-        view.textToast = Label(toast.Owner, "Collect more balls to open the collection", 44f, Alignment.MiddleCenter);
-        toast.Owner.SetActive(false);
+        hud.Child("BallCollectionToast").At(0f, -200f).Size(900f, 90f)
+            .Text("Collect more balls to open the collection", Style(44f), out view.textToast)
+            .Inactive();
     }
 
-    private static ScoreViewController BuildScore(SceneObject top)
+    private static ScoreViewController BuildScore(Layout top)
     {
-        var o = Rect(top, "Score", new Vector2(0.5f, 0.5f), new Vector2(-130f, 0f), new Vector2(700f, 200f)).Owner;
-        var score = o.AddComponent<ScoreViewController>();
-        var normal = Rect(o, "Normal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 200f)).Owner;
-        var classic = Rect(o, "Classic", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 200f)).Owner;
+        var o = top.Child("Score").At(-130f, 0f).Size(700f, 200f).Add<ScoreViewController>(out var score);
+        var normal = o.Child("Normal").Size(700f, 200f);
+        var classic = o.Child("Classic").Size(700f, 200f);
 
-        score.textScore = Label(Rect(normal, "score", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(600f, 80f)).Owner, "0", 64f, Alignment.MiddleCenter);
-        var barBg = Rect(normal, "bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(600f, 44f)).Owner.AddComponent<Image>();
-        barBg.SpriteName = "hud_bar_bg";
-        barBg.Type = ImageType.Sliced;
-        barBg.RaycastTarget = false;
-        var fill = Rect(barBg.Owner, "fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(592f, 36f)).Owner.AddComponent<Image>();
-        fill.SpriteName = "hud_bar_fill";
-        fill.Type = ImageType.Filled;
+        normal.Child("score").At(0f, 50f).Size(600f, 80f).Text("0", Style(64f), out score.textScore);
+        var bar = normal.Child("bar").At(0f, -40f).Size(600f, 44f).Image("hud_bar_bg", ImageType.Sliced);
+        bar.Child("fill").Size(592f, 36f).Image("hud_bar_fill", out var fill, ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
         score.imageProgress = fill;
 
         var stars = new Image?[3];
         for (var i = 0; i < 3; i++)
         {
             var x = -300f + (600f * ScoreViewController.StarThresholds[i]);
-            var slot = Rect(barBg.Owner, "slot" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(70f, 70f)).Owner.AddComponent<Image>();
-            slot.SpriteName = "hud_star_slot";
-            slot.RaycastTarget = false;
-            var star = Rect(slot.Owner, "star", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Owner.AddComponent<Image>();
-            star.SpriteName = "hud_star";
-            star.RaycastTarget = false;
+            bar.Child("slot" + i).At(x, 0f).Size(70f, 70f).Image("hud_star_slot")
+                .Child("star").Size(70f, 70f).Image("hud_star", out var star);
             stars[i] = star;
         }
 
         score.imageStars = stars;
-        score.goNormal = normal;
-        score.textClassicScore = Label(Rect(classic, "score", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(600f, 90f)).Owner, "0", 72f, Alignment.MiddleCenter);
-        score.textClassicBestScore = Label(Rect(classic, "best", new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(600f, 60f)).Owner, "0", 44f, Alignment.MiddleCenter);
-        score.goClassic = classic;
+        score.goNormal = normal.Object;
+        classic.Child("score").At(0f, 30f).Size(600f, 90f).Text("0", Style(72f), out score.textClassicScore);
+        classic.Child("best").At(0f, -55f).Size(600f, 60f).Text("0", Style(44f), out score.textClassicBestScore);
+        score.goClassic = classic.Object;
         return score;
     }
 
-    private static BoosterViewController BuildBooster(GameView view, SceneObject top)
+    private static BoosterViewController BuildBooster(GameView view, Layout top)
     {
-        var o = Rect(top, "Booster", new Vector2(0.5f, 0.5f), new Vector2(390f, 0f), new Vector2(190f, 190f)).Owner;
-        var booster = o.AddComponent<BoosterViewController>();
+        var o = top.Child("Booster").At(390f, 0f).Size(190f, 190f).Add<BoosterViewController>(out var booster);
         var effects = new SceneObject?[3];
         string[] looks = ["hud_gauge_glow", "hud_gauge_flash", "hud_gauge_glow"];
         for (var i = 0; i < 3; i++)
         {
-            var e = Rect(o, "effect" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f + (i * 20f), 220f + (i * 20f))).Owner;
-            var image = e.AddComponent<Image>();
-            image.SpriteName = looks[i];
-            image.RaycastTarget = false;
-            effects[i] = e;
+            var size = 220f + (i * 20f);
+            effects[i] = o.Child("effect" + i).Size(size, size).Image(looks[i]).Object;
         }
 
         booster.goEffects = effects;
-        var bg = Rect(o, "bg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f)).Owner.AddComponent<Image>();
-        bg.SpriteName = "hud_gauge_bg";
-        bg.RaycastTarget = false;
-        var gauge = Rect(o, "gauge", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f)).Owner.AddComponent<Image>();
-        gauge.SpriteName = "hud_gauge_fill";
-        gauge.Type = ImageType.Filled;
+        o.Child("bg").Size(170f, 170f).Image("hud_gauge_bg");
+        o.Child("gauge").Size(170f, 170f).Image("hud_gauge_fill", out var gauge, ImageType.Filled);
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillAmount = 0f;
-        gauge.RaycastTarget = false;
         booster.imageGauge = gauge;
 
-        var button = Rect(o, "Button_Booster", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f)).Owner;
-        var ball = button.AddComponent<Image>();
-        ball.SpriteName = "hud_power_ball";
-        button.AddComponent<Button>().Clicked += view.OnButton;
+        o.Child("Button_Booster").Size(110f, 110f).Image("hud_power_ball", raycast: true).Button(view.OnButton);
 
-        var toast = Rect(o, "toast", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(700f, 70f)).Owner;
-        booster.textToast = Label(toast, "Fill the gauge to use the power ball", 38f, Alignment.MiddleRight);
-        toast.SetActive(false);
+        o.Child("toast").At(-300f, -150f).Size(700f, 70f)
+            .Text("Fill the gauge to use the power ball", Style(38f), out booster.textToast, Alignment.MiddleRight)
+            .Inactive();
         return booster;
     }
 
-    private static ItemButton BuildItemButton(GameView view, SceneObject bar, string name, string icon, float x)
+    private static ItemButton BuildItemButton(GameView view, Layout bar, string name, string icon, float x)
     {
-        var o = PlainButton(view, bar, name, icon, x);
-        var item = o.AddComponent<ItemButton>();
-        var glow = Rect(o, "glow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f)).Owner.AddComponent<Image>();
-        glow.SpriteName = "item_glow";
-        glow.RaycastTarget = false;
-        glow.Owner.SetActive(false);
-        item.imageEffect = glow;
+        var o = PlainButton(view, bar, name, icon, x).Add<ItemButton>(out var item);
+        o.Child("glow").Size(150f, 150f).Image("item_glow", out item.imageEffect).Inactive();
 
-        var cost = Rect(o, "cost", new Vector2(0.5f, 0.5f), new Vector2(0f, -58f), new Vector2(96f, 40f)).Owner;
-        var costBg = cost.AddComponent<Image>();
-        costBg.SpriteName = "item_price";
-        costBg.Type = ImageType.Sliced;
-        costBg.RaycastTarget = false;
-        item.textCost = Label(Rect(cost, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 40f)).Owner, "100", 30f, Alignment.MiddleCenter);
-        item.goCost = cost;
+        var cost = o.Child("cost").At(0f, -58f).Size(96f, 40f).Image("item_price", ImageType.Sliced);
+        cost.Child("text").Size(96f, 40f).Text("100", Style(30f), out item.textCost);
+        item.goCost = cost.Object;
 
-        var count = Rect(o, "count", new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), new Vector2(56f, 44f)).Owner;
-        var countBg = count.AddComponent<Image>();
-        countBg.SpriteName = "item_badge";
-        countBg.Type = ImageType.Sliced;
-        countBg.RaycastTarget = false;
-        item.textCount = Label(Rect(count, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 44f)).Owner, "0", 30f, Alignment.MiddleCenter);
-        item.goCount = count;
+        var count = o.Child("count").At(40f, 40f).Size(56f, 44f).Image("item_badge", ImageType.Sliced);
+        count.Child("text").Size(80f, 44f).Text("0", Style(30f), out item.textCount);
+        item.goCount = count.Object;
 
-        var arrow = Rect(o, "arrow", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(60f, 60f)).Owner.AddComponent<Image>();
-        arrow.SpriteName = "item_arrow";
-        arrow.RaycastTarget = false;
-        arrow.Owner.SetActive(false);
-        item.imageArrow = arrow;
-        item.imageChangeUIs = [o.GetComponent<Image>()];
+        o.Child("arrow").At(0f, 120f).Size(60f, 60f).Image("item_arrow", out item.imageArrow).Inactive();
+        item.imageChangeUIs = [o.Object.GetComponent<Image>()];
         return item;
     }
 
@@ -368,68 +306,29 @@ public static class GameViewBuilder
         ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(manager);
         var hud = view.Owner.FindChild("HUD") ?? view.Owner;
-        var cheat = Rect(hud, "Cheat", new Vector2(0f, 0.5f), new Vector2(90f, 120f), new Vector2(150f, 420f)).Owner;
-        manager.textLevel = Label(Rect(cheat, "level", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(150f, 110f)).Owner, string.Empty, 36f, Alignment.MiddleCenter);
-        TextButton(view, cheat, "Button_Clear", "Clear", new Vector2(0f, 20f));
-        TextButton(view, cheat, "Button_Color", "Look", new Vector2(0f, -120f));
-        cheat.SetActive(false);
-        manager.goCheat = cheat;
+        var cheat = Layout.Ui("Cheat", hud).Anchor(0f, 0.5f).Pivot(0.5f, 0.5f).At(90f, 120f).Size(150f, 420f);
+        cheat.Child("level").At(0f, 150f).Size(150f, 110f).Text(string.Empty, Style(36f), out manager.textLevel);
+        TextButton(view, cheat.Child("Button_Clear").At(0f, 20f), "Clear");
+        TextButton(view, cheat.Child("Button_Color").At(0f, -120f), "Look");
+        cheat.Inactive();
+        manager.goCheat = cheat.Object;
     }
 
-    private static void SmallButton(GameView view, SceneObject parent, string name, string icon, Vector2 position) =>
-        IconButton(view, parent, name, icon, new Vector2(0.5f, 1f), position, 110f, 80f);
+    private static void TextButton(GameView view, Layout button, string label) =>
+        ButtonFrame(view, button.Size(130f, 110f)).Child("text").Size(130f, 110f).Text(label, Style(34f));
 
-    private static void TextButton(GameView view, SceneObject parent, string name, string label, Vector2 position)
+    private static Layout PlainButton(GameView view, Layout bar, string name, string icon, float x) =>
+        IconButton(view, bar.Child(name).At(x, 0f), icon, 130f, 90f);
+
+    private static Layout IconButton(GameView view, Layout button, string icon, float size, float iconSize)
     {
-        var o = ButtonFrame(view, parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(130f, 110f));
-        Label(Rect(o, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 110f)).Owner, label, 34f, Alignment.MiddleCenter);
-    }
-
-    private static SceneObject PlainButton(GameView view, SceneObject bar, string name, string icon, float x) =>
-        IconButton(view, bar, name, icon, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), 130f, 90f);
-
-    private static SceneObject IconButton(GameView view, SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, float iconSize)
-    {
-        var o = ButtonFrame(view, parent, name, anchor, position, new Vector2(size, size));
-        var iconImage = Rect(o, "icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize)).Owner.AddComponent<Image>();
-        iconImage.SpriteName = icon;
-        iconImage.RaycastTarget = false;
-        return o;
+        ButtonFrame(view, button.Size(size, size)).Child("icon").Size(iconSize, iconSize).Image(icon);
+        return button;
     }
 
     /// <summary>A pressable button panel whose object name is what the play controller hears.</summary>
-    private static SceneObject ButtonFrame(GameView view, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = Rect(parent, name, anchor, position, size).Owner;
-        var bg = o.AddComponent<Image>();
-        bg.SpriteName = "item_button";
-        bg.Type = ImageType.Sliced;
-        var button = o.AddComponent<Button>();
-        button.PressScale = 0.92f;
-        button.Clicked += view.OnButton;
-        return o;
-    }
+    private static Layout ButtonFrame(GameView view, Layout button) =>
+        button.Image("item_button", ImageType.Sliced, raycast: true).Button(view.OnButton, 0.92f);
 
-    private static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = new SceneObject(name, parent, new RectTransform());
-        var rt = (RectTransform)o.Transform;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = anchor == new Vector2(0.5f, 0.5f) ? anchor : new Vector2(0.5f, anchor.Y);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
-
-    private static Text Label(SceneObject o, string value, float size, Alignment alignment)
-    {
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.Style = FontStyle.Default with { Size = size, Color = TextColor };
-        text.Alignment = alignment;
-        text.WordWrap = false;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static FontStyle Style(float size) => FontStyle.Default with { Size = size, Color = TextColor };
 }

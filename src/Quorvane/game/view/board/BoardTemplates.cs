@@ -63,19 +63,16 @@ public static class BoardTemplates
 
     private static SceneObject BuildPreviewBrick(SceneObject? parent)
     {
-        var root = new SceneObject("PreviewBrick", parent, new RectTransform());
-        root.AddComponent<CVRecycler>();
-        var view = root.AddComponent<PreviewBrick>();
+        var root = Layout.Ui("PreviewBrick", parent).Add<CVRecycler>().Add<PreviewBrick>(out var view);
         view.imageIcon = UiImage(root, "icon");
         view.imageExtras = [UiImage(root, "extra0"), UiImage(root, "extra1"), UiImage(root, "extra2"), UiImage(root, "extra3"), UiImage(root, "extra4")];
         view.imageOption = UiImage(root, "option");
-        return root;
+        return root.Object;
     }
 
-    private static Image UiImage(SceneObject root, string name)
+    private static Image UiImage(Layout root, string name)
     {
-        var image = new SceneObject(name, root, new RectTransform()).AddComponent<Image>();
-        image.RaycastTarget = false;
+        root.Child(name).Image(null, out var image);
         return image;
     }
 
@@ -89,55 +86,33 @@ public static class BoardTemplates
 
     private static SceneObject BuildTileView(SceneObject? parent)
     {
-        var root = new SceneObject("TileView", parent);
-        root.AddComponent<CVRecycler>();
-        var view = root.AddComponent<TileView>();
-        var box = root.AddComponent<BoxCollider>();
+        var root = Layout.World("TileView", parent).Add<CVRecycler>().Add<TileView>(out var view).Add<BoxCollider>(out var box);
         box.Size = new Vector2(Quorvane.BrickSize.X, Quorvane.BrickSize.Y);
         box.Enabled = false;
         view.boxCollider2D = box;
-        var bg = new SceneObject("bg", root).AddComponent<SpriteRenderer>();
-        bg.SpriteName = "tile_bg";
-        bg.DrawMode = SpriteDrawMode.Sliced;
-        bg.DrawSize = new Vector2(Quorvane.brickSize.X, Quorvane.brickSize.Y);
-        bg.SortingOrder = BgOrder;
+        root.Child("bg").Sprite("tile_bg", BgOrder, out var bg, new Vector2(Quorvane.brickSize.X, Quorvane.brickSize.Y));
         bg.Enabled = false;
         view.spriteBg = bg;
-        view.tsBrickRoot = new SceneObject("brickRoot", root).Transform;
-        var rot = new SceneObject("rotation", root).AddComponent<SpriteRenderer>();
-        rot.SpriteName = "tile_rotation";
-        rot.SortingOrder = TextOrder + 1;
+        view.tsBrickRoot = root.Child("brickRoot").Object.Transform;
+        root.Child("rotation").Sprite("tile_rotation", TextOrder + 1, out var rot);
         rot.Enabled = false;
         view.spriteRotation = rot;
-        return root;
+        return root.Object;
     }
 
-    private static void Brick<T>(string name, string? bodySprite, Solid solid, bool text, int cells = 1, Action<SceneObject, T>? extra = null)
+    private static void Brick<T>(string name, string? bodySprite, Solid solid, bool text, int cells = 1, Action<Layout, T>? extra = null)
         where T : BrickView, new()
     {
         Templates.Register(name, parent =>
         {
-            var root = new SceneObject(name, parent);
-            root.AddComponent<CVRecycler>();
-            var view = root.AddComponent<T>();
+            var root = Layout.World(name, parent).Add<CVRecycler>().Add<T>(out var view);
             var s = Quorvane.GetBrickSpriteSize(cells, cells);
             var p = Quorvane.GetBrickSpritePosition(cells, cells);
 
-            var bodyObject = new SceneObject("body", root);
-            bodyObject.Transform.LocalPosition = new Vector3(p.X, p.Y, 0);
-            var body = bodyObject.AddComponent<SpriteRenderer>();
-            body.SortingOrder = BodyOrder;
-            body.DrawMode = SpriteDrawMode.Sliced;
-            body.DrawSize = s;
-            if (bodySprite is not null)
-            {
-                body.SpriteName = bodySprite;
-            }
-
-            view.spriteBrick = body;
-            var rb = bodyObject.AddComponent<Rigidbody>();
+            var body = root.Child("body").At(p.X, p.Y).Sprite(bodySprite, BodyOrder, out view.spriteBrick, s)
+                .Add<Rigidbody>(out var rb);
             rb.BodyType = RigidbodyType.Kinematic;
-            view.viewCollider = MakeCollider(bodyObject, solid, s);
+            view.viewCollider = MakeCollider(body.Object, solid, s);
 
             // A new view is not shown yet: its collider is on exactly while it is, so the first Show runs whole
             // (a pooled option view it picks up may still be faded out from its last brick).
@@ -145,25 +120,20 @@ public static class BoardTemplates
 
             if (text)
             {
-                var t = new SceneObject("life", root).AddComponent<WorldText>();
+                root.Child("life").Add<WorldText>(out var t);
                 t.SortingOrder = TextOrder;
                 t.Style = BrickFonts.GetBrickFont(0);
                 BrickText.Fit(t, s, new Vector3(p.X, p.Y, 0), cells, cells);
                 view.textLife = t;
             }
 
-            var overlay = new SceneObject("damage", root).AddComponent<SpriteRenderer>();
-            overlay.SpriteName = "brick_damage";
-            overlay.SortingOrder = OverlayOrder;
-            overlay.DrawMode = SpriteDrawMode.Sliced;
-            overlay.DrawSize = s;
-            overlay.Transform.LocalPosition = new Vector3(p.X, p.Y, -0.1f);
+            root.Child("damage").At(p.X, p.Y, -0.1f).Sprite("brick_damage", OverlayOrder, out var overlay, s);
             overlay.Enabled = false;
             view.spriteDamage = overlay;
 
-            view.tsOptionRoot = new SceneObject("option", root).Transform;
+            view.tsOptionRoot = root.Child("option").Object.Transform;
             extra?.Invoke(root, view);
-            return root;
+            return root.Object;
         });
     }
 
@@ -196,18 +166,13 @@ public static class BoardTemplates
         }
     }
 
-    private static SpriteRenderer Part(SceneObject root, string name, string sprite, Vector3 position, float scale = 1f, float rotation = 0f)
+    private static SpriteRenderer Part(Layout root, string name, string sprite, Vector3 position, float scale = 1f)
     {
-        var r = new SceneObject(name, root).AddComponent<SpriteRenderer>();
-        r.SpriteName = sprite;
-        r.SortingOrder = PartOrder;
-        r.Transform.LocalPosition = position;
-        r.Transform.LocalScale = new Vector3(scale, scale, 1);
-        r.Transform.LocalRotation = rotation;
+        root.Child(name).At(position).Scale(scale).Sprite(sprite, PartOrder, out var r);
         return r;
     }
 
-    private static SpriteRenderer[] Arrows(SceneObject root, bool row, bool column)
+    private static SpriteRenderer[] Arrows(Layout root, bool row, bool column)
     {
         const float d = 0.25f;
         var list = new List<SpriteRenderer>();
@@ -227,17 +192,15 @@ public static class BoardTemplates
     }
 
     /// <summary>A bomb arrow on a turned mount, so its bob runs along the way it points.</summary>
-    private static SpriteRenderer Arrow(SceneObject root, string name, Vector3 position, float rotation)
+    private static SpriteRenderer Arrow(Layout root, string name, Vector3 position, float rotation)
     {
-        var mount = new SceneObject(name + "Mount", root);
-        mount.Transform.LocalPosition = position;
-        mount.Transform.LocalRotation = rotation;
+        var mount = root.Child(name + "Mount").At(position).Rotate(rotation);
         var arrow = Part(mount, name, "brick_bomb_arrow", Vector3.Zero, 0.55f);
         arrow.Owner.AddComponent<ArrowAnimation>();
         return arrow;
     }
 
-    private static void Door(SceneObject root, ChangeBrickView view)
+    private static void Door(Layout root, ChangeBrickView view)
     {
         // The halves' pivots sit outside the cell by their clear part, so their panels start at its edges.
         var reach = (Quorvane.brickSize.Y / 2f) + (106f / BrickArt.Ppu);
@@ -255,16 +218,9 @@ public static class BoardTemplates
     {
         Templates.Register(name, parent =>
         {
-            var root = new SceneObject(name, parent);
-            root.AddComponent<CVRecycler>();
-            var view = root.AddComponent<T>();
-            var r = new SceneObject("sprite", root).AddComponent<SpriteRenderer>();
-            r.SpriteName = sprite;
-            r.SortingOrder = OptionOrder;
-            r.Transform.LocalPosition = position;
-            r.Transform.LocalScale = new Vector3(scale, scale, 1);
-            view.spriteOption = r;
-            return root;
+            var root = Layout.World(name, parent).Add<CVRecycler>().Add<T>(out var view);
+            root.Child("sprite").At(position).Scale(scale).Sprite(sprite, OptionOrder, out view.spriteOption);
+            return root.Object;
         });
     }
 
@@ -274,50 +230,40 @@ public static class BoardTemplates
         {
             var root = EffectRoot<BrickCrashEffect>("BrickCrashEffect", parent, out var fx);
             fx.particles = [Burst(root, "fx_spark", Color.White, 16)];
-            return root;
+            return root.Object;
         });
         Templates.Register("BrickCrash2Effect", parent =>
         {
             var root = EffectRoot<BrickCrash2Effect>("BrickCrash2Effect", parent, out var fx);
             fx.renderers = [Burst(root, "fx_spark", Color.White, 16)];
-            return root;
+            return root.Object;
         });
         Templates.Register("TextEffect", parent =>
         {
-            var root = EffectRoot<TextEffect>("TextEffect", parent, out var fx);
-            var t = root.AddComponent<WorldText>();
+            var root = EffectRoot<TextEffect>("TextEffect", parent, out var fx).Add<WorldText>(out var t);
             t.Style = new FontStyle("BrickScore", "Bold", 30f, Color.White, 3f, Color.FromBytes(30, 30, 50));
             t.SortingOrder = EffectOrder + 5;
             fx.textText = t;
-            return root;
+            return root.Object;
         });
         Templates.Register("LightningEffect", parent =>
         {
             var root = EffectRoot<LightningEffect>("LightningEffect", parent, out var fx);
-            var bolt = new SceneObject("bullet", root).AddComponent<SpriteRenderer>();
-            bolt.SpriteName = "fx_bolt";
-            bolt.SortingOrder = EffectOrder + 2;
-            fx.bullet = bolt.Owner;
-            return root;
+            fx.bullet = root.Child("bullet").Sprite("fx_bolt", EffectOrder + 2).Object;
+            return root.Object;
         });
         Templates.Register("RandomBombBullet", parent =>
         {
             var root = EffectRoot<RandomBombBullet>("RandomBombBullet", parent, out var fx);
-            var aim = new SceneObject("aim", root).AddComponent<SpriteRenderer>();
-            aim.SpriteName = "fx_aim";
-            aim.SortingOrder = EffectOrder + 1;
-            var rocket = new SceneObject("rocket", root).AddComponent<SpriteRenderer>();
-            rocket.SpriteName = "fx_rocket";
-            rocket.SortingOrder = EffectOrder + 3;
-            fx.tsAim = aim.Transform;
-            fx.tsRocket = rocket.Transform;
-            return root;
+            fx.tsAim = root.Child("aim").Sprite("fx_aim", EffectOrder + 1).Object.Transform;
+            fx.tsRocket = root.Child("rocket").Sprite("fx_rocket", EffectOrder + 3).Object.Transform;
+            return root.Object;
         });
         Templates.Register("DoubleBallAdder", parent =>
         {
             var root = EffectRoot<DoubleBallAdder>("DoubleBallAdder", parent, out var fx);
             fx.particleSystems = [Burst(root, "fx_spark", Color.White, 12)];
-            return root;
+            return root.Object;
         });
 
         Fade("LineBombEffect", "fx_line", Color.FromBytes(255, 170, 60), new Vector2(12f, 0.34f), Vector3.One, new Vector3(1f, 1.6f, 1f));
@@ -330,30 +276,27 @@ public static class BoardTemplates
         Sparks("ReadyBoosterAppear", Color.White, 20);
     }
 
-    private static SceneObject EffectRoot<T>(string name, SceneObject? parent, out T effect)
-        where T : EffectHandler, new()
-    {
-        var root = new SceneObject(name, parent);
-        root.AddComponent<CVRecycler>();
-        effect = root.AddComponent<T>();
-        return root;
-    }
+    /// <summary>A pooled effect's root: its recycler and its handler.</summary>
+    internal static Layout EffectRoot<T>(string name, SceneObject? parent, out T effect)
+        where T : EffectHandler, new() =>
+        Layout.World(name, parent).Add<CVRecycler>().Add(out effect);
 
-    private static ParticleEmitter Burst(SceneObject root, string sprite, Color color, int count)
+    /// <summary>A one-shot burst of sprites flying out from the effect's middle.</summary>
+    internal static ParticleEmitter Burst(Layout root, string sprite, Color color, int count, int order = EffectOrder, float lifetime = 0.55f, float minSpeed = 1.2f, float maxSpeed = 3.2f)
     {
-        var p = new SceneObject("burst", root).AddComponent<ParticleEmitter>();
+        root.Child("burst").Add<ParticleEmitter>(out var p);
         p.SetFrames(sprite);
         p.Burst = count;
         p.Rate = 0f;
         p.Duration = 0.1f;
-        p.Lifetime = 0.55f;
+        p.Lifetime = lifetime;
         p.StartColor = color;
         p.StartSize = 0.12f;
         p.EndSizeFactor = 0.3f;
-        p.MinSpeed = 1.2f;
-        p.MaxSpeed = 3.2f;
+        p.MinSpeed = minSpeed;
+        p.MaxSpeed = maxSpeed;
         p.RandomRotation = true;
-        p.SortingOrder = EffectOrder;
+        p.SortingOrder = order;
         return p;
     }
 
@@ -362,27 +305,19 @@ public static class BoardTemplates
         {
             var root = EffectRoot<EffectHandler>(name, parent, out _);
             Burst(root, "fx_spark", color, count);
-            return root;
+            return root.Object;
         });
 
     private static void Fade(string name, string sprite, Color color, Vector2? drawSize, Vector3 from, Vector3 to) =>
         Templates.Register(name, parent =>
         {
             var root = EffectRoot<EffectHandler>(name, parent, out _);
-            var r = new SceneObject("sprite", root).AddComponent<SpriteRenderer>();
-            r.SpriteName = sprite;
-            r.SortingOrder = EffectOrder;
-            if (drawSize is { } size)
-            {
-                r.DrawMode = SpriteDrawMode.Sliced;
-                r.DrawSize = size;
-            }
-
-            var fade = root.AddComponent<EffectFade>();
+            root.Child("sprite").Sprite(sprite, EffectOrder, out var r, drawSize);
+            var fade = root.Object.AddComponent<EffectFade>();
             fade.sprite = r;
             fade.startColor = color;
             fade.startScale = from;
             fade.endScale = to;
-            return root;
+            return root.Object;
         });
 }

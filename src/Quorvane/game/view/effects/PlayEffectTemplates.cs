@@ -2,6 +2,7 @@ using System.Numerics;
 using K2VModule.Core;
 using Vane;
 using Vane.Tweening;
+using Vane.UI;
 
 namespace Corvella;
 
@@ -20,22 +21,20 @@ public static class PlayEffectTemplates
     {
         Templates.Register("HammerLine", parent =>
         {
-            var root = Root<EffectHandler>("HammerLine", parent, out _);
-            var r = Sprite(root, "fx_hammer_line", EffectOrder);
-            r.DrawMode = SpriteDrawMode.Sliced;
-            r.DrawSize = new Vector2(8f, 0.5f);
+            var root = BoardTemplates.EffectRoot<EffectHandler>("HammerLine", parent, out _);
+            root.Child("sprite").Sprite("fx_hammer_line", EffectOrder, out var r, new Vector2(8f, 0.5f));
             Fade(root, r, Color.White, new Vector3(0.2f, 1f, 1f), new Vector3(1f, 1.4f, 1f), 0.5f);
-            return root;
+            return root.Object;
         });
         Templates.Register("GoldenAim", parent => Burst("GoldenAim", parent, Color.FromBytes(255, 206, 50), 18));
         Templates.Register("BallBubbleAdder", parent => Burst("BallBubbleAdder", parent, Color.FromBytes(140, 220, 255), 16));
         Templates.Register("BallBoosterAdder", parent => Burst("BallBoosterAdder", parent, Color.FromBytes(255, 230, 120), 20));
         Templates.Register("CannonEffect", parent =>
         {
-            var root = Root<CannonEffect>("CannonEffect", parent, out var fx);
-            var flash = Sprite(root, "fx_cannon", EffectOrder);
+            var root = BoardTemplates.EffectRoot<CannonEffect>("CannonEffect", parent, out var fx);
+            root.Child("sprite").Sprite("fx_cannon", EffectOrder, out var flash);
             flash.Color = Color.Clear;
-            var player = root.AddComponent<StatePlayer>();
+            root.Add<StatePlayer>(out var player);
             player.Register("fire", _ =>
             {
                 flash.Color = Color.White;
@@ -44,39 +43,19 @@ public static class PlayEffectTemplates
                 return Tween.To(() => flash.Color, c => flash.Color = c, Color.Clear, 0.9f / Math.Max(0.01f, player.Speed)).SetTarget(flash);
             });
             fx.animatorCannon = player;
-            return root;
+            return root.Object;
         });
         Templates.Register("WarningIcon", parent =>
         {
-            var root = new SceneObject("WarningIcon", parent);
-            root.AddComponent<CVRecycler>();
-            var icon = root.AddComponent<WarningIcon>();
-            icon.spriteIcon = Sprite(root, "warning_icon", EffectOrder - 5);
-            icon.spriteIcon.Transform.LocalScale = new Vector3(0.45f);
-            return root;
+            var root = Layout.World("WarningIcon", parent).Add<CVRecycler>().Add<WarningIcon>(out var icon);
+            root.Child("sprite").Scale(0.45f).Sprite("warning_icon", EffectOrder - 5, out icon.spriteIcon);
+            return root.Object;
         });
     }
 
-    private static SceneObject Root<T>(string name, SceneObject? parent, out T effect)
-        where T : EffectHandler, new()
+    private static void Fade(Layout root, SpriteRenderer r, Color color, Vector3 from, Vector3 to, float duration)
     {
-        var root = new SceneObject(name, parent);
-        root.AddComponent<CVRecycler>();
-        effect = root.AddComponent<T>();
-        return root;
-    }
-
-    private static SpriteRenderer Sprite(SceneObject root, string name, int order)
-    {
-        var r = new SceneObject("sprite", root).AddComponent<SpriteRenderer>();
-        r.SpriteName = name;
-        r.SortingOrder = order;
-        return r;
-    }
-
-    private static void Fade(SceneObject root, SpriteRenderer r, Color color, Vector3 from, Vector3 to, float duration)
-    {
-        var fade = root.AddComponent<EffectFade>();
+        root.Add<EffectFade>(out var fade);
         fade.sprite = r;
         fade.startColor = color;
         fade.startScale = from;
@@ -86,22 +65,10 @@ public static class PlayEffectTemplates
 
     private static SceneObject Burst(string name, SceneObject? parent, Color color, int count)
     {
-        var root = Root<EffectHandler>(name, parent, out _);
-        var ring = Sprite(root, "fx_ring", EffectOrder);
+        var root = BoardTemplates.EffectRoot<EffectHandler>(name, parent, out _);
+        root.Child("sprite").Sprite("fx_ring", EffectOrder, out var ring);
         Fade(root, ring, color, new Vector3(0.3f), new Vector3(1.6f), 0.6f);
-        var p = new SceneObject("burst", root).AddComponent<ParticleEmitter>();
-        p.SetFrames("fx_spark");
-        p.Burst = count;
-        p.Rate = 0f;
-        p.Duration = 0.1f;
-        p.Lifetime = 0.6f;
-        p.StartColor = color;
-        p.StartSize = 0.12f;
-        p.EndSizeFactor = 0.3f;
-        p.MinSpeed = 1f;
-        p.MaxSpeed = 2.6f;
-        p.RandomRotation = true;
-        p.SortingOrder = EffectOrder + 1;
-        return root;
+        BoardTemplates.Burst(root, "fx_spark", color, count, EffectOrder + 1, lifetime: 0.6f, minSpeed: 1f, maxSpeed: 2.6f);
+        return root.Object;
     }
 }
