@@ -196,13 +196,14 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0)
+        // A size of 0 is text scaled away, not a size left unset: it draws nothing.
+        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || !(c.FontSize > 0))
         {
             return;
         }
 
         var style = c.Font;
-        var size = c.FontSize > 0 ? c.FontSize : style?.Size ?? FontStyle.Default.Size;
+        var size = c.FontSize;
         var f = _fonts.For(style);
         var spacing = f.Spacing(size);
 

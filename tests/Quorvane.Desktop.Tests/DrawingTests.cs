@@ -110,4 +110,20 @@ public sealed class DrawingTests
         Assert.True(shot.CountBright(50, 50, right, 110) > 300);
         Assert.Equal(0, shot.CountBright(right + 3, 50, right + 40, 110));
     }
+
+    [WindowFact]
+    public void Text_of_size_zero_draws_nothing()
+    {
+        var (host, _) = TestWindow.Open();
+        using var _host = host;
+
+        // What a label scaled to 0 emits: its line box has collapsed and its size is 0.
+        host.Compose = (list, _) =>
+        {
+            list.Add(TestWindow.Text("CLEAR!", new Rect(300, 900, 0, 0), 0, Color.White, Outlined));
+            list.Add(TestWindow.Text("12", new Rect(500, 1200, 0, 0), -1, Color.White));
+        };
+        using var shot = Screenshot.Take(host, "text-size-zero");
+        Assert.Equal(0, shot.CountBright(0, 0, shot.Width, shot.Height, threshold: 100));
+    }
 }

@@ -12,7 +12,8 @@ namespace Vane;
 /// <para>
 /// <see cref="Save"/> writes atomically (temp file, flush to disk, rename over). The store also saves by itself when the
 /// game pauses, when it quits, and <see cref="AutoSaveDelay"/> seconds of real time after an unsaved change.
-/// A damaged file is moved aside, logged, and the store starts empty.
+/// A damaged file never stops the start: values that do not read are dropped and logged; a file that breaks off is
+/// moved aside, and the values read before the break are kept.
 /// </para>
 /// </summary>
 public static class Prefs
@@ -23,9 +24,9 @@ public static class Prefs
     /// <summary>Seconds of real time after an unsaved change before the store saves by itself.</summary>
     public const double AutoSaveDelay = 2.0;
 
-    private const string IntsSection = "ints";
-    private const string FloatsSection = "floats";
-    private const string StringsSection = "strings";
+    private const string IntsSection = PrefsFileReader.IntsSection;
+    private const string FloatsSection = PrefsFileReader.FloatsSection;
+    private const string StringsSection = PrefsFileReader.StringsSection;
 
     // Lock order: SaveGate, then Gate. Gate is never held while waiting for SaveGate.
     private static readonly object Gate = new();
@@ -90,7 +91,7 @@ public static class Prefs
             }
 
             Close();
-            var loaded = Load(full);
+            var loaded = Load(full, out var salvaged);
             lock (Gate)
             {
                 Values.Clear();
@@ -100,7 +101,7 @@ public static class Prefs
                 }
 
                 _path = full;
-                _version = 0;
+                _version = salvaged ? 1 : 0;
                 _savedVersion = 0;
                 _generation++;
                 _tickArmed = false;
@@ -110,6 +111,11 @@ public static class Prefs
             if (dropped > 0)
             {
                 Log.Warning($"Prefs: {dropped} value(s) set before the store was opened were dropped");
+            }
+
+            if (salvaged)
+            {
+                Save();
             }
 
             // Application.Reset clears these events with the engine; subscribe afresh for each open.
@@ -479,15 +485,17 @@ public static class Prefs
         }
     }
 
-    private static Dictionary<string, object> Load(string path)
+    // A file that breaks off is moved aside to keep its bytes; the values read before the break are kept, and the
+    // caller writes them back at once so the next start finds them (salvaged is then true).
+    private static Dictionary<string, object> Load(string path, out bool salvaged)
     {
-        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        salvaged = false;
         byte[] bytes;
         try
         {
             if (!File.Exists(path))
             {
-                return result;
+                return new Dictionary<string, object>(StringComparer.Ordinal);
             }
 
             bytes = File.ReadAllBytes(path);
@@ -495,75 +503,21 @@ public static class Prefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Prefs: could not read {path}: {e.Message}; starting with empty prefs");
-            return result;
+            return new Dictionary<string, object>(StringComparer.Ordinal);
         }
 
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            foreach (var section in doc.RootElement.EnumerateObject())
-            {
-                ReadSection(section, result);
-            }
-
-            return result;
-        }
-        catch (JsonException e)
+        var (values, damage) = PrefsFileReader.Read(bytes);
+        if (damage is not null)
         {
             var aside = MoveAside(path);
-            Log.Error($"Prefs: {path} is damaged ({e.Message}); moved aside to {aside ?? "nowhere"}, starting with empty prefs");
-            result.Clear();
-            return result;
-        }
-    }
-
-    private static void ReadSection(JsonProperty section, Dictionary<string, object> into)
-    {
-        if (section.Name is not (IntsSection or FloatsSection or StringsSection))
-        {
-            return;
+            var kept = values.Count == 0
+                ? "starting with empty prefs"
+                : $"keeping the {values.Count.ToString(CultureInfo.InvariantCulture)} value(s) read before the damage";
+            Log.Error($"Prefs: {path} is damaged ({damage}); moved aside to {aside ?? "nowhere"}, {kept}");
+            salvaged = values.Count > 0;
         }
 
-        if (section.Value.ValueKind != JsonValueKind.Object)
-        {
-            Log.Warning($"Prefs: section \"{section.Name}\" is not an object; its values read as defaults");
-            return;
-        }
-
-        foreach (var p in section.Value.EnumerateObject())
-        {
-            object? value = section.Name switch
-            {
-                IntsSection => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? i : null,
-                FloatsSection => ReadFloat(p.Value),
-                _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null,
-            };
-
-            if (value is null)
-            {
-                Log.Warning($"Prefs: \"{p.Name}\" under \"{section.Name}\" holds {p.Value.GetRawText()}, not a value of that type; it reads as the default");
-                continue;
-            }
-
-            into[p.Name] = value;
-        }
-    }
-
-    private static object? ReadFloat(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            return float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
-        }
-
-        return e.ValueKind == JsonValueKind.String && e.GetString() is { } s
-            && (s == "NaN" || s.EndsWith("Infinity", StringComparison.Ordinal))
-            && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var g) ? g : null;
+        return values;
     }
 
     private static string? MoveAside(string path)

@@ -16,6 +16,13 @@ internal static class TextPlacer
             _ => box.Y + block.Height,
         };
 
+        // Text under a zero scale has no size on screen and draws nothing; no command of size 0 goes out for a
+        // backend to mistake for "size unset".
+        if (toScreen.GetDeterminant() == 0f)
+        {
+            return;
+        }
+
         // Pixel size of one local unit, for the font size on screen.
         var unit = new Vector2(toScreen.M11, toScreen.M12).Length();
         var lines = block.Lines;

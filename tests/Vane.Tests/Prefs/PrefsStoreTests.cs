@@ -3,21 +3,8 @@ using Vane.Tests.Support;
 
 namespace Vane.Tests.PrefsStore;
 
-public sealed class PrefsStoreTests : IDisposable
+public sealed class PrefsStoreTests : PrefsFileTest
 {
-    private readonly TempFolder _dir = new();
-    private readonly HeadlessHost _host = new(0.1);
-    private readonly LogCapture _log = new();
-
-    private string PrefsFile => _dir.File("prefs.json");
-
-    public void Dispose()
-    {
-        Vane.Prefs.Close();
-        _log.Dispose();
-        _dir.Dispose();
-    }
-
     public static TheoryData<float> Floats => new()
     {
         0.1f, -0f, 1f / 3f, float.Epsilon, float.MaxValue, float.MinValue, 123456.79f, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
@@ -63,11 +50,11 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(-1, Vane.Prefs.GetInt("f", -1));
         Assert.Equal(-1, Vane.Prefs.GetInt("j", -1));
         Assert.Equal("d", Vane.Prefs.GetString("i", "d"));
-        Assert.DoesNotContain(_log.Entries, e => e.Kind is LogKind.Error or LogKind.Warning);
+        Assert.DoesNotContain(Logged.Entries, e => e.Kind is LogKind.Error or LogKind.Warning);
     }
 
     [Theory]
-    [InlineData("{ \"ints\": { \"a\": 1 ")]
+    [InlineData("{ \"ints\": { \"a\": ")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\0\0\0\0")]
@@ -80,7 +67,7 @@ public sealed class PrefsStoreTests : IDisposable
         Vane.Prefs.Open(PrefsFile);
 
         Assert.False(Vane.Prefs.HasKey("a"));
-        Assert.Contains(_log.Entries, e => e.Kind == LogKind.Error && e.Text.Contains("damaged", StringComparison.Ordinal));
+        Assert.Contains(Logged.Entries, e => e.Kind == LogKind.Error && e.Text.Contains("damaged", StringComparison.Ordinal));
         Assert.False(File.Exists(PrefsFile));
         Assert.Equal(damaged, File.ReadAllText(PrefsFile + ".damaged-2"));
         Assert.Equal("an older casualty", File.ReadAllText(PrefsFile + ".damaged-1"));
@@ -114,7 +101,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("ok", Vane.Prefs.GetString("s"));
         foreach (var key in new[] { "\"bad\"", "\"frac\"", "\"big\"", "\"badf\"", "\"bads\"" })
         {
-            Assert.True(_log.Has(LogKind.Warning, key), key);
+            Assert.True(Logged.Has(LogKind.Warning, key), key);
         }
 
         Assert.True(File.Exists(PrefsFile));
@@ -127,22 +114,22 @@ public sealed class PrefsStoreTests : IDisposable
         Time.Scale = 0; // real time, not game time, drives the flush
 
         Vane.Prefs.SetInt("a", 1);
-        _host.RunSeconds(1.85);
+        Host.RunSeconds(1.85);
         Assert.False(File.Exists(PrefsFile));
         Vane.Prefs.SetInt("b", 2); // a later change does not push the flush back
-        _host.RunSeconds(0.3);
+        Host.RunSeconds(0.3);
         Assert.False(Vane.Prefs.HasUnsavedChanges);
         Assert.Contains("\"b\": 2", File.ReadAllText(PrefsFile), StringComparison.Ordinal);
 
         Vane.Prefs.SetInt("c", 3);
-        _host.Pause(true);
+        Host.Pause(true);
         Assert.Contains("\"c\": 3", File.ReadAllText(PrefsFile), StringComparison.Ordinal);
-        _host.Pause(false);
+        Host.Pause(false);
 
         // A quit listener that writes after the store's own quit flush is still saved.
         Application.Quitting += () => Vane.Prefs.SetString("late", "written at quit");
         Vane.Prefs.SetInt("d", 4);
-        _host.Quit();
+        Host.Quit();
         Assert.False(Vane.Prefs.HasUnsavedChanges);
         Vane.Prefs.Open(PrefsFile);
         Assert.Equal(4, Vane.Prefs.GetInt("d"));
@@ -169,7 +156,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1, Vane.Prefs.GetInt("kept"));
         Assert.False(Vane.Prefs.HasKey("unsaved"));
         Assert.False(Vane.Prefs.HasKey("memory only"));
-        Assert.True(_log.Has(LogKind.Warning, "before the store was opened"));
+        Assert.True(Logged.Has(LogKind.Warning, "before the store was opened"));
     }
 
     [Fact]
@@ -220,6 +207,6 @@ public sealed class PrefsStoreTests : IDisposable
         }
 
         Assert.Equal(PerThread - 1, Vane.Prefs.GetInt("shared"));
-        Assert.DoesNotContain(_log.Entries, e => e.Kind is LogKind.Error);
+        Assert.DoesNotContain(Logged.Entries, e => e.Kind is LogKind.Error);
     }
 }
