@@ -73,9 +73,3 @@ if (Coffrel.Grant(purchase.GetAwaiter().GetResult()))
 
 Console.Error.WriteLine("the purchase ended without reaching " + step);
 return 4;
-
-/// <summary>A sheet that dies as it shows.</summary>
-internal sealed class KillingSheet(Action die) : IPurchaseSheet
-{
-    public void Show(StoreProduct product, Action<SheetAnswer> answer) => die();
-}
