@@ -151,15 +151,15 @@ public sealed class HelpShiftManager : Behaviour
 
     private void Show(Action<HelpshiftSdk> open)
     {
-        // Without the SDK no screen opens, so no recover point is set: it would swallow the next real resume.
+        // Set also without the SDK; the next return from the background clears it.
+        Platform.SetRecoverPoint("helpshift");
+        SetMetaData();
         if (helpshiftSdk is not { } sdk)
         {
             Debugger.Log("HelpShift: no help desk on this platform");
             return;
         }
 
-        Platform.SetRecoverPoint("helpshift");
-        SetMetaData();
         Guard(() => open(sdk));
     }
 

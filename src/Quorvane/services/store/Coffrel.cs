@@ -22,6 +22,13 @@ public static class Coffrel
     /// <summary>Buys the shop item whose store price id is <paramref name="productId"/>.</summary>
     public static Task<PurchaseOutput> Purchase(string productId) => Helper().Purchase(productId);
 
+    /// <summary>
+    /// Grants an ok purchase result: <paramref name="grant"/> fills the wallet (by default every package under "iap"),
+    /// the grant is saved with its mark, then the store is told. Until this runs the purchase stays open and
+    /// is delivered again at the next start.
+    /// </summary>
+    public static bool Grant(PurchaseOutput output, Action<ShopItem>? grant = null) => Helper().Grant(output, grant);
+
     public static Task<RestoreOutput> Restore() => Helper().Restore();
 
     public static bool UpdateServerPrices() => Helper().UpdateServerPrices();

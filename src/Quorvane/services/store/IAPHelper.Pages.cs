@@ -16,6 +16,7 @@ public sealed partial class IAPHelper
     public void OpenStore(string? storeParam = null, bool reviewPage = false)
     {
         Debugger.Log("IAPHelper.OpenStore");
+        Platform.SetRecoverPoint("coffrel");
         var bundle = NativeInterface.GetBundleIdentifier();
         var storeKey = PlatformContext.Instance?.storeKey ?? string.Empty;
         string? url = null;
@@ -39,10 +40,8 @@ public sealed partial class IAPHelper
             url = (reviewPage ? "ms-windows-store://review/?ProductId=" : "ms-windows-store://pdp/?ProductId=") + storeKey;
         }
 
-        // Only a page that really opens hands the screen away.
         if (url is not null)
         {
-            Platform.SetRecoverPoint("coffrel");
             UrlOpener(url);
         }
     }
@@ -50,6 +49,7 @@ public sealed partial class IAPHelper
     /// <summary>Opens the configured store's search for <paramref name="keyword"/>.</summary>
     public void SearchStore(string? keyword)
     {
+        Platform.SetRecoverPoint("coffrel");
         if (string.IsNullOrEmpty(keyword))
         {
             Debugger.Assert(false, "IAPHelper.SearchStore - keywork is null");
@@ -69,7 +69,6 @@ public sealed partial class IAPHelper
 
         if (url is not null)
         {
-            Platform.SetRecoverPoint("coffrel");
             UrlOpener(url);
         }
     }
@@ -87,7 +86,7 @@ public sealed partial class IAPHelper
         try
         {
             var product = storeController.products.all.First(p => string.Equals(p.definition.id, id, StringComparison.Ordinal));
-            return Service().GetSubscriptionInfo(product);
+            return Service().GetSubscriptionInfo(product, IntroJson(product));
         }
         catch (Exception e)
         {
@@ -111,7 +110,7 @@ public sealed partial class IAPHelper
         {
             foreach (var p in storeController.products.all)
             {
-                if (p.definition.type == ProductType.Subscription && p.hasReceipt && Service().GetSubscriptionInfo(p) is { } info)
+                if (p.definition.type == ProductType.Subscription && p.hasReceipt && Service().GetSubscriptionInfo(p, IntroJson(p)) is { } info)
                 {
                     list.Add(info);
                 }
@@ -125,6 +124,9 @@ public sealed partial class IAPHelper
             return new List<SubscriptionInfo>();
         }
     }
+
+    /// <summary>The introductory price JSON of a product, by its store-specific id; null when the store has none.</summary>
+    private string? IntroJson(StoreProduct product) => intro_dict.TryGetValue(product.definition.storeSpecificId, out var json) ? json : null;
 
     private static void DefaultUrlOpener(string url) => JavaBridge.Android.OpenUrlWithEngine(url);
 

@@ -12,8 +12,9 @@ namespace K2VPlatform.Store;
 /// <summary>
 /// The store connection behind <see cref="Coffrel"/>: registers the catalogue with the purchase service,
 /// listens to it and runs initialisation, purchase and restore as awaitable tasks. A purchase only reports
-/// its result; the caller grants. Purchases delivered outside a purchase (restored, approved later, or
-/// left open by a run that died) are granted here.
+/// its result; the caller grants it through <see cref="Grant"/>, and until then it stays open at the store.
+/// Purchases delivered outside a purchase (restored, approved later, left open by a run that died, or
+/// another product than the one being bought) are granted here.
 /// </summary>
 public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListener
 {
@@ -23,6 +24,9 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     /// <summary>Seconds without interstitials from the start of a purchase.</summary>
     public const float PurchaseInterstitialSkipSeconds = 50f;
 
+    /// <summary>How long a restore waits for the store's answer (ms of real time).</summary>
+    public const int RestoreTimeout = 30_000;
+
     private const int KeptGrantedTransactions = 64;
     private const int WaitFrequency = 32;
 
@@ -31,7 +35,13 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     private static PurchaseOutput _latestPurchaseOutput = new(false, Reason.None, string.Empty);
     private static InitializationOutput _latestInitializationOutput = new(false, Reason.None);
 
+    private static string? _purchasingItemId;
+
+    private readonly Dictionary<string, StoreProduct> _awaitingGrant = new(StringComparer.Ordinal);
     private StoreController? storeController;
+
+    /// <summary>Introductory price JSON per store-specific product id, as the store reported it.</summary>
+    public Dictionary<string, string> intro_dict { get; private set; } = new(StringComparer.Ordinal);
 
     /// <summary>The route of the store's events: Pellux and Firebase.</summary>
     public ANALYTICS_TYPE StoreAnalyticsType { get; } = ANALYTICS_TYPE.PELLUX | ANALYTICS_TYPE.FACEBOOK | ANALYTICS_TYPE.FIREBASE;
@@ -84,19 +94,19 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         {
             IapValidator.ValidateInitialization();
             InitState = InitStateType.Initializing;
+            var configuration = new StoreConfiguration();
             if (ApplicationUtil.IsAppleStore)
             {
-                // Promotional purchases started from the store page are intercepted and never continued.
-                Debugger.Log("IAPHelper.Initialize:: promotional purchases are intercepted");
+                configuration.PromotionalPurchaseInterceptor = OnPromotionalPurchase;
             }
 
-            var definitions = new List<ProductDefinition>();
+            var storeName = IapUtils.GetIapStoreName();
             foreach (var item in CoffrelContext.Instance?.shopItems ?? Array.Empty<ShopItem>())
             {
-                definitions.Add(new ProductDefinition(item.id, item.productId, item.productType));
+                configuration.AddProduct(item.id, item.productType, item.productId, storeName);
             }
 
-            Service().Initialize(this, definitions);
+            Service().Initialize(this, configuration);
             await IapUtils.WaitUntil(static () => InitState != InitStateType.Initializing, WaitFrequency, -1);
         }
         catch (Exception e)
@@ -111,9 +121,11 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         return result;
     }
 
-    /// <summary>Buys the shop item with this price id; the result says whether it was charged.</summary>
+    /// <summary>Buys the shop item with this price id; the result says whether it was charged. An ok result is granted through <see cref="Grant"/>.</summary>
     public async Task<PurchaseOutput> Purchase(string productId)
     {
+        // Set before anything else: the store's sheet is an outside screen, and coming back from it is no new session.
+        Platform.SetRecoverPoint("coffrel");
         var started = Time.RealTime;
         SkipInterstitial(PurchaseInterstitialSkipSeconds);
         AnalyticsHelper.LogEvent("purchase", StoreAnalyticsType, Constants.TRY, productId, Profile.LastStageName);
@@ -121,18 +133,14 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         try
         {
             IapValidator.ValidatePurchase(productId, storeController);
-
-            // The store's sheet is an outside screen: coming back from it is no new session.
-            Platform.SetRecoverPoint("coffrel");
             var item = CoffrelContext.Instance!.GetShopItemByPriceID(productId)!;
+            _purchasingItemId = item.id;
             IsPurchasing = true;
             setFlag = true;
             storeController!.InitiatePurchase(storeController.products.WithID(item.id)!);
             await IapUtils.WaitUntil(static () => !IsPurchasing, WaitFrequency, -1);
             if (_latestPurchaseOutput.ok)
             {
-                var product = storeController.products.WithID(item.id)!;
-                ConfirmAfterGrant(product, _latestPurchaseOutput.transactionId);
                 IsRich = true;
                 SendRevenueReports(item, productId, _latestPurchaseOutput.transactionId);
             }
@@ -166,7 +174,12 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             {
                 bool? answer = null;
                 Service().RestoreTransactions(ok => answer = ok);
-                await IapUtils.WaitUntil(() => answer.HasValue, WaitFrequency, -1);
+                // A store that never answers must not hold the restore (and the recover point) for ever.
+                if (!await IapUtils.WaitUntil(() => answer.HasValue, WaitFrequency, RestoreTimeout))
+                {
+                    Debugger.LogWarning("IAPHelper.Restore:: the store did not answer");
+                }
+
                 result = answer == true ? new RestoreOutput(true, Reason.None) : new RestoreOutput(false, Reason.FailRestoreTransactions);
             }
             else if (ApplicationUtil.IsWindowsStore)
@@ -218,6 +231,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         Debugger.Log("IAPHelper.OnInitialized::");
         storeController = controller;
         Service().DeferredListener = OnDeferred;
+        intro_dict = new Dictionary<string, string>(Service().GetIntroductoryPriceDictionary(), StringComparer.Ordinal);
         _latestInitializationOutput = new InitializationOutput(true, Reason.None);
         InitState = InitStateType.Initialized;
         AnalyticsHelper.LogEvent("IAPHelper_Initialized", StoreAnalyticsType, Constants.SUCCESS);
@@ -235,10 +249,11 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
     {
         ArgumentNullException.ThrowIfNull(product);
-        if (!IsPurchasing)
+
+        // Only the product being bought answers the purchase; any other delivery is a restored or unsolicited one.
+        if (!IsPurchasing || !string.Equals(product.definition.id, _purchasingItemId, StringComparison.Ordinal))
         {
-            HandleRestorePurchase(product);
-            return PurchaseProcessingResult.Complete;
+            return HandleRestorePurchase(product);
         }
 
         try
@@ -254,11 +269,36 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         _latestPurchaseOutput = new PurchaseOutput(true, Reason.None, product.transactionID);
         IsPurchasing = false;
 
-        // A consumable stays open at the store until its grant is saved, so a run that dies before
-        // the grant gets it back at the next start.
-        return product.definition.type == ProductType.Consumable
-            ? PurchaseProcessingResult.Pending
-            : PurchaseProcessingResult.Complete;
+        // The purchase stays open at the store until the caller's grant is saved, so a run that dies
+        // before the grant gets it back at the next start.
+        _awaitingGrant[product.transactionID] = Snapshot(product);
+        return PurchaseProcessingResult.Pending;
+    }
+
+    /// <summary>
+    /// The grant of a bought item, run by whoever received the ok result: <paramref name="grant"/> puts the
+    /// shop item into the wallet (by default all its packages under "iap"), the transaction is marked granted,
+    /// both are saved at once, and only then is the store told. False when there is nothing of this result
+    /// left to grant or the grant failed (the purchase then stays open and comes back at the next start).
+    /// </summary>
+    public bool Grant(PurchaseOutput output, Action<ShopItem>? grant = null)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (!output.ok || !_awaitingGrant.Remove(output.transactionId, out var product))
+        {
+            Debugger.LogWarning("IAPHelper.Grant:: nothing to grant for " + output.transactionId);
+            return false;
+        }
+
+        var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id);
+        if (item is null || !GrantOnce(product.transactionID, item, grant ?? DefaultGrant))
+        {
+            Debugger.LogError("IAPHelper.Grant:: not granted, left open : " + product.definition.id);
+            return false;
+        }
+
+        storeController?.ConfirmPendingPurchase(product.transactionID);
+        return true;
     }
 
     /// <inheritdoc />
@@ -272,12 +312,58 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         IsPurchasing = false;
     }
 
+    /// <summary>Hears a purchase begun from the store's page; it is never continued.</summary>
+    public void OnPromotionalPurchase(StoreProduct product) =>
+        Debugger.Log("IAPHelper.OnPromotionalPurchase - Attempted promotional purchase: " + product?.definition.id);
+
     /// <summary>Logs a purchase the store deferred (waiting for approval).</summary>
     public void OnDeferred(StoreProduct product) => Debugger.Log("IAPHelper.OnDeferred - Purchase deferred : " + product?.definition.id);
 
     internal static bool IsGranted(string transactionId) => ReadGranted().Contains(transactionId);
 
     private static void DefaultSkipInterstitial(float seconds) => Corvella.Promotion.AdManager.Instance?.SkipInterstitial(seconds);
+
+    private static void DefaultGrant(ShopItem item) => Wallet.Gain(item, "iap", 0f);
+
+    private static StoreProduct Snapshot(StoreProduct product) =>
+        new(product.definition, product.metadata) { transactionID = product.transactionID, receipt = product.receipt };
+
+    /// <summary>
+    /// Grants unless already granted; the mark and the wallet go into one save, so a kill leaves either both or
+    /// neither. Everything runs on the main loop, so no other save can come between them.
+    /// </summary>
+    private static bool GrantOnce(string transactionId, ShopItem item, Action<ShopItem> grant)
+    {
+        if (IsGranted(transactionId))
+        {
+            Debugger.Log("IAPHelper.GrantOnce:: already granted " + transactionId);
+            return true;
+        }
+
+        // Marked first: a grant that saves by itself then saves the mark with it.
+        MarkGranted(transactionId);
+        try
+        {
+            grant(item);
+        }
+        catch (Exception e)
+        {
+            UnmarkGranted(transactionId);
+            Debugger.LogError("IAPHelper.GrantOnce:: grant failed : " + e.Message);
+            return false;
+        }
+
+        if (Wallet.IsValid())
+        {
+            Wallet.Save();
+        }
+        else
+        {
+            Prefs.Save();
+        }
+
+        return true;
+    }
 
     private static List<string> ReadGranted()
     {
@@ -316,6 +402,15 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         Prefs.SetString(GrantedTransactionsKey, JsonSerializer.Serialize(list));
     }
 
+    private static void UnmarkGranted(string transactionId)
+    {
+        var list = ReadGranted();
+        if (list.Remove(transactionId))
+        {
+            Prefs.SetString(GrantedTransactionsKey, JsonSerializer.Serialize(list));
+        }
+    }
+
     private static void HookReset()
     {
         if (_resetHooked)
@@ -329,6 +424,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             _isRich = null;
             InitState = InitStateType.None;
             IsPurchasing = false;
+            _purchasingItemId = null;
             _latestPurchaseOutput = new PurchaseOutput(false, Reason.None, string.Empty);
             _latestInitializationOutput = new InitializationOutput(false, Reason.None);
             SkipInterstitial = DefaultSkipInterstitial;
@@ -374,33 +470,9 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         }
     }
 
-    /// <summary>Two frames on, after the caller has granted: the wallet and the grant mark are saved as one, then the store is told.</summary>
-    private void ConfirmAfterGrant(StoreProduct product, string transactionId)
+    private PurchaseProcessingResult HandleRestorePurchase(StoreProduct product)
     {
-        if (product.definition.type != ProductType.Consumable)
-        {
-            return;
-        }
-
-        var service = storeController;
-        TaskManager.DoNextFrame(() =>
-        {
-            MarkGranted(transactionId);
-            if (Wallet.IsValid())
-            {
-                Wallet.Save();
-            }
-            else
-            {
-                Prefs.Save();
-            }
-
-            service?.ConfirmPendingPurchase(product);
-        }, 2);
-    }
-
-    private void HandleRestorePurchase(StoreProduct product)
-    {
+        var answer = PurchaseProcessingResult.Complete;
         try
         {
             switch (product.definition.type)
@@ -412,7 +484,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
                     RestoreSubscriptionType(product);
                     break;
                 default:
-                    RecoverConsumable(product);
+                    answer = RecoverConsumable(product);
                     break;
             }
         }
@@ -425,22 +497,21 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         {
             Wallet.Save();
         }
+
+        return answer;
     }
 
-    /// <summary>A paid consumable the game never granted (the run died, or the store approved it later).</summary>
-    private static void RecoverConsumable(StoreProduct product)
+    /// <summary>A paid consumable the game never granted (the run died, the store approved it later, or it came unasked).</summary>
+    private static PurchaseProcessingResult RecoverConsumable(StoreProduct product)
     {
-        if (IsGranted(product.transactionID))
-        {
-            Debugger.Log("IAPHelper.RecoverConsumable:: already granted " + product.transactionID);
-            return;
-        }
-
         var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id)
             ?? throw new InvalidOperationException("no shop item " + product.definition.id);
         Debugger.Log("IAPHelper.RecoverConsumable::Recovering : " + item.name);
-        Wallet.Gain(item, "recovery", 0f);
-        MarkGranted(product.transactionID);
+
+        // Completed only once the grant is saved; a grant that fails leaves it open for the next start.
+        return GrantOnce(product.transactionID, item, static i => Wallet.Gain(i, "recovery", 0f))
+            ? PurchaseProcessingResult.Complete
+            : PurchaseProcessingResult.Pending;
     }
 
     private static void RestoreNonConsumableType(StoreProduct product)
@@ -462,7 +533,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     {
         var id = product.definition.id;
         var item = CoffrelContext.Instance?.GetShopItemByID(id) ?? throw new InvalidOperationException("no shop item " + id);
-        var info = Service().GetSubscriptionInfo(product);
+        var info = Service().GetSubscriptionInfo(product, IntroJson(product));
         var expiredAnswer = info?.isExpired() ?? SubscriptionResult.Unsupported;
         var remaining = info?.getRemainingTime() ?? TimeSpan.Zero;
         Debugger.Log("IAPHelper.RestoreSubscriptionType:: info.isExpired : " + expiredAnswer + ", info.getRemainingTime : " + remaining.ToString("c", CultureInfo.InvariantCulture));

@@ -44,6 +44,9 @@ public sealed class ShopItem
     /// <summary>The store's own product id for the running store (the price id).</summary>
     public string productId { get; set; } = string.Empty;
 
+    /// <summary>A subscription's introductory price in US dollars as invariant decimal text, offered by the store for the first period; empty for none.</summary>
+    public string introductoryPrice { get; set; } = string.Empty;
+
     /// <summary>The product is consumable.</summary>
     public bool consumable => productType == ProductType.Consumable;
 

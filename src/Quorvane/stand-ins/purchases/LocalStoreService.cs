@@ -32,6 +32,7 @@ public sealed class LocalStoreService
     private StoreController? _controller;
     private readonly List<StoreProduct> _deferred = new();
     private StoreProduct? _inFlight;
+    private Action<StoreProduct>? _promotionalInterceptor;
 
     private LocalStoreService()
     {
@@ -66,6 +67,12 @@ public sealed class LocalStoreService
     /// <summary>When set, restores report failure.</summary>
     public bool RestoreFails { get; set; }
 
+    /// <summary>When set, restores never answer, as a store that hangs.</summary>
+    public bool RestoreSilent { get; set; }
+
+    /// <summary>The store this one takes the part of; products are known by their ids under this name. By default the configured store's.</summary>
+    public string? StoreName { get; set; }
+
     /// <summary>When set, a bought product waits for approval (as an asked-for family purchase) until <see cref="ApproveDeferred"/>.</summary>
     public bool DeferPurchases { get; set; }
 
@@ -81,10 +88,16 @@ public sealed class LocalStoreService
     /// <summary>Title and price of a generic product id; by default read from the catalogue.</summary>
     public Func<string, (string Title, decimal Price)?> PriceOf { get; set; } = DefaultPriceOf;
 
+    /// <summary>The introductory price (decimal text in US dollars) of a generic product id, or null; by default read from the catalogue.</summary>
+    public Func<string, string?> IntroductoryPriceOf { get; set; } = DefaultIntroductoryPriceOf;
+
     public string ReceiptsPath { get; }
 
     /// <summary>Raised once a charge is on disk, before the game hears of it.</summary>
     public event Action<ReceiptRecord>? Charged;
+
+    /// <summary>Raised when the game confirms an open purchase, before its receipt closes (transaction id).</summary>
+    public event Action<string>? Confirming;
 
     /// <summary>The charges made in this run, in order (transaction ids).</summary>
     public List<string> Charges { get; } = new();
@@ -98,12 +111,14 @@ public sealed class LocalStoreService
 
     public bool IsInitialized => _controller is not null;
 
-    /// <summary>Starts the store for these products; the listener hears the outcome next frame, then every purchase still open.</summary>
-    public void Initialize(IStoreListener listener, IReadOnlyList<ProductDefinition> definitions)
+    /// <summary>Starts the store for the configured products; the listener hears the outcome next frame, then every purchase still open.</summary>
+    public void Initialize(IStoreListener listener, StoreConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        ArgumentNullException.ThrowIfNull(definitions);
+        ArgumentNullException.ThrowIfNull(configuration);
         _listener = listener;
+        _promotionalInterceptor = configuration.PromotionalPurchaseInterceptor;
+        var definitions = configuration.DefinitionsFor(StoreName ?? IapUtils.GetIapStoreName());
         var failure = InitFailure;
         TaskManager.DoNextFrame(() =>
         {
@@ -145,6 +160,11 @@ public sealed class LocalStoreService
     public void RestoreTransactions(Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (RestoreSilent)
+        {
+            return;
+        }
+
         TaskManager.DoNextFrame(() =>
         {
             if (RestoreFails || _controller is null)
@@ -169,6 +189,42 @@ public sealed class LocalStoreService
         Deliver(Charge(product));
     }
 
+    /// <summary>
+    /// A purchase begun from the store's own page: the interceptor the game installed hears it and nothing
+    /// more happens; without one it is charged and delivered.
+    /// </summary>
+    public void StartPromotionalPurchase(string productId)
+    {
+        var product = _controller?.products.WithID(productId) ?? throw new InvalidOperationException("no product " + productId);
+        if (_promotionalInterceptor is { } intercept)
+        {
+            intercept(product);
+            return;
+        }
+
+        Deliver(Charge(product));
+    }
+
+    /// <summary>Introductory price JSON per store-specific id, for the products the catalogue offers one for.</summary>
+    public Dictionary<string, string> GetIntroductoryPriceDictionary()
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in _controller?.products.all ?? Array.Empty<StoreProduct>())
+        {
+            if (p.definition.type == ProductType.Subscription && IntroductoryPriceOf(p.definition.id) is { Length: > 0 } price)
+            {
+                map[p.definition.storeSpecificId] = JsonSerializer.Serialize(new Dictionary<string, object>
+                {
+                    ["introductoryPrice"] = price,
+                    ["introductoryPriceLocale"] = "USD",
+                    ["introductoryPriceNumberOfPeriods"] = 1,
+                });
+            }
+        }
+
+        return map;
+    }
+
     /// <summary>Approves every waiting purchase: each is charged and delivered.</summary>
     public void ApproveDeferred()
     {
@@ -179,12 +235,18 @@ public sealed class LocalStoreService
         }
     }
 
-    /// <summary>The subscription's state from its receipt, or null when it was never bought.</summary>
-    public SubscriptionInfo? GetSubscriptionInfo(StoreProduct product)
+    /// <summary>The subscription's state from its latest receipt and the introductory offer JSON, or null when it was never bought.</summary>
+    public SubscriptionInfo? GetSubscriptionInfo(StoreProduct product, string? introJson = null)
     {
         ArgumentNullException.ThrowIfNull(product);
-        var r = _receipts.LastOrDefault(x => x.productId == product.definition.id && x.type == ProductType.Subscription);
-        return r is null ? null : new SubscriptionInfo(r.productId, r.purchasedUtc, r.expiresUtc ?? r.purchasedUtc, Time.UtcNow);
+        var all = _receipts.Where(x => x.productId == product.definition.id && x.type == ProductType.Subscription).ToArray();
+        if (all.Length == 0)
+        {
+            return null;
+        }
+
+        var r = all[^1];
+        return new SubscriptionInfo(r.productId, r.purchasedUtc, r.expiresUtc ?? r.purchasedUtc, Time.UtcNow, introJson, all.Length == 1);
     }
 
     internal void InitiatePurchase(StoreProduct product)
@@ -239,15 +301,15 @@ public sealed class LocalStoreService
         });
     }
 
-    internal void ConfirmPendingPurchase(StoreProduct product)
+    internal void ConfirmPendingPurchase(string transactionId)
     {
-        ArgumentNullException.ThrowIfNull(product);
-        var r = _receipts.FirstOrDefault(x => x.transactionId == product.transactionID);
+        var r = _receipts.FirstOrDefault(x => x.transactionId == transactionId);
         if (r is null || !r.pending)
         {
             return;
         }
 
+        Confirming?.Invoke(transactionId);
         Close(r);
     }
 
@@ -268,6 +330,8 @@ public sealed class LocalStoreService
         return (item.name, price);
     }
 
+    private static string? DefaultIntroductoryPriceOf(string id) => CoffrelContext.Instance?.GetShopItemByID(id)?.introductoryPrice;
+
     private static List<ReceiptRecord> ReadReceipts(string path)
     {
         if (!File.Exists(path))
@@ -275,18 +339,68 @@ public sealed class LocalStoreService
             return new List<ReceiptRecord>();
         }
 
+        JsonDocument doc;
         try
         {
-            return JsonSerializer.Deserialize<List<ReceiptRecord>>(File.ReadAllText(path), JsonOptions) ?? new List<ReceiptRecord>();
+            doc = JsonDocument.Parse(File.ReadAllText(path));
         }
         catch (JsonException e)
         {
-            // A damaged book must not stop the game; the file is kept aside for a look.
+            // A book that does not read at all must not stop the game; the file is kept aside for a look.
             Log.Error("LocalStoreService : damaged receipts, moved aside : " + e.Message);
             File.Move(path, path + ".damaged", true);
             return new List<ReceiptRecord>();
         }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Log.Error("LocalStoreService : damaged receipts, moved aside : not a list");
+                File.Move(path, path + ".damaged", true);
+                return new List<ReceiptRecord>();
+            }
+
+            // One bad entry costs only itself: the paid ones around it still count.
+            var list = new List<ReceiptRecord>();
+            var index = 0;
+            foreach (var element in doc.RootElement.EnumerateArray())
+            {
+                if (ReadReceipt(element) is { } record)
+                {
+                    list.Add(record);
+                }
+                else
+                {
+                    Log.Warning("LocalStoreService : receipt " + index.ToString(CultureInfo.InvariantCulture) + " is damaged, skipped : " + Shorten(element.GetRawText()));
+                }
+
+                index++;
+            }
+
+            return list;
+        }
     }
+
+    private static ReceiptRecord? ReadReceipt(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+
+        try
+        {
+            var r = element.Deserialize<ReceiptRecord>(JsonOptions);
+            return r is null || string.IsNullOrEmpty(r.transactionId) || string.IsNullOrEmpty(r.productId) || !Enum.IsDefined(r.type) ? null : r;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
 
     private ReceiptRecord Charge(StoreProduct product)
     {

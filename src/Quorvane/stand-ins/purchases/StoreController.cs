@@ -17,5 +17,12 @@ public sealed class StoreController
     public void InitiatePurchase(StoreProduct product) => _service.InitiatePurchase(product);
 
     /// <summary>Closes a purchase the listener answered with Pending.</summary>
-    public void ConfirmPendingPurchase(StoreProduct product) => _service.ConfirmPendingPurchase(product);
+    public void ConfirmPendingPurchase(StoreProduct product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ConfirmPendingPurchase(product.transactionID);
+    }
+
+    /// <summary>Closes the open purchase of this transaction (a product's transaction id moves on with each delivery).</summary>
+    public void ConfirmPendingPurchase(string transactionId) => _service.ConfirmPendingPurchase(transactionId);
 }

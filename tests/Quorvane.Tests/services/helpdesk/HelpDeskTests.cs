@@ -64,7 +64,7 @@ public class HelpDeskTests
     }
 
     [Fact]
-    public void Without_the_sdk_nothing_is_called_and_no_recover_point_is_left_behind()
+    public void Without_the_sdk_nothing_is_called_but_the_recover_point_is_set()
     {
         using var f = new FirebaseFixture();
         ApplicationUtil.Runtime = RuntimePlatform.LinuxPlayer;
@@ -75,7 +75,7 @@ public class HelpDeskTests
             desk.ShowContact();
             desk.RegisterToken("t");
             Assert.Null(desk.Sdk);
-            Assert.Null(Platform.RecoverPoint);
+            Assert.Equal("helpshift", Platform.RecoverPoint);
             Assert.Empty(HelpshiftSdk.GetInstance().Calls);
         }
         finally

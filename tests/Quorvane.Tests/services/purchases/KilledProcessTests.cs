@@ -1,68 +1,50 @@
 using System.Diagnostics;
-using Corvella.StandIns.Purchases;
-using K2VPlatform.Store;
-using Vane;
+using Corvella.PurchaseProbe;
 
 namespace PurchaseTests;
 
-/// <summary>A real child process buys, is killed between the charge and the grant, and the next start grants once.</summary>
+/// <summary>A real child process buys and is killed at each step; the next starts, on the same data folder, hold the item exactly once.</summary>
 public class KilledProcessTests
 {
-    private const string FolderVariable = "QUORVANE_TEST_KILLED_PURCHASE_FOLDER";
-
-    [Fact]
-    public void A_process_killed_between_charge_and_grant_gets_the_item_at_its_next_start_exactly_once()
+    [Theory]
+    [InlineData(PurchaseStep.BeforeCharge, 0)]
+    [InlineData(PurchaseStep.AfterCharge, 150)]
+    [InlineData(PurchaseStep.AfterGrant, 150)]
+    [InlineData(PurchaseStep.AfterConfirmation, 150)]
+    public void A_process_killed_during_a_purchase_has_the_item_once_it_paid_for_at_every_later_start(PurchaseStep step, int coins)
     {
         var folder = RestoreAndRecoveryTests.NewFolder();
-        Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "test", typeof(KilledProcessTests).Assembly.Location, "--filter", "FullyQualifiedName=PurchaseTests.KilledProcessTests." + nameof(ChildBuysAndIsKilled) })
-        {
-            start.ArgumentList.Add(a);
-        }
+        var (bought, boughtCode) = RunProbe("buy", folder, step.ToString());
+        Assert.True(bought.Contains("killed " + step, StringComparison.Ordinal), "the child was not killed at " + step + ": " + bought);
+        Assert.NotEqual(0, boughtCode);
 
-        start.Environment[FolderVariable] = folder;
-        using (var child = Process.Start(start)!)
+        // Twice: the first start recovers what is owed, the second finds nothing more to give.
+        for (var start = 0; start < 2; start++)
         {
-            child.StandardOutput.ReadToEndAsync().Forget();
-            child.StandardError.ReadToEndAsync().Forget();
-            Assert.True(child.WaitForExit(180_000), "the child run did not end");
-        }
-
-        var receipts = File.ReadAllText(Path.Combine(folder, "purchases", "receipts.json"));
-        Assert.Contains("\"pending\": true", receipts, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(folder, "killed.mark")), "the child was not killed at the charge");
-
-        using (var run = new RestoreAndRecoveryTests.GameRun(folder))
-        {
-            Assert.Equal(1000, Wallet.GetItemCount("coin"));
-            Assert.Equal("recovery", run.Pellux.Named("Coffrel_Buy").First().Texts[4]);
-        }
-
-        using (var run = new RestoreAndRecoveryTests.GameRun(folder))
-        {
-            Assert.Equal(1000, Wallet.GetItemCount("coin"));
-            Assert.Empty(run.Pellux.Named("Coffrel_Buy"));
+            var (said, code) = RunProbe("check", folder);
+            Assert.Equal(0, code);
+            Assert.Equal($"coin={coins} open=0", said.Trim());
         }
     }
 
-    /// <summary>The child's half; does nothing unless started by the test above.</summary>
-    [Fact]
-    public void ChildBuysAndIsKilled()
+    private static (string Output, int ExitCode) RunProbe(params string[] args)
     {
-        var folder = Environment.GetEnvironmentVariable(FolderVariable);
-        if (string.IsNullOrEmpty(folder))
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            return;
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvane.PurchaseProbe.dll"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
         }
 
-        using var run = new RestoreAndRecoveryTests.GameRun(folder);
-        LocalStoreService.Instance.Charged += _ =>
-        {
-            File.WriteAllText(Path.Combine(folder, "killed.mark"), "charged");
-            Process.GetCurrentProcess().Kill();
-        };
-        var purchase = Coffrel.Purchase("p.pack");
-        run.Host.RunUntil(() => purchase.IsCompleted, 600);
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the purchase probe");
+        var error = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        Assert.True(child.WaitForExit(120_000), "the purchase probe did not end");
+        return (output + error.GetAwaiter().GetResult(), child.ExitCode);
     }
 }

@@ -121,8 +121,8 @@ public class PurchaseFlowTests
         Assert.Equal(new[] { "fail", "p.pack", "NetworkNotReachable" }, events[1][..3]);
         Assert.Equal(string.Empty, events[1][4]);
 
-        // No sheet opened, so nothing outside the game holds the screen.
-        Assert.Null(Platform.RecoverPoint);
+        // The recover point comes first, before any check; the next return from the background clears it.
+        Assert.Equal("coffrel", Platform.RecoverPoint);
         Assert.Empty(h.Sheet.Shown);
     }
 

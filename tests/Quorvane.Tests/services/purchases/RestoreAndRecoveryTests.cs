@@ -16,9 +16,7 @@ public class RestoreAndRecoveryTests
         var folder = NewFolder();
         using (var run = new GameRun(folder))
         {
-            Assert.True(run.Run(Coffrel.Purchase("p.noads")).ok);
-            Wallet.Gain(CoffrelContext.Instance!.GetShopItemByPriceID("p.noads"), "iap", 0f);
-            Wallet.Save();
+            Assert.True(Coffrel.Grant(run.Run(Coffrel.Purchase("p.noads"))));
         }
 
         // A fresh install on the same store account: the preference store is gone, the receipts are not.
@@ -80,12 +78,19 @@ public class RestoreAndRecoveryTests
         {
           "inventoryItems": [ { "id": "vip", "name": "VIP", "count": 0, "consumable": false } ],
           "shopItems": [ { "id": "vip", "name": "VIP", "productType": "Subscription", "price": "4.99", "productId": "p.vip",
-                           "rewards": [ { "itemId": "vip", "count": -1 } ] } ]
+                           "introductoryPrice": "0.99", "rewards": [ { "itemId": "vip", "count": -1 } ] } ]
         }
         """;
         using var h = new PurchaseHarness(catalogue: catalogue);
-        Assert.True(h.Run(Coffrel.Purchase("p.vip")).ok);
-        Assert.NotNull(Coffrel.GetSubscriptionInfoById("vip"));
+        Assert.True(Coffrel.Grant(h.Run(Coffrel.Purchase("p.vip"))));
+        Assert.True(Wallet.Get("vip")!.IsInfinite);
+        Wallet.Get("vip")!.count = 0;
+
+        // The catalogue's introductory offer reaches the subscription lookups through the store's dictionary.
+        var info = Coffrel.GetSubscriptionInfoById("vip")!;
+        Assert.Equal("0.99USD", info.getIntroductoryPrice());
+        Assert.Equal(SubscriptionResult.True, info.isIntroductoryPricePeriod());
+        Assert.Single(Coffrel.GetSubscriptionInfoList());
 
         Assert.True(h.Run(Coffrel.Restore()).ok);
         Assert.True(Wallet.Get("vip")!.IsInfinite);
@@ -147,9 +152,8 @@ public class RestoreAndRecoveryTests
         var folder = NewFolder();
         using (var run = new GameRun(folder))
         {
-            Assert.True(run.Run(Coffrel.Purchase("p.pack")).ok);
-            Wallet.Gain(CoffrelContext.Instance!.GetShopItemByPriceID("p.pack"), "iap", 0f);
-            run.Host.RunFrames(5);
+            var output = run.Run(Coffrel.Purchase("p.pack"));
+            Assert.True(Coffrel.Grant(output));
             Assert.Empty(PurchaseHarness.Service.Receipts);
         }
 

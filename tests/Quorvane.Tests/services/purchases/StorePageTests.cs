@@ -13,7 +13,8 @@ public class StorePageTests
     [InlineData(RuntimePlatform.Android, "{\"storeType\":\"AmazonStore\"}", "com.other.app", true, "amzn://apps/android?p=com.corvella.quorvane")]
     [InlineData(RuntimePlatform.IPhonePlayer, "{\"storeType\":\"AppleStore\"}", "123", false, "http://itunes.apple.com/app/id123?mt=8")]
     [InlineData(RuntimePlatform.IPhonePlayer, "{\"storeType\":\"AppleStore\"}", "123", true, "https://itunes.apple.com/app/id123?mt=8&action=write-review")]
-    public void The_store_page_is_the_running_stores_own(RuntimePlatform runtime, string? configuration, string? param, bool review, string expected)
+    [InlineData(RuntimePlatform.LinuxPlayer, null, null, true, null)]
+    public void The_store_page_is_the_running_stores_own(RuntimePlatform runtime, string? configuration, string? param, bool review, string? expected)
     {
         using var h = new PurchaseHarness(start: false);
         var opened = new List<string>();
@@ -23,7 +24,9 @@ public class StorePageTests
         {
             ApplicationUtil.Runtime = runtime;
             Coffrel.OpenStore(param, review);
-            Assert.Equal(new[] { expected }, opened);
+
+            // The recover point is set before the store is picked, also when none opens.
+            Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, opened);
             Assert.Equal("coffrel", Platform.RecoverPoint);
         }
         finally
@@ -41,7 +44,7 @@ public class StorePageTests
         Coffrel.SearchStore(string.Empty);
         Assert.Empty(opened);
         Assert.True(h.Store.Log.Any("[ASSERT]_IAPHelper"));
-        Assert.Null(Platform.RecoverPoint);
+        Assert.Equal("coffrel", Platform.RecoverPoint);
         Coffrel.SearchStore("bricks");
         Assert.Equal(new[] { "market://search?c=apps&q=bricks" }, opened);
     }
