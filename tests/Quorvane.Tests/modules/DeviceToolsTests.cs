@@ -3,7 +3,7 @@ using Corvella;
 using Corvella.Settings;
 using K2VModule.Core;
 using Vane;
-using CoreTool = K2VModule.Core.CVTool;
+using CoreTool = K2VModule.Core.Textures.CVTool;
 
 namespace ModuleTests;
 
@@ -17,7 +17,7 @@ public class DeviceToolsTests
     {
         using var f = new ModuleFixture(new Dictionary<string, string> { [GameSettings.AdvertisingIdKey] = adid });
         Assert.Equal(adid, Profile.ADID);
-        Assert.Equal(expected, CVCommon.CVTool.GetUniqueIndex(max));
+        Assert.Equal(expected, CVTool.GetUniqueIndex(max));
     }
 
     [Theory]

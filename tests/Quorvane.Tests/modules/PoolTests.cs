@@ -93,6 +93,27 @@ public class PoolTests
     }
 
     [Fact]
+    public void Registering_a_template_builds_nothing_and_each_object_is_made_once()
+    {
+        using var f = new ModuleFixture();
+        var builds = 0;
+        Templates.Register("BrickView", parent =>
+        {
+            builds++;
+            var o = new SceneObject("BrickView", parent);
+            o.AddComponent<CVRecycler>();
+            return o;
+        });
+        Resources.Register(Pool.assetName, "{ \"templates\": [\"BrickView\"] }");
+
+        Assert.True(Pool.Contains("BrickView"));
+        Assert.Equal(0, builds);
+
+        Assert.NotNull(Pool.GetItem("BrickView"));
+        Assert.Equal(1, builds);
+    }
+
+    [Fact]
     public void Recycling_goes_on_after_a_scene_destroyed_an_abandoned_object()
     {
         using var f = new ModuleFixture();

@@ -55,8 +55,12 @@ public class TypedPrefsTests
         Assert.Equal("03/07/2025 14:05:09", Prefs.GetString("last"));
         Assert.Equal(new DateTime(2025, 3, 7, 14, 5, 9), prefs.Get());
 
-        Prefs.SetString("last", "not a date");
-        Assert.Equal(fallback, prefs.Get());
+        // Only the stored shape is read: other date texts would be read in another order or lose the time.
+        foreach (var other in new[] { "not a date", "2025-03-07", "03/07/2025", "7/3/2025 14:05:09", "03/07/2025 14:05:09Z" })
+        {
+            Prefs.SetString("last", other);
+            Assert.Equal(fallback, prefs.Get());
+        }
     }
 
     [Fact]

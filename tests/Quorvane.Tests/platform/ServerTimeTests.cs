@@ -18,6 +18,10 @@ public class ServerTimeTests
         Assert.Equal(ServerNow, clock.GetServerTime());
         host.RunFrames(8);
         Assert.Equal(ServerNow.AddSeconds(2), clock.GetServerTime());
+
+        // The developer offset is kept but, with the developer flag never set, never moves the clock.
+        clock.jumpSec = 3600;
+        Assert.Equal(3600, clock.jumpSec);
         Assert.Equal(clock.GetServerTime(true), clock.GetServerTime(false));
         Assert.Equal(ServerTimeState.Valid, clock.State);
         Assert.Contains(server.Requests, r => r.StartsWith("GET /api/time.php", StringComparison.Ordinal));

@@ -63,7 +63,7 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
 
         if (free is null)
         {
-            var made = Make(info, null);
+            var made = Make(itemName, info, null);
             if (made is null)
             {
                 return null;
@@ -95,7 +95,7 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
         var n = info.pooledObjects.Count;
         for (var i = 0; i < count - n; i++)
         {
-            var made = Make(info, Owner);
+            var made = Make(itemName, info, Owner);
             if (made is null)
             {
                 return;
@@ -242,20 +242,12 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
             return;
         }
 
-        // A template is a builder here: build one copy, hidden, to see what it carries.
-        var holder = new SceneObject("[PoolProbe]", Owner);
-        holder.SetActive(false);
-        var probe = Templates.Instantiate(template, holder);
-        var hasRecycler = probe is not null && probe.GetComponent<Recycler>() is not null;
-        SceneObject.DestroyImmediate(holder);
-        Debugger.Assert(hasRecycler, name + " has not 'CVRecycler'");
-        if (hasRecycler)
-        {
-            poolInfos[Key(name)] = new PoolInfo(template);
-        }
+        // A template is a builder: what it carries is known only once it has built something, and a spare
+        // build would run the view's creation twice. The first real object is checked instead (Make).
+        poolInfos[Key(name)] = new PoolInfo(template);
     }
 
-    private static Recycler? Make(PoolInfo info, SceneObject? parent)
+    private Recycler? Make(string itemName, PoolInfo info, SceneObject? parent)
     {
         var o = Templates.Instantiate(info.template, parent);
         var r = o?.GetComponent<Recycler>();
@@ -266,7 +258,17 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
                 SceneObject.Destroy(o);
             }
 
-            Debugger.LogError("Pool: template " + info.template + " made no recyclable object");
+            if (info.pooledObjects.Count == 0)
+            {
+                // Nothing recyclable ever came from it: not a pooled template.
+                Debugger.Assert(false, itemName + " has not 'CVRecycler'");
+                poolInfos.Remove(Key(itemName));
+            }
+            else
+            {
+                Debugger.LogError("Pool: template " + info.template + " made no recyclable object");
+            }
+
             return null;
         }
 

@@ -4,8 +4,8 @@ using Vane;
 namespace K2VModule.Utility;
 
 /// <summary>
-/// A date preference stored as invariant text "MM/dd/yyyy HH:mm:ss" (the kind is not kept); a missing or
-/// unreadable value gives the default. Writes without saving the store.
+/// A date preference stored as invariant text "MM/dd/yyyy HH:mm:ss" (the kind is not kept); a missing value,
+/// or one in any other shape, gives the default. Writes without saving the store.
 /// </summary>
 public sealed class DateTimePlayerPrefs
 {
@@ -23,7 +23,7 @@ public sealed class DateTimePlayerPrefs
     public DateTime Get()
     {
         var text = Prefs.GetString(key, string.Empty);
-        return !string.IsNullOrEmpty(text) && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+        return DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? date
             : defaultValue;
     }

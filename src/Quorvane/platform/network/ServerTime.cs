@@ -22,7 +22,6 @@ public sealed class ServerTime : Singleton<ServerTime>
     private DateTime serverDate;
     private double receivedTime;
     private ServerTimeState state;
-    private double jumpSec;
     private int serverTimeGetReqId;
     private int prevCheckerKey = -1;
     private int runningChains;
@@ -51,11 +50,8 @@ public sealed class ServerTime : Singleton<ServerTime>
         }
     }
 
-    public double JumpSec
-    {
-        get => jumpSec;
-        set => jumpSec = value;
-    }
+    /// <summary>The developer time offset in seconds; applied only while <see cref="IsCheater"/> is set.</summary>
+    public double jumpSec { get; set; }
 
     /// <summary>Nothing sets it, so the debug offset never applies.</summary>
     public bool IsCheater => false;

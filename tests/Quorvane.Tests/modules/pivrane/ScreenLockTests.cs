@@ -34,7 +34,7 @@ public sealed class ScreenLockTests
         ScreenLock.Unlock();
         Assert.False(ScreenLock.IsLock);
         Assert.False(Look().Active);
-        Assert.False(K2VModule.Utility.ScreenLock.IsLock);
+        Assert.False(K2VModule.Utility.Locks.ScreenLock.IsLock);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class ScreenLockTests
             host.Step();
         }
 
-        K2VModule.Utility.ScreenLock.Lock();
+        K2VModule.Utility.Locks.ScreenLock.Lock();
         Tap();
         Assert.Equal(0, clicks);
         Assert.False(EventSystem.WorldInputAllowed);

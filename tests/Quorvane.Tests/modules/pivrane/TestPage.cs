@@ -11,18 +11,30 @@ public sealed class TestPage : PageHandler
 
     public Action? OnWillEnterHook { get; set; }
 
+    /// <summary>The step ("willEnter", "didEnter", "willLeave", "didLeave") that throws, if any.</summary>
+    public string? ThrowIn { get; set; }
+
     public override void OnWillEnter(object? param)
     {
         Params.Add(param);
-        Journal.Add(GetName() + ":willEnter");
+        Step("willEnter");
         OnWillEnterHook?.Invoke();
     }
 
-    public override void OnDidEnter(object? param) => Journal.Add(GetName() + ":didEnter");
+    public override void OnDidEnter(object? param) => Step("didEnter");
 
-    public override void OnWillLeave() => Journal.Add(GetName() + ":willLeave");
+    public override void OnWillLeave() => Step("willLeave");
 
-    public override void OnDidLeave() => Journal.Add(GetName() + ":didLeave");
+    public override void OnDidLeave() => Step("didLeave");
 
     public override void OnEscape() => Journal.Add(GetName() + ":escape");
+
+    private void Step(string step)
+    {
+        Journal.Add(GetName() + ":" + step);
+        if (ThrowIn == step)
+        {
+            throw new InvalidOperationException(GetName() + " failed in " + step);
+        }
+    }
 }

@@ -15,26 +15,38 @@ public sealed class TestPopup : PopupHandler
 
     public Action? OnWillLeaveHook { get; set; }
 
+    /// <summary>The step ("willEnter", "didEnter", "willLeave", "didLeave") that throws, if any.</summary>
+    public string? ThrowIn { get; set; }
+
     public override void OnWillEnter(object? param)
     {
         EnterParam = param;
-        Journal.Add(GetName() + ":willEnter");
+        Step("willEnter");
         OnWillEnterHook?.Invoke();
     }
 
     public override void OnDidEnter(object? param)
     {
-        Journal.Add(GetName() + ":didEnter");
+        Step("didEnter");
         OnDidEnterHook?.Invoke();
     }
 
     public override void OnWillLeave()
     {
-        Journal.Add(GetName() + ":willLeave");
+        Step("willLeave");
         OnWillLeaveHook?.Invoke();
     }
 
-    public override void OnDidLeave() => Journal.Add(GetName() + ":didLeave");
+    public override void OnDidLeave() => Step("didLeave");
 
     public override void OnEscape() => Journal.Add(GetName() + ":escape");
+
+    private void Step(string step)
+    {
+        Journal.Add(GetName() + ":" + step);
+        if (ThrowIn == step)
+        {
+            throw new InvalidOperationException(GetName() + " failed in " + step);
+        }
+    }
 }

@@ -50,8 +50,8 @@ public class RecordTests
     {
         using var f = new StoreFixture();
         f.ClearRecords();
-        var offer = new ChanceInfoLogger("continue", How.LACK_OF_COIN);
-        var repeat = new ChanceInfoLogger("continue", How.LACK_OF_COIN, isRepeat: true);
+        var offer = new ChanceInfoLogger("continue", ChanceInfoLogger.How.LACK_OF_COIN);
+        var repeat = new ChanceInfoLogger("continue", ChanceInfoLogger.How.LACK_OF_COIN, isRepeat: true);
         f.Host.RunSeconds(0.25);
         offer.EndProcessWith(string.Empty);
         repeat.EndProcessWith(string.Empty);
@@ -64,14 +64,14 @@ public class RecordTests
     }
 
     [Theory]
-    [InlineData(Classification.REWARD, "success", "reward", "success")]
-    [InlineData(Classification.IAP, "UserCancelled", "iap", "fail")]
-    [InlineData(Classification.USECOIN, "success", "usecoin", "success")]
-    public void A_taken_offer_times_the_open_part_without_pauses_and_the_taken_part_with_them(Classification kind, string condition, string name, string status)
+    [InlineData(ChanceInfoLogger.Classification.REWARD, "success", "reward", "success")]
+    [InlineData(ChanceInfoLogger.Classification.IAP, "UserCancelled", "iap", "fail")]
+    [InlineData(ChanceInfoLogger.Classification.USECOIN, "success", "usecoin", "success")]
+    public void A_taken_offer_times_the_open_part_without_pauses_and_the_taken_part_with_them(ChanceInfoLogger.Classification kind, string condition, string name, string status)
     {
         using var f = new StoreFixture();
         f.ClearRecords();
-        var offer = new ChanceInfoLogger("ready", How.START_EXPOSURE);
+        var offer = new ChanceInfoLogger("ready", ChanceInfoLogger.How.START_EXPOSURE);
         f.Host.RunSeconds(1);
         f.Host.Pause(true);
         f.Host.RunSeconds(30);
@@ -92,8 +92,8 @@ public class RecordTests
     {
         using var f = new StoreFixture();
         f.ClearRecords();
-        var offer = new ChanceInfoLogger("clear", How.NONE);
-        offer.ChanceClassfication(Classification.INTERSTITIAL, "zone_a");
+        var offer = new ChanceInfoLogger("clear", ChanceInfoLogger.How.NONE);
+        offer.ChanceClassfication(ChanceInfoLogger.Classification.INTERSTITIAL, "zone_a");
         f.Host.RunSeconds(0.5);
         offer.EndProcessWith("clicked");
 

@@ -2,9 +2,12 @@ using System.Numerics;
 using Corvella.Diagnostics;
 using Vane;
 
-namespace K2VModule.Core;
+namespace K2VModule.Core.Textures;
 
-/// <summary>Texture and colour helpers of the core module.</summary>
+/// <summary>
+/// Texture and colour helpers of the core module. Kept out of <c>K2VModule.Core</c> so that a file importing
+/// both that and <c>CVCommon</c> names <see cref="CVCommon.CVTool"/> bare.
+/// </summary>
 public static class CVTool
 {
     /// <summary>A texture of one colour, with mipmaps, applied.</summary>

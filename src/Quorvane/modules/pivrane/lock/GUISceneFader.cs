@@ -1,3 +1,4 @@
+using K2VModule.Core.Textures;
 using K2VPlatform;
 using Vane;
 using Vane.Tweening;

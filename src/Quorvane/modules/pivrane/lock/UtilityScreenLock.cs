@@ -1,6 +1,10 @@
-namespace K2VModule.Utility;
+namespace K2VModule.Utility.Locks;
 
-/// <summary>A second front of the global input lock; every member forwards to <see cref="K2VModule.Core.ScreenLock"/>.</summary>
+/// <summary>
+/// A second front of the global input lock; every member forwards to <see cref="K2VModule.Core.ScreenLock"/>.
+/// Kept out of <c>K2VModule.Utility</c> so that a file importing both that and <c>K2VModule.Core</c> names the
+/// core lock bare.
+/// </summary>
 public static class ScreenLock
 {
     public static bool IsLock => Core.ScreenLock.IsLock;

@@ -35,8 +35,9 @@ public static class PageManager
     {
         if (CurrentPage is { } page)
         {
-            page.OnWillLeave();
-            page.OnDidLeave();
+            EndFlow(page);
+            HandlerStep.Run(page.OnWillLeave);
+            HandlerStep.Run(page.OnDidLeave);
             CurrentPage = null;
         }
 
@@ -85,34 +86,43 @@ public static class PageManager
 
         if (CurrentPage is { } old)
         {
-            old.OnWillLeave();
+            EndFlow(old);
+            HandlerStep.Run(old.OnWillLeave);
             if (useTransition && Transition is { } outCover)
             {
                 yield return outCover.TransitionOut(old);
             }
 
-            old.OnDidLeave();
+            HandlerStep.Run(old.OnDidLeave);
             old.Hide();
             EscapeButtonHandler.Instance?.Remove(0);
         }
 
         CurrentPage = next;
+        (next as PageHandler)?.BindFlow();
         next.Show();
-        next.OnWillEnter(param);
+        HandlerStep.Run(() => next.OnWillEnter(param));
         if (useTransition && Transition is { } inCover)
         {
             yield return inCover.TransitionIn(next);
         }
 
         EscapeButtonHandler.Instance?.Insert(0, next);
-        next.OnDidEnter(param);
+        HandlerStep.Run(() => next.OnDidEnter(param));
         IsChanging = false;
         EscapeButtonHandler.Instance?.Unlock();
         ScreenLock.Unlock();
     }
 
+    private static void EndFlow(IPageHandler page) => (page as PageHandler)?.ReleaseFlow();
+
     private static void ResetState()
     {
+        if (CurrentPage is { } page)
+        {
+            EndFlow(page);
+        }
+
         pages.Clear();
         Transition = null;
         IsChanging = false;

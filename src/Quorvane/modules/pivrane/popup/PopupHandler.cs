@@ -12,9 +12,16 @@ public abstract partial class PopupHandler : Behaviour, IPopupHandler
 {
     private List<SortingObject>? _sortingObjects;
     private IPopupAnimation? _animation;
+    private readonly BindingScope _flow = new();
 
-    /// <summary>For derived popups that want to know; the framework does not set it.</summary>
-    public bool IsPlayingAnimation { get; set; }
+    /// <summary>True while the framework plays this popup's open or close animation.</summary>
+    public bool IsPlayingAnimation { get; internal set; }
+
+    /// <summary>
+    /// The token of this opening: made when the popup starts showing, cancelled when it starts closing. Every
+    /// wait and view await of the popup's flows takes it, so they end with the popup.
+    /// </summary>
+    public CancellationToken FlowToken => _flow.Token;
 
     public virtual void OnWillEnter(object? param)
     {
@@ -80,6 +87,10 @@ public abstract partial class PopupHandler : Behaviour, IPopupHandler
 
         return _animation;
     }
+
+    internal void BindFlow() => _flow.Bind();
+
+    internal void ReleaseFlow() => _flow.Release();
 
     // Built once: carriers added later are not tracked.
     private List<SortingObject> SortingObjects()

@@ -173,13 +173,14 @@ public static partial class PopupManager
             var top = popupStack[^1].popup;
             if (IsAlive(top))
             {
-                top.OnWillLeave();
-                top.OnDidLeave();
+                HandlerStep.Run(top.OnWillLeave);
+                HandlerStep.Run(top.OnDidLeave);
             }
         }
 
         foreach (var item in popupStack.ToArray())
         {
+            EndFlow(item.popup);
             item.CallCloseCallback(null);
         }
 
@@ -252,8 +253,9 @@ public static partial class PopupManager
         ScreenLock.Lock();
         SetTopSortingOrder(item);
         popupStack.Add(item);
+        (popup as PopupHandler)?.BindFlow();
         popup.Show();
-        popup.OnWillEnter(item.param);
+        HandlerStep.Run(() => popup.OnWillEnter(item.param));
 
         var name = popup.GetName();
         IEnumerator? anim = null;
@@ -268,10 +270,12 @@ public static partial class PopupManager
 
         if (anim is not null)
         {
+            SetPlaying(popup, true);
             yield return anim;
+            SetPlaying(popup, false);
         }
 
-        popup.OnDidEnter(item.param);
+        HandlerStep.Run(() => popup.OnDidEnter(item.param));
         IsChanging = false;
         var escape = EscapeButtonHandler.Instance;
         escape?.PushListener(popup);
@@ -296,7 +300,9 @@ public static partial class PopupManager
 
         if (anim is not null)
         {
+            SetPlaying(popup, true);
             yield return anim;
+            SetPlaying(popup, false);
         }
 
         CloseAfter(item, result);
@@ -308,13 +314,14 @@ public static partial class PopupManager
         IsChanging = true;
         EscapeButtonHandler.Instance?.Lock();
         ScreenLock.Lock();
-        item.popup.OnWillLeave();
+        EndFlow(item.popup);
+        HandlerStep.Run(item.popup.OnWillLeave);
     }
 
     private static void CloseAfter(PopupItem item, object? result)
     {
         var popup = item.popup;
-        popup.OnDidLeave();
+        HandlerStep.Run(popup.OnDidLeave);
         popup.ResetSortingOrder();
         popup.Hide();
         var escape = EscapeButtonHandler.Instance;
@@ -353,8 +360,23 @@ public static partial class PopupManager
 
     private static bool IsAlive(IPopupHandler popup) => popup is not Component c || c;
 
+    private static void EndFlow(IPopupHandler popup) => (popup as PopupHandler)?.ReleaseFlow();
+
+    private static void SetPlaying(IPopupHandler popup, bool playing)
+    {
+        if (popup is PopupHandler handler && handler)
+        {
+            handler.IsPlayingAnimation = playing;
+        }
+    }
+
     private static void ResetState()
     {
+        foreach (var item in popupStack)
+        {
+            EndFlow(item.popup);
+        }
+
         popups.Clear();
         popupStack.Clear();
         IsChanging = false;

@@ -7,7 +7,7 @@ namespace K2VModule.CommonLog;
 /// The record of one monetisation offer: how long it stood open, what the player took, how long that took
 /// and how it ended. Sent once, as "Chanceinfo", when the offer ends.
 /// </summary>
-public sealed class ChanceInfoLogger : ICommonLogger
+public sealed partial class ChanceInfoLogger : ICommonLogger
 {
     private readonly string where;
     private readonly bool isRepeat;

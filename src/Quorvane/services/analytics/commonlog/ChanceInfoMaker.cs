@@ -3,9 +3,9 @@ namespace K2VModule.CommonLog;
 /// <summary>Builds one kind's part of an offer record, timed by its own clock.</summary>
 public abstract class ChanceInfoMaker
 {
-    protected ChanceInfoMaker(Classification type) => this.type = type;
+    protected ChanceInfoMaker(ChanceInfoLogger.Classification type) => this.type = type;
 
-    public Classification type { get; }
+    public ChanceInfoLogger.Classification type { get; }
 
     protected ChanceInfo chanceInfo { get; } = new();
 

@@ -4,7 +4,7 @@ namespace K2VModule.CommonLog;
 public sealed class ChanceMaker : ChanceInfoMaker
 {
     public ChanceMaker()
-        : base(Classification.CHANCE)
+        : base(ChanceInfoLogger.Classification.CHANCE)
     {
     }
 
@@ -16,7 +16,7 @@ public sealed class ChanceMaker : ChanceInfoMaker
         }
 
         clock.WorkOn();
-        chanceInfo.classification = Classification.CHANCE.ToLowerString();
+        chanceInfo.classification = ChanceInfoLogger.Classification.CHANCE.ToLowerString();
         chanceInfo.status = "fail";
         chanceInfo.how = open.How.ToLowerString();
         chanceInfo.where = open.Where ?? string.Empty;

@@ -1,11 +1,14 @@
 namespace K2VModule.CommonLog;
 
-/// <summary>What a monetisation offer turned into.</summary>
-public enum Classification
+public sealed partial class ChanceInfoLogger
 {
-    REWARD = 0,
-    INTERSTITIAL = 1,
-    IAP = 2,
-    CHANCE = 3,
-    USECOIN = 4,
+    /// <summary>What a monetisation offer turned into.</summary>
+    public enum Classification
+    {
+        REWARD = 0,
+        INTERSTITIAL = 1,
+        IAP = 2,
+        CHANCE = 3,
+        USECOIN = 4,
+    }
 }

@@ -1,4 +1,4 @@
 namespace K2VModule.CommonLog;
 
 /// <summary>The offer ended, with how it ended.</summary>
-public sealed record EndOut(Classification classification, string UserCondition) : IChanceInformative;
+public sealed record EndOut(ChanceInfoLogger.Classification classification, string UserCondition) : IChanceInformative;

@@ -1,11 +1,14 @@
 namespace K2VModule.CommonLog;
 
-/// <summary>How an offer came to be shown.</summary>
-public enum How
+public sealed partial class ChanceInfoLogger
 {
-    NONE = 0,
-    START_EXPOSURE = 1,
-    EVENT_EXPOSURE = 2,
-    LACK_OF_COIN = 3,
-    ICON_TOUCH = 4,
+    /// <summary>How an offer came to be shown.</summary>
+    public enum How
+    {
+        NONE = 0,
+        START_EXPOSURE = 1,
+        EVENT_EXPOSURE = 2,
+        LACK_OF_COIN = 3,
+        ICON_TOUCH = 4,
+    }
 }

@@ -4,7 +4,7 @@ namespace K2VModule.CommonLog;
 public sealed class IapMaker : TakenChanceMaker
 {
     public IapMaker()
-        : base(Classification.IAP)
+        : base(ChanceInfoLogger.Classification.IAP)
     {
     }
 }

@@ -4,7 +4,7 @@ namespace K2VModule.CommonLog;
 public sealed class InterstitialMaker : TakenChanceMaker
 {
     public InterstitialMaker()
-        : base(Classification.INTERSTITIAL)
+        : base(ChanceInfoLogger.Classification.INTERSTITIAL)
     {
     }
 

@@ -1,4 +1,4 @@
 namespace K2VModule.CommonLog;
 
 /// <summary>An offer was shown.</summary>
-public sealed record OpenIn(Classification classification, How How, string Where) : IChanceInformative;
+public sealed record OpenIn(ChanceInfoLogger.Classification classification, ChanceInfoLogger.How How, string Where) : IChanceInformative;

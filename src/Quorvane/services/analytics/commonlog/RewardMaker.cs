@@ -4,7 +4,7 @@ namespace K2VModule.CommonLog;
 public sealed class RewardMaker : TakenChanceMaker
 {
     public RewardMaker()
-        : base(Classification.REWARD)
+        : base(ChanceInfoLogger.Classification.REWARD)
     {
     }
 }

@@ -3,7 +3,7 @@ namespace K2VModule.CommonLog;
 /// <summary>A kind the player took (video, purchase, coin spend): how long it took and how it ended.</summary>
 public abstract class TakenChanceMaker : ChanceInfoMaker
 {
-    protected TakenChanceMaker(Classification type)
+    protected TakenChanceMaker(ChanceInfoLogger.Classification type)
         : base(type)
     {
     }

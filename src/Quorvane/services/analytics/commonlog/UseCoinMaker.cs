@@ -4,7 +4,7 @@ namespace K2VModule.CommonLog;
 public sealed class UseCoinMaker : TakenChanceMaker
 {
     public UseCoinMaker()
-        : base(Classification.USECOIN)
+        : base(ChanceInfoLogger.Classification.USECOIN)
     {
     }
 }

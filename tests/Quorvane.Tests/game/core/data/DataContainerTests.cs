@@ -29,6 +29,7 @@ public sealed class DataContainerTests : IDisposable
         Assert.Equal("Data.Root.MASTER.bin", Root.ResourceName);
         Root.SetPostfix("A");
         Assert.Equal("Data.Root.A.bin", Root.ResourceName);
+        Assert.Equal("A", DataContainer<Data.Root>.postfix);
         Assert.Equal("A", ResourceFileSystem.subPath);
         Assert.Equal(".A", Profile.Prefix);
         Root.SetPostfix(null);

@@ -12,7 +12,6 @@ public class DataContainer<T>
     where T : class
 {
     private static T? instance;
-    private static string? postfix = "MASTER";
 
     protected DataContainer()
     {
@@ -20,6 +19,9 @@ public class DataContainer<T>
 
     /// <summary>The loaded model; loads it when there is none yet (a failed load is tried again next time).</summary>
     public static T? Data => instance ??= LoadBinary();
+
+    /// <summary>The name of the data set in use ("MASTER", "A" or "B").</summary>
+    public static string? postfix { get; private set; } = "MASTER";
 
     /// <summary>Why the last load gave no model, or null after a successful one.</summary>
     public static string? LoadError { get; private set; }
