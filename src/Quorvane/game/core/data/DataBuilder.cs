@@ -27,6 +27,9 @@ public sealed class DataBuilder
     // No model field is a group, so unknown groups only need skipping, within the same bound as messages.
     private const int MaxGroupDepth = 100;
 
+    // The objects with a progress record made by this read; the root keeps them.
+    private readonly List<object> _holders = new();
+
     private readonly EmbeddedReader<Data.BallData> _ball;
     private readonly EmbeddedReader<Data.BallPackData> _ballPack;
     private readonly EmbeddedReader<Data.BrickData> _brick;
@@ -134,12 +137,20 @@ public sealed class DataBuilder
             }
         }
 
+        target.holderList = _holders;
         return target;
+    }
+
+    private T Hold<T>(T holder)
+        where T : class
+    {
+        _holders.Add(holder);
+        return holder;
     }
 
     private Data.GameData ReadGameData(CodedInputStream input, Data.GameData? target)
     {
-        target ??= new Data.GameData();
+        target ??= Hold(new Data.GameData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
@@ -178,7 +189,7 @@ public sealed class DataBuilder
 
     private Data.LevelData ReadLevelData(CodedInputStream input, Data.LevelData? target)
     {
-        target ??= new Data.LevelData();
+        target ??= Hold(new Data.LevelData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
@@ -248,7 +259,7 @@ public sealed class DataBuilder
 
     private Data.BallPackData ReadBallPackData(CodedInputStream input, Data.BallPackData? target)
     {
-        target ??= new Data.BallPackData();
+        target ??= Hold(new Data.BallPackData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
@@ -272,7 +283,7 @@ public sealed class DataBuilder
 
     private Data.BallData ReadBallData(CodedInputStream input, Data.BallData? target)
     {
-        target ??= new Data.BallData();
+        target ??= Hold(new Data.BallData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
