@@ -110,6 +110,8 @@ public class DataBuilderTests
     [InlineData("0A 02 C3 28", "bad UTF-8 text")]
     [InlineData("22 01 05", "width as a length-delimited field")]
     [InlineData("08 FF FF FF FF FF FF FF FF FF FF 01", "varint of eleven bytes")]
+    [InlineData("0A FF FF FF FF 07 61", "a text claiming 2^31 - 1 bytes")]
+    [InlineData("5A FF FF FF FF 0F 00", "a cell whose length reads as -1")]
     [InlineData("02 00", "a field number of 0 with a wire type")]
     [InlineData("5A 03 00 0A 00", "bytes after the 0 that ended a cell")]
     [InlineData("7B 08 01", "a group never closed")]
