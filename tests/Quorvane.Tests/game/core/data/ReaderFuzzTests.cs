@@ -44,7 +44,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output)
         int decoded = 0, refused = 0;
         for (var copy = 0; copy < copies; copy++)
         {
-            var bytes = Mutate(original, random);
+            var bytes = ShippedSets.Mutate(original, random);
             var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -66,35 +66,6 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output)
         }
 
         return new Outcome(decoded, refused, watch.Elapsed);
-    }
-
-    private static byte[] Mutate(byte[] original, Vane.GameRandom random)
-    {
-        var bytes = new List<byte>(original);
-        var edits = random.Range(1, 4);
-        for (var e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            var at = random.Range(0, bytes.Count);
-            switch (random.Range(0, 7))
-            {
-                case 0: bytes[at] ^= (byte)(1 << random.Range(0, 8)); break;
-                case 1: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 2: bytes.Insert(at, (byte)random.Range(0, 256)); break;
-                case 3: bytes.RemoveAt(at); break;
-
-                // A varint that never ends within ten bytes.
-                case 4: bytes.InsertRange(at, Enumerable.Repeat((byte)0xFF, random.Range(5, 12))); break;
-
-                // A length or count at the edge of int32: 2^31 - 1, or 2^32 - 1 (read as -1).
-                case 5: bytes.InsertRange(at, random.Range(0, 2) == 0 ? [0xFF, 0xFF, 0xFF, 0xFF, 0x07] : [0xFF, 0xFF, 0xFF, 0xFF, 0x0F]); break;
-                default:
-                    var length = Math.Min(random.Range(1, 40), bytes.Count - at);
-                    bytes.InsertRange(random.Range(0, bytes.Count), bytes.GetRange(at, length));
-                    break;
-            }
-        }
-
-        return bytes.ToArray();
     }
 
     private readonly record struct Outcome(int Decoded, int Refused, TimeSpan Elapsed);
