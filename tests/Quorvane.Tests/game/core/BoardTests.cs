@@ -225,6 +225,49 @@ public sealed class BoardTests
         var full = Board.Game(2, 3, new Board.At(2, 101));
         full.SetBoosterBrick(BRICK_TYPE.THUNDER, 1, out var none);
         Assert.Empty(none);
+
+        // No removable brick in view (only a hidden one): the empty cells above row 0 take them, row 0 none.
+        var hidden = Board.Game(3, 4, 2, new Board.At(9, 100, 3));
+        Assert.Equal(-1, hidden.GetMinHeight());
+        hidden.SetBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 5, out var upper);
+        Assert.Equal([3, 4, 5], upper.Order());
+    }
+
+    [Theory]
+    [InlineData(true, 1.5f, 10, 15)]
+    [InlineData(true, 0.25f, 10, 2)]
+    [InlineData(true, 1.5f, 3, 4)]
+    [InlineData(false, 2f, 10, 10)]
+    public void The_solver_plays_with_its_multiple_of_the_balls_rounded_half_to_even(bool active, float multiplier, int balls, int expected)
+    {
+        PlayHooks.solverManager = new SolverProbe(active, multiplier);
+        try
+        {
+            var gc = new GameController(Board.Level(3, 3, 3, balls, new Board.At(4, 100)), null);
+            Assert.Equal(expected, gc.GetBalls().Count);
+        }
+        finally
+        {
+            PlayHooks.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_new_model_resets_the_tutorial_flags_and_its_release_releases_them()
+    {
+        var tutorial = new TutorialProbe();
+        PlayHooks.tutorialManager = tutorial;
+        try
+        {
+            var gc = Board.Game(3, 3, new Board.At(4, 100));
+            Assert.Equal(["Init"], tutorial.Calls);
+            gc.Release();
+            Assert.Equal(["Init", "Release"], tutorial.Calls);
+        }
+        finally
+        {
+            PlayHooks.Reset();
+        }
     }
 
     [Fact]
@@ -261,5 +304,47 @@ public sealed class BoardTests
         gc.CrashBrick(16);
         gc.RemoveBricks(out _);
         Assert.True(gc.IsSoClose());
+    }
+
+    private sealed class SolverProbe(bool active, float multiplier) : ISolverManager
+    {
+        public bool IsActive => active;
+
+        public int CurrentLevelIndex => 0;
+
+        public int playCount => 0;
+
+        public float allowedMoveMultiplier => multiplier;
+
+        public void OnLevelFinished(bool isCleared, IBaseSheetData result)
+        {
+        }
+    }
+
+    private sealed class TutorialProbe : ITutorialManager
+    {
+        public List<string> Calls { get; } = new();
+
+        public bool isTutorial => false;
+
+        public bool isUseBoosterTutorial => false;
+
+        public bool canInput => false;
+
+        public bool CheckTutorial(int currLevel) => false;
+
+        public void ShowTutorial(int tutorialLevel)
+        {
+        }
+
+        public bool CheckUseBoosterTutorial(int currLevel) => false;
+
+        public void ShowUseBoosterTutorial()
+        {
+        }
+
+        public void Init() => Calls.Add("Init");
+
+        public void Release() => Calls.Add("Release");
     }
 }

@@ -53,18 +53,18 @@ public class SenderTests
     [Fact]
     public void The_log_sender_needs_a_base_url_a_supported_store_and_no_clashing_key()
     {
-        var host = PlatformTestHost.Make(out _);
+        PlatformTestHost.Make(out _);
         var sender = new AnalyticsPelluxSender();
         using var log = new PlatformLogCapture();
         Debugger.EnableLocalLog = true;
         sender.SendLog("session", new object?[] { 1 });
         Assert.True(log.Any("no log service set"));
+        Assert.Equal(0, AnalyticsPelluxSender.InFlight);
         Assert.Throws<ArgumentException>(() => AnalyticsPelluxSender.CreatePelluxLogData("x", new Dictionary<string, string> { ["v"] = "1" }));
 
         ApplicationUtil.Runtime = RuntimePlatform.LinuxPlayer;
         var refused = Assert.Throws<InvalidAnalyticsSenderException>(() => new AnalyticsPelluxSender());
         Assert.Equal("AnalyticsPelluxSender does not support LinuxPlayer GoogleStore", refused.Message);
-        Assert.NotNull(host);
     }
 
     [Fact]

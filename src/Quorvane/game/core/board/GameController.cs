@@ -6,7 +6,7 @@ namespace Corvella;
 /// </summary>
 public class GameController
 {
-    /// <summary>The lowest row the last placement pass may use: a brick in row 0 would lose the level at once.</summary>
+    /// <summary>The lowest row a placement pass may use: a brick in row 0 would lose the level at once.</summary>
     private const int LowestPlacementRow = 1;
 
     /// <summary>The play controller that made the model; kept, never called.</summary>
@@ -45,11 +45,12 @@ public class GameController
     {
         ArgumentNullException.ThrowIfNull(levelData);
         this.presenter = presenter;
+        PlayHooks.tutorialManager.Init();
 
         // A level without a key (the endless mode's board) keeps no record and was never cleared.
         var isAlreadyClear = !string.IsNullOrEmpty(levelData.GetKey()) && levelData.record.isClear;
         tileController = new TileController(levelData.width, levelData.height, levelData.visibleHeight, levelData.tiles, isAlreadyClear);
-        ballController = new BallController(levelData.ballCount);
+        ballController = new BallController(GetBallCount(levelData));
         scoreController = new ScoreController(levelData.star1, levelData.star2, levelData.star3);
         boosterController = new BoosterController(tileController.tiles);
         isKeyLevel = tileController.IsKeyLevel();
@@ -57,6 +58,7 @@ public class GameController
 
     public void Release()
     {
+        PlayHooks.tutorialManager.Release();
         tileController.Release();
         ballController.Release();
         scoreController.Release();
@@ -65,6 +67,13 @@ public class GameController
         isDoubleBall = false;
         isGoldenAim = false;
         isShield = false;
+    }
+
+    /// <summary>The level's balls; the solver plays with a scaled count, halves rounding to even.</summary>
+    private static int GetBallCount(Data.LevelData levelData)
+    {
+        var solver = PlayHooks.solverManager;
+        return solver.IsActive ? (int)MathF.Round(solver.allowedMoveMultiplier * levelData.ballCount) : levelData.ballCount;
     }
 
     /// <summary>The turn reset of board, balls, score counter and gauge; the golden aim stays.</summary>
@@ -266,7 +275,7 @@ public class GameController
 
         var h = GetMinHeight();
         var life = tileController.GetAverageLife();
-        candidates = tiles.FindAll(t => t.brick is null && t.y >= h && t.y < tileController.visibleHeight);
+        candidates = tiles.FindAll(t => t.brick is null && t.y >= Math.Max(h, LowestPlacementRow) && t.y < tileController.visibleHeight);
         left -= Place(candidates, left, life, brickType, targetIndexList);
         if (left <= 0)
         {

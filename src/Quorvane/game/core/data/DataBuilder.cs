@@ -6,8 +6,8 @@ namespace Corvella;
 /// <summary>
 /// Decodes the level data resource (one Protocol Buffers message of <see cref="Data.Root"/>) into the
 /// data model. A field the resource does not carry keeps the constructor's default; a message that
-/// occurs twice merges into the same object; repeated fields append; unknown fields are skipped.
-/// A malformed stream fails as a whole with <see cref="InvalidDataException"/>.
+/// occurs twice merges into the same object; repeated fields append; unknown fields are skipped; a
+/// field header of 0 ends a message. A malformed stream fails as a whole with <see cref="InvalidDataException"/>.
 /// </summary>
 public sealed class DataBuilder
 {
@@ -23,6 +23,12 @@ public sealed class DataBuilder
         typeof(Data.Root),
         typeof(Data.TileData),
     };
+
+    // No model field is a group, so unknown groups only need skipping, within the same bound as messages.
+    private const int MaxGroupDepth = 100;
+
+    // The objects with a progress record made by this read; the root keeps them.
+    private readonly List<object> _holders = new();
 
     private readonly EmbeddedReader<Data.BallData> _ball;
     private readonly EmbeddedReader<Data.BallPackData> _ballPack;
@@ -109,7 +115,7 @@ public sealed class DataBuilder
     {
         target ??= new Data.Root();
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             switch (WireFormat.GetTagFieldNumber(tag))
             {
@@ -126,19 +132,27 @@ public sealed class DataBuilder
                     (target.ballPackList ??= new()).Add(_ballPack.Read(input, null));
                     break;
                 default:
-                    input.SkipLastField();
+                    Skip(input, tag);
                     break;
             }
         }
 
+        target.holderList = _holders;
         return target;
+    }
+
+    private T Hold<T>(T holder)
+        where T : class
+    {
+        _holders.Add(holder);
+        return holder;
     }
 
     private Data.GameData ReadGameData(CodedInputStream input, Data.GameData? target)
     {
-        target ??= new Data.GameData();
+        target ??= Hold(new Data.GameData());
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             if (WireFormat.GetTagFieldNumber(tag) == 100)
             {
@@ -146,7 +160,7 @@ public sealed class DataBuilder
             }
             else
             {
-                input.SkipLastField();
+                Skip(input, tag);
             }
         }
 
@@ -157,7 +171,7 @@ public sealed class DataBuilder
     {
         target ??= new Data.PackData();
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             if (WireFormat.GetTagFieldNumber(tag) == 1)
             {
@@ -166,7 +180,7 @@ public sealed class DataBuilder
             }
             else
             {
-                input.SkipLastField();
+                Skip(input, tag);
             }
         }
 
@@ -175,9 +189,9 @@ public sealed class DataBuilder
 
     private Data.LevelData ReadLevelData(CodedInputStream input, Data.LevelData? target)
     {
-        target ??= new Data.LevelData();
+        target ??= Hold(new Data.LevelData());
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             switch (WireFormat.GetTagFieldNumber(tag))
             {
@@ -196,7 +210,7 @@ public sealed class DataBuilder
                     (target.tileList ??= new()).Add(_tile.Read(input, null));
                     break;
                 case 100: target.key = ReadString(input, tag, "LevelData.key"); break;
-                default: input.SkipLastField(); break;
+                default: Skip(input, tag); break;
             }
         }
 
@@ -207,7 +221,7 @@ public sealed class DataBuilder
     {
         target ??= new Data.TileData();
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             if (WireFormat.GetTagFieldNumber(tag) == 1)
             {
@@ -216,7 +230,7 @@ public sealed class DataBuilder
             }
             else
             {
-                input.SkipLastField();
+                Skip(input, tag);
             }
         }
 
@@ -227,7 +241,7 @@ public sealed class DataBuilder
     {
         target ??= new Data.BrickData();
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             switch (WireFormat.GetTagFieldNumber(tag))
             {
@@ -236,7 +250,7 @@ public sealed class DataBuilder
                 case 3: target.moveRange = ReadInt(input, tag, "BrickData.moveRange"); break;
                 case 4: target.rotDir = ReadInt(input, tag, "BrickData.rotDir"); break;
                 case 5: target.option = ReadInt(input, tag, "BrickData.option"); break;
-                default: input.SkipLastField(); break;
+                default: Skip(input, tag); break;
             }
         }
 
@@ -245,9 +259,9 @@ public sealed class DataBuilder
 
     private Data.BallPackData ReadBallPackData(CodedInputStream input, Data.BallPackData? target)
     {
-        target ??= new Data.BallPackData();
+        target ??= Hold(new Data.BallPackData());
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             switch (WireFormat.GetTagFieldNumber(tag))
             {
@@ -260,7 +274,7 @@ public sealed class DataBuilder
                     (target.ballList ??= new()).Add(_ball.Read(input, null));
                     break;
                 case 100: target.key = ReadString(input, tag, "BallPackData.key"); break;
-                default: input.SkipLastField(); break;
+                default: Skip(input, tag); break;
             }
         }
 
@@ -269,9 +283,9 @@ public sealed class DataBuilder
 
     private Data.BallData ReadBallData(CodedInputStream input, Data.BallData? target)
     {
-        target ??= new Data.BallData();
+        target ??= Hold(new Data.BallData());
         uint tag;
-        while ((tag = input.ReadTag()) != 0)
+        while ((tag = ReadHeader(input)) != 0)
         {
             switch (WireFormat.GetTagFieldNumber(tag))
             {
@@ -281,11 +295,72 @@ public sealed class DataBuilder
                 case 4: target.ballSize = ReadInt(input, tag, "BallData.ballSize"); break;
                 case 5: target.order = ReadInt(input, tag, "BallData.order"); break;
                 case 100: target.key = ReadString(input, tag, "BallData.key"); break;
-                default: input.SkipLastField(); break;
+                default: Skip(input, tag); break;
             }
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// The next field header, or 0 at the end of the message: the end of its length, or a header of 0.
+    /// A 0 inside an embedded message must be its last byte; the embedded read refuses anything after it.
+    /// </summary>
+    private static uint ReadHeader(CodedInputStream input)
+    {
+        if (input.IsAtEnd)
+        {
+            return 0;
+        }
+
+        var tag = input.ReadUInt32();
+        if (tag != 0 && WireFormat.GetTagFieldNumber(tag) == 0)
+        {
+            throw new InvalidDataException($"malformed level data: a field header {tag} names field 0");
+        }
+
+        return tag;
+    }
+
+    /// <summary>Skips an unknown field by its wire type.</summary>
+    private static void Skip(CodedInputStream input, uint tag, int groupDepth = 0)
+    {
+        switch (WireFormat.GetTagWireType(tag))
+        {
+            case WireFormat.WireType.Varint: input.ReadUInt64(); break;
+            case WireFormat.WireType.Fixed64: input.ReadFixed64(); break;
+            case WireFormat.WireType.LengthDelimited: input.ReadBytes(); break;
+            case WireFormat.WireType.Fixed32: input.ReadFixed32(); break;
+            case WireFormat.WireType.StartGroup: SkipGroup(input, tag, groupDepth); break;
+            default: throw new InvalidDataException($"malformed level data: field {WireFormat.GetTagFieldNumber(tag)} has wire type {(int)WireFormat.GetTagWireType(tag)} outside a group");
+        }
+    }
+
+    private static void SkipGroup(CodedInputStream input, uint startTag, int groupDepth)
+    {
+        if (groupDepth >= MaxGroupDepth)
+        {
+            throw new InvalidDataException("malformed level data: groups nested more than " + MaxGroupDepth + " deep");
+        }
+
+        var field = WireFormat.GetTagFieldNumber(startTag);
+        uint tag;
+        while ((tag = ReadHeader(input)) != 0)
+        {
+            if (WireFormat.GetTagWireType(tag) == WireFormat.WireType.EndGroup)
+            {
+                if (WireFormat.GetTagFieldNumber(tag) != field)
+                {
+                    throw new InvalidDataException($"malformed level data: group {field} closed as {WireFormat.GetTagFieldNumber(tag)}");
+                }
+
+                return;
+            }
+
+            Skip(input, tag, groupDepth + 1);
+        }
+
+        throw new InvalidDataException($"malformed level data: group {field} is never closed");
     }
 
     private static int ReadInt(CodedInputStream input, uint tag, string field)

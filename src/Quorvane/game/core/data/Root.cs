@@ -5,6 +5,8 @@ public sealed class Root
 {
     internal List<BallPackData>? ballPackList;
 
+    internal List<object> holderList = new();
+
     /// <summary>The game-progress holder; null when the resource carries none.</summary>
     public GameData? gameData { get; internal set; }
 
@@ -13,4 +15,9 @@ public sealed class Root
 
     /// <summary>The ball packs in resource order; null when the resource carries none.</summary>
     public IReadOnlyList<BallPackData>? ballPacks => ballPackList;
+
+    /// <summary>
+    /// Every object of the set with a progress record, in the order read; they live and go with the set.
+    /// </summary>
+    public IReadOnlyList<object> contextHolders => holderList;
 }

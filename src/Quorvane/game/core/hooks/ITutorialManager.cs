@@ -21,6 +21,9 @@ public interface ITutorialManager
 
     void ShowUseBoosterTutorial();
 
+    /// <summary>Clears the tutorial flags for a new level.</summary>
+    void Init();
+
     /// <summary>Clears the tutorial flags.</summary>
     void Release();
 }

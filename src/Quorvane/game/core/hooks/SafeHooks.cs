@@ -53,6 +53,10 @@ public sealed class SafeHooks : ITutorialManager, IReadyBoosterManager, IMedalRu
     {
     }
 
+    public void Init()
+    {
+    }
+
     public void Release()
     {
     }

@@ -89,6 +89,20 @@ public class DataBuilderTests
         Assert.Null(noisy.tiles);
     }
 
+    [Fact]
+    public void A_header_of_zero_ends_the_message()
+    {
+        // At the top the rest of the stream is not read.
+        var level = DataBuilder.Deserialize<Data.LevelData>(Hex("20 0B 00 28 05 FF"));
+        Assert.Equal((11, 0), (level.width, level.height));
+        Assert.Equal(-1, DataBuilder.Deserialize<Data.BrickData>(Hex("00")).type);
+
+        // As the last byte of an embedded message, the outer message goes on after it.
+        var root = DataBuilder.Deserialize<DataRoot>(Hex("12 05 0A 03 20 0B 00  1A 00"));
+        Assert.Equal(11, Assert.Single(root.pack!.levels).width);
+        Assert.Single(root.ballPacks!);
+    }
+
     [Theory]
     [InlineData("10", "truncated varint")]
     [InlineData("5A 05 0A 02", "length past the end")]
@@ -96,7 +110,14 @@ public class DataBuilderTests
     [InlineData("0A 02 C3 28", "bad UTF-8 text")]
     [InlineData("22 01 05", "width as a length-delimited field")]
     [InlineData("08 FF FF FF FF FF FF FF FF FF FF 01", "varint of eleven bytes")]
-    [InlineData("00", "a field number of 0")]
+    [InlineData("0A FF FF FF FF 07 61", "a text claiming 2^31 - 1 bytes")]
+    [InlineData("5A FF FF FF FF 0F 00", "a cell whose length reads as -1")]
+    [InlineData("02 00", "a field number of 0 with a wire type")]
+    [InlineData("5A 03 00 0A 00", "bytes after the 0 that ended a cell")]
+    [InlineData("7B 08 01", "a group never closed")]
+    [InlineData("7B 08 01 84 01", "a group closed by another field")]
+    [InlineData("7C", "a group closed that never opened")]
+    [InlineData("0E 01", "wire type 6")]
     public void Malformed_streams_fail_as_a_whole(string hex, string what)
     {
         var bytes = Hex(hex);

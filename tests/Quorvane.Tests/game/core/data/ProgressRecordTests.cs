@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvella;
 using Vane;
 
@@ -105,13 +106,25 @@ public sealed class ProgressRecordTests
     }
 
     [Fact]
-    public void Container_load_empties_the_holder_pool()
+    public void A_decoded_set_holds_its_own_progress_holders_and_goes_when_dropped()
     {
-        _ = new Data.BallData { key = "x" };
-        Assert.True(ContextPool.Count > 0);
-        Root.Reload();
-        var data = Root.Data!;
+        var data = DataBuilder.Deserialize<Data.Root>(ShippedSets.Bytes("MASTER"));
         var holders = 1 + data.pack!.levels.Count + data.ballPacks!.Sum(p => 1 + p.balls!.Count);
-        Assert.Equal(holders, ContextPool.Count);
+        Assert.Equal(holders, data.contextHolders.Count);
+        Assert.Same(data.pack.levels[3], data.contextHolders.OfType<Data.LevelData>().ElementAt(3));
+
+        // Nothing outside the set keeps any of it: decoding again and again does not pile up.
+        var (set, level) = DecodeAndForget();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(set.IsAlive || level.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference Set, WeakReference Level) DecodeAndForget()
+    {
+        var root = DataBuilder.Deserialize<Data.Root>(ShippedSets.Bytes("MASTER"));
+        return (new WeakReference(root), new WeakReference(root.pack!.levels[0]));
     }
 }

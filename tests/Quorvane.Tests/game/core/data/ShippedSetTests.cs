@@ -29,7 +29,7 @@ public class ShippedSetTests
         int decoded = 0, refused = 0;
         for (var copy = 0; copy < 10_000; copy++)
         {
-            var bytes = Mutate(original, random);
+            var bytes = ShippedSets.Mutate(original, random);
             try
             {
                 Assert.NotNull(DataBuilder.Deserialize<Data.LevelData>(bytes));
@@ -44,29 +44,5 @@ public class ShippedSetTests
 
         // Both outcomes must actually occur, or the mutations test nothing.
         Assert.True(decoded > 100 && refused > 100, $"decoded {decoded}, refused {refused}");
-    }
-
-    private static byte[] Mutate(byte[] original, Vane.GameRandom random)
-    {
-        var bytes = new List<byte>(original);
-        var edits = random.Range(1, 5);
-        for (var e = 0; e < edits && bytes.Count > 0; e++)
-        {
-            var at = random.Range(0, bytes.Count);
-            switch (random.Range(0, 6))
-            {
-                case 0: bytes[at] ^= (byte)(1 << random.Range(0, 8)); break;
-                case 1: bytes[at] = (byte)random.Range(0, 256); break;
-                case 2: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 3: bytes.Insert(at, (byte)random.Range(0, 256)); break;
-                case 4: bytes.RemoveAt(at); break;
-                default:
-                    var length = Math.Min(random.Range(1, 40), bytes.Count - at);
-                    bytes.InsertRange(random.Range(0, bytes.Count), bytes.GetRange(at, length));
-                    break;
-            }
-        }
-
-        return bytes.ToArray();
     }
 }

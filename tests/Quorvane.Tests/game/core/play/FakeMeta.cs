@@ -66,6 +66,8 @@ internal sealed class FakeMeta : ITutorialManager, IReadyBoosterManager, IMedalR
         canInput = false;
     }
 
+    public void Init() => Release();
+
     public void Release()
     {
         isTutorial = false;

@@ -21,7 +21,7 @@ internal sealed class PlayFixture : IDisposable
         "BallCollectionPopup",
     ];
 
-    private readonly int? _savedProgress;
+    private readonly int _savedProgress;
 
     public PlayFixture(int progressLevel = 10)
     {
@@ -58,11 +58,8 @@ internal sealed class PlayFixture : IDisposable
             PageManager.Add(name, new ScriptPage(name, Journal));
         }
 
-        if (Root.Data?.gameData?.record is { } record)
-        {
-            _savedProgress = record.currentLevelIndex;
-            record.currentLevelIndex = progressLevel - 1;
-        }
+        _savedProgress = Progress.currentLevelIndex;
+        Progress.currentLevelIndex = progressLevel - 1;
 
         View = new ScriptedView(Journal);
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -86,6 +83,10 @@ internal sealed class PlayFixture : IDisposable
     public GameController Model => Manager.gameController!;
 
     public GAME_STATE State => Manager.gameState;
+
+    /// <summary>The player's progress record of the shipped set; the play rules read it, so a set that did not load fails the test.</summary>
+    public static Data.GameData.Record Progress =>
+        Root.Data?.gameData?.record ?? throw new InvalidOperationException("the shipped level set did not load: " + Root.LoadError);
 
     /// <summary>The name of the popup on top, or null.</summary>
     public static string? TopPopup => PopupManager.CurrentPopup?.GetName();
@@ -130,10 +131,7 @@ internal sealed class PlayFixture : IDisposable
 
     public void Dispose()
     {
-        if (_savedProgress is { } saved && Root.Data?.gameData?.record is { } record)
-        {
-            record.currentLevelIndex = saved;
-        }
+        Progress.currentLevelIndex = _savedProgress;
 
         Time.Scale = 1f;
     }

@@ -64,7 +64,7 @@ public sealed class ResultTests
         f.RunUntilPopup("ClearPopup");
 
         Assert.Equal(3, level.record.starCount);
-        Assert.Equal(29, Root.Data?.gameData?.record.currentLevelIndex ?? 29);
+        Assert.Equal(29, PlayFixture.Progress.currentLevelIndex);
         Assert.Equal(["LosingStreak.ClearLevel"], f.Entries("BallCollection", "MedalRush", "CoinBank", "WeekendBundle", "MasterOfChapter", "LosingStreak"));
         Assert.True(Assert.IsType<ClearPopupParam>(f.Popups["ClearPopup"].Param).isAlreadyClear);
 

@@ -38,7 +38,7 @@ public sealed class TurnLoopTests
         Assert.Equal(1, f.Wallet["coin"]);
         Assert.True(f.Wallet.Saves >= 1);
         Assert.True(level.record.isClear);
-        Assert.Equal(20, Root.Data?.gameData?.record.currentLevelIndex ?? 20);
+        Assert.Equal(20, PlayFixture.Progress.currentLevelIndex);
         var param = Assert.IsType<ClearPopupParam>(f.Popups["ClearPopup"].Param);
         Assert.Equal((20, false, 20), (param.level, param.isAlreadyClear, param.scoreData!.score));
 

@@ -15,8 +15,6 @@ public abstract class ContextHolder<T>
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
     private T? _record;
 
-    protected ContextHolder() => ContextPool.Add(this);
-
     /// <summary>Called with the saved text after each save (unless the save asks not to).</summary>
     public Action<string>? OnSaveContext { get; set; }
 

@@ -48,7 +48,6 @@ public class DataContainer<T>
     public static T? LoadBinary()
     {
         ResourceFileSystem.Installed ??= new ResourceFileSystem();
-        ContextPool.Reset();
         var started = Stopwatch.GetTimestamp();
         var name = ResourceName;
         T? result = null;
