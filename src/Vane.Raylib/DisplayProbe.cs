@@ -35,9 +35,16 @@ internal static class DisplayProbe
                 return null;
             }
 
+            // The name is passed as read here: the process's own DISPLAY may differ from the native copy.
+            var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
             unsafe
             {
-                var handle = ((delegate* unmanaged<nint, nint>)open)(0);
+                nint handle;
+                fixed (byte* p = name)
+                {
+                    handle = ((delegate* unmanaged<nint, nint>)open)((nint)p);
+                }
+
                 if (handle == 0)
                 {
                     return $"cannot open display {display}";

@@ -28,6 +28,8 @@ public sealed class GameSettings
     public const string DataFolderKey = "dataFolder";
     public const string WindowWidthKey = "windowWidth";
     public const string WindowHeightKey = "windowHeight";
+    public const string RequestDeadlineMsKey = "requestDeadlineMs";
+    public const string RequestBodyLimitKey = "requestBodyLimitBytes";
 
     private static readonly string[] SecretMarks = { "key", "secret", "token", "password", "spreadsheetid" };
     private static GameSettings? _current;
@@ -69,6 +71,12 @@ public sealed class GameSettings
     public int WindowWidth => GetInt(WindowWidthKey, 540);
 
     public int WindowHeight => GetInt(WindowHeightKey, 960);
+
+    /// <summary>The longest any HTTP request may take from start to end, however its bytes arrive (30 s unless set).</summary>
+    public TimeSpan RequestDeadline => TimeSpan.FromMilliseconds(Math.Max(1, GetInt(RequestDeadlineMsKey, 30_000)));
+
+    /// <summary>The largest response body a request reads; a longer one fails (4 MiB unless set).</summary>
+    public int RequestBodyLimit => Math.Max(0, GetInt(RequestBodyLimitKey, 4 * 1024 * 1024));
 
     /// <summary>The keys that are set.</summary>
     public IEnumerable<string> Keys => _values.Keys;

@@ -67,6 +67,7 @@ public class CipherTests
     {
         var host = PlatformTestHost.Make();
         using var log = new PlatformLogCapture();
+        using var localLog = new LocalLogOn();
         using var server = new LoopbackServer((_, path) => path switch
         {
             "/good" => LoopbackServer.Reply.Ok(Encryptor.Encrypt("{\"userLv\":1024}")),
@@ -89,7 +90,10 @@ public class CipherTests
         Assert.Equal(string.Empty, answers["/empty"]);
         Assert.Equal(string.Empty, answers["/error"]);
         Assert.Equal(string.Empty, answers["down"]);
-        Assert.True(log.Has(LogKind.Error, "CorvellaRequest.decrypt Fail.. text : garbage"));
+        // Replies may hold personal data: the log shows their status and size, never their text.
+        Assert.True(log.Has(LogKind.Error, "CorvellaRequest.decrypt Fail.. status 200, 7 chars"));
+        Assert.True(log.Has(LogKind.Log, "CorvellaRequest.decrypted : status 200, 24 chars, 15 chars deciphered"));
+        Assert.False(log.Any("garbage") || log.Any("userLv"));
         Assert.False(log.Any(PlatformTestHost.TestKey));
     }
 }

@@ -115,11 +115,26 @@ public sealed class LoopbackServer : IDisposable
                 }
 
                 var body = Encoding.UTF8.GetBytes(reply.Body);
-                var header = "HTTP/1.1 " + reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + " X\r\nContent-Length: "
-                    + body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\r\nX-Test: yes\r\nConnection: close\r\n\r\n";
+                var length = reply.StreamBytes > 0 ? string.Empty
+                    : "Content-Length: " + body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\r\n";
+                var location = reply.Location is null ? string.Empty : "Location: " + reply.Location + "\r\n";
+                var header = "HTTP/1.1 " + reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + " X\r\n" + length + location
+                    + "X-Test: yes\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
                 if (method == "HEAD")
                 {
+                    return;
+                }
+
+                if (reply.StreamBytes > 0)
+                {
+                    // A body of no stated length, ended by closing; stops when the client goes away.
+                    var chunk = new byte[64 * 1024];
+                    for (long sent = 0; sent < reply.StreamBytes; sent += chunk.Length)
+                    {
+                        await stream.WriteAsync(chunk, _stop.Token);
+                    }
+
                     return;
                 }
 
@@ -164,10 +179,15 @@ public sealed class LoopbackServer : IDisposable
         return sb.ToString();
     }
 
-    /// <summary>One reply: status and body, optionally late, slow, or never.</summary>
-    public sealed record Reply(int Status, string Body, int DelayMs = 0, bool Never = false, int PieceDelayMs = 0)
+    /// <summary>
+    /// One reply: status and body, optionally late, slow (one byte per <paramref name="PieceDelayMs"/>), never,
+    /// a redirect, or <paramref name="StreamBytes"/> zero bytes without a stated length.
+    /// </summary>
+    public sealed record Reply(int Status, string Body, int DelayMs = 0, bool Never = false, int PieceDelayMs = 0, string? Location = null, long StreamBytes = 0)
     {
         public static Reply Ok(string body) => new(200, body);
+
+        public static Reply Redirect(string location) => new(302, string.Empty, Location: location);
 
         public static Reply NoAnswer => new(0, string.Empty, Never: true);
     }

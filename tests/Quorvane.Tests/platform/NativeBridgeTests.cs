@@ -115,6 +115,51 @@ public class NativeBridgeTests
         Assert.Null(Platform.RecoverPoint);
     }
 
+    [Fact]
+    public void A_page_that_really_opened_ends_at_the_next_focus_regain_and_one_that_did_not_waits_for_the_resume()
+    {
+        var host = PlatformTestHost.Make();
+        Platform.Init();
+        var returns = 0;
+        Platform.OnEnterFromApplicationPause += () => returns++;
+        var opened = new List<Uri>();
+        PlatformBootstrap.Desktop!.UrlOpener = u =>
+        {
+            opened.Add(u);
+            return true;
+        };
+
+        // This build's bridge opens neither: the point stays through focus changes until the next resume.
+        NativeInterface.ShowWebPage("https://example.org/help");
+        NativeInterface.ChoosePhotoAlbum(_ => { });
+        host.Focus(false);
+        host.Focus(true);
+        Assert.Empty(opened);
+        Assert.Equal("photoalbum", Platform.RecoverPoint);
+        host.Pause(true);
+        host.Pause(false);
+        Assert.Equal(0, returns);
+        Assert.Null(Platform.RecoverPoint);
+
+        // The browser really opened the page: losing focus to it keeps the point, coming back clears it.
+        Platform.SetRecoverPoint("webpage");
+        Corvella.Native.DummyExt.ShowWebPage("https://example.org/help");
+        Assert.Single(opened);
+        host.Focus(false);
+        Assert.Equal("webpage", Platform.RecoverPoint);
+        host.Focus(true);
+        Assert.Null(Platform.RecoverPoint);
+        host.Pause(true);
+        host.Pause(false);
+        Assert.Equal(1, returns);
+
+        // A later point that opened nothing is not cleared by that return's hook.
+        Platform.SetRecoverPoint("photoalbum");
+        host.Focus(false);
+        host.Focus(true);
+        Assert.Equal("photoalbum", Platform.RecoverPoint);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 400f, 400f, false)]
     [InlineData(1600, 2560, 300f, 300f, true)]

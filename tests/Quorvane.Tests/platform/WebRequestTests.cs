@@ -105,7 +105,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public void Plain_get_hands_error_bodies_to_the_callback_and_logs_network_errors()
+    public void Plain_get_hands_error_bodies_to_the_callback_and_empty_text_on_network_errors()
     {
         var host = PlatformTestHost.Make();
         using var log = new PlatformLogCapture();
@@ -116,9 +116,9 @@ public class WebRequestTests
         Request.GET(server.BaseUrl + "/log.xlg", got.Add);
         Request.SetHeader("X-Token", "c");
         Request.GET("http://127.0.0.1:" + LoopbackServer.ClosedPort() + "/", got.Add);
-        Assert.True(PlatformTestHost.StepUntil(host, () => got.Count == 1 && log.Entries.Any(e => e.Kind == LogKind.Error), 2000));
+        Assert.True(PlatformTestHost.StepUntil(host, () => got.Count == 2 && log.Entries.Any(e => e.Kind == LogKind.Error), 2000));
         PlatformTestHost.StepFrames(host, 20);
-        Assert.Equal(new[] { "error page" }, got);
+        Assert.Equal(new[] { string.Empty, "error page" }, got.Order(StringComparer.Ordinal));
         Assert.Contains("X-Token: a", server.Requests[0], StringComparison.Ordinal);
     }
 }

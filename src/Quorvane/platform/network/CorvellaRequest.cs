@@ -9,11 +9,14 @@ namespace K2VPlatform;
 /// </summary>
 public static class CorvellaRequest
 {
-    public static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(30);
+    /// <summary>The settings' request deadline.</summary>
+    public static TimeSpan TimeOut => Corvella.Settings.GameSettings.Current.RequestDeadline;
 
     public static void GET(string url, Action<string>? callback)
     {
-        Debugger.Log("CorvellaRequest.Get url : " + url);
+        // The query carries the enciphered device ids; only its length is logged.
+        var query = url.IndexOf('?', StringComparison.Ordinal);
+        Debugger.Log("CorvellaRequest.Get url : " + (query < 0 ? url : url[..query] + " (query " + (url.Length - query - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars)"));
         TaskRunner.Instance.Run(WaitForRequestGet(url, callback));
     }
 
@@ -39,11 +42,12 @@ public static class CorvellaRequest
             try
             {
                 plain = Encryptor.Decrypt(www.Text);
-                Debugger.Log("CorvellaRequest.decrypted : " + plain);
+                Debugger.Log("CorvellaRequest.decrypted : " + Describe(www) + ", " + Length(plain) + " chars deciphered");
             }
             catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or ArgumentException or InvalidOperationException)
             {
-                Debugger.LogError("CorvellaRequest.decrypt Fail.. text : " + www.Text);
+                // The reply may hold personal data; its size and status say enough to look into it.
+                Debugger.LogError("CorvellaRequest.decrypt Fail.. " + Describe(www));
                 plain = null;
             }
 
@@ -54,4 +58,9 @@ public static class CorvellaRequest
             www.Dispose();
         }
     }
+
+    private static string Describe(WebTransfer www) =>
+        "status " + www.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", " + Length(www.Text) + " chars";
+
+    private static string Length(string? s) => (s?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

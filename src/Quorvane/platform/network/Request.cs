@@ -5,13 +5,14 @@ using Corvella.Diagnostics;
 namespace K2VPlatform;
 
 /// <summary>
-/// Plain GET, PUT and POST-form requests as routines on the task runner; the callback gets the body
-/// (error statuses included). Headers set before a request go to that one request.
+/// Plain GET, PUT and POST-form requests as routines on the task runner. The callback always comes once:
+/// with the body (error statuses included), or with "" when no response arrived (refused, timed out, too
+/// large), so a waiting caller never hangs. Headers set before a request go to that one request.
 /// </summary>
 public static class Request
 {
-    /// <summary>Bounds every plain request; a request past it ends as a network error.</summary>
-    public static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(30);
+    /// <summary>Bounds every plain request (the settings' request deadline); a request past it ends as a network error.</summary>
+    public static TimeSpan TimeOut => Corvella.Settings.GameSettings.Current.RequestDeadline;
 
     private static readonly List<KeyValuePair<string, string>> tempHeaders = new();
 
@@ -81,6 +82,7 @@ public static class Request
             if (www.IsNetworkError)
             {
                 Debugger.LogError(www.Error ?? "network error");
+                callback?.Invoke(string.Empty);
                 yield break;
             }
 

@@ -5,11 +5,16 @@ namespace K2VPlatform;
 
 /// <summary>
 /// One HTTP transfer run on a worker; the main loop polls <see cref="IsDone"/> and <see cref="Progress"/>
-/// once a frame. Certificates are validated the normal way; any failure to get a response is a network error.
+/// once a frame. Certificates are validated the normal way. Every transfer ends: an overall deadline and a
+/// body-size cap (both from the settings) bound it, redirects are followed here (same scheme, http(s), a few
+/// hops), and any failure, whatever its kind, becomes a network error with its text.
 /// </summary>
 internal sealed class WebTransfer : IDisposable
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = true })
+    /// <summary>Redirect hops followed before the transfer fails.</summary>
+    public const int MaxRedirects = 5;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -19,16 +24,21 @@ internal sealed class WebTransfer : IDisposable
     private readonly HttpContent? _content;
     private readonly List<KeyValuePair<string, string>> _headers = new();
     private readonly CancellationTokenSource _abort = new();
-    private readonly TimeSpan? _overallTimeout;
+    private readonly TimeSpan _deadline;
+    private readonly int _bodyLimit;
     private volatile bool _done;
+    private volatile bool _aborted;
     private float _progress;
 
+    /// <param name="overallTimeout">A deadline shorter than the settings' one; the settings' deadline bounds every transfer.</param>
     public WebTransfer(HttpMethod method, string url, HttpContent? content = null, TimeSpan? overallTimeout = null)
     {
+        var settings = Corvella.Settings.GameSettings.Current;
         _method = method;
         _url = url ?? string.Empty;
         _content = content;
-        _overallTimeout = overallTimeout;
+        _deadline = overallTimeout is { } t && t < settings.RequestDeadline ? t : settings.RequestDeadline;
+        _bodyLimit = settings.RequestBodyLimit;
     }
 
     public bool IsDone => _done;
@@ -53,23 +63,20 @@ internal sealed class WebTransfer : IDisposable
     /// <summary>Starts the transfer. A url that is not http(s) fails at once, before any network work.</summary>
     public void Send()
     {
-        if (!Uri.TryCreate(_url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(_url, UriKind.Absolute, out var uri) || !IsWeb(uri))
         {
             Fail(_url.Length == 0 ? "No url set" : "Malformed url");
             return;
         }
 
-        if (_overallTimeout is { } t)
-        {
-            _abort.CancelAfter(t);
-        }
-
+        _abort.CancelAfter(_deadline);
         _ = Task.Run(() => RunAsync(uri));
     }
 
     /// <summary>Abandons the transfer; its outcome is never reported.</summary>
     public void Abort()
     {
+        _aborted = true;
         try
         {
             _abort.Cancel();
@@ -86,11 +93,34 @@ internal sealed class WebTransfer : IDisposable
         _content?.Dispose();
     }
 
+    private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "Every failure of a transfer is its caller's error result.")]
     private async Task RunAsync(Uri uri)
     {
         try
         {
-            using var request = new HttpRequestMessage(_method, uri) { Content = _content };
+            await TransferAsync(uri).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            Fail(_aborted ? "Request aborted" : "timeout");
+        }
+        catch (Exception e)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    private async Task TransferAsync(Uri uri)
+    {
+        var method = _method;
+        var content = _content;
+        var seen = new HashSet<string>(StringComparer.Ordinal) { uri.AbsoluteUri };
+        for (var hop = 0; ; hop++)
+        {
+            // The request is not disposed: that would dispose the content a 307/308 sends again.
+            var request = new HttpRequestMessage(method, uri) { Content = content };
             foreach (var h in _headers)
             {
                 if (!request.Headers.TryAddWithoutValidation(h.Key, h.Value))
@@ -100,49 +130,85 @@ internal sealed class WebTransfer : IDisposable
             }
 
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _abort.Token).ConfigureAwait(false);
-            StatusCode = (int)response.StatusCode;
-            Collect(response.Headers);
-            Collect(response.Content.Headers);
-            var length = response.Content.Headers.ContentLength;
-            await using var stream = await response.Content.ReadAsStreamAsync(_abort.Token).ConfigureAwait(false);
-            using var body = new MemoryStream();
-            var buffer = new byte[8192];
-            int n;
-            while ((n = await stream.ReadAsync(buffer, _abort.Token).ConfigureAwait(false)) > 0)
+            var status = (int)response.StatusCode;
+            if (status is >= 300 and < 400 && response.Headers.Location is { } location)
             {
-                body.Write(buffer, 0, n);
-                if (length is > 0)
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!IsWeb(next) || next.Scheme != uri.Scheme)
                 {
-                    Volatile.Write(ref _progress, Math.Min(1f, body.Length / (float)length.Value));
+                    Fail("Redirect refused: " + next.Scheme + " from " + uri.Scheme);
+                    return;
                 }
+
+                if (!seen.Add(next.AbsoluteUri))
+                {
+                    Fail("Redirect loop");
+                    return;
+                }
+
+                if (hop + 1 > MaxRedirects)
+                {
+                    Fail("Too many redirects");
+                    return;
+                }
+
+                if (status is not (307 or 308) && method != HttpMethod.Head)
+                {
+                    method = HttpMethod.Get;
+                    content = null;
+                }
+
+                uri = next;
+                continue;
             }
 
-            Text = Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
-            if (IsHttpError)
-            {
-                Error = "HTTP/1.1 " + StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
-            }
-
-            Volatile.Write(ref _progress, 1f);
-            _done = true;
-        }
-        catch (OperationCanceledException)
-        {
-            Fail(_abort.IsCancellationRequested ? "timeout" : "Request aborted");
-        }
-        catch (HttpRequestException e)
-        {
-            Fail(e.Message);
-        }
-        catch (IOException e)
-        {
-            Fail(e.Message);
-        }
-        catch (InvalidOperationException e)
-        {
-            Fail(e.Message);
+            await ReadResponse(response).ConfigureAwait(false);
+            return;
         }
     }
+
+    private async Task ReadResponse(HttpResponseMessage response)
+    {
+        StatusCode = (int)response.StatusCode;
+        Collect(response.Headers);
+        Collect(response.Content.Headers);
+        var length = response.Content.Headers.ContentLength;
+        if (length > _bodyLimit)
+        {
+            Fail(TooLarge());
+            return;
+        }
+
+        await using var stream = await response.Content.ReadAsStreamAsync(_abort.Token).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[8192];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, _abort.Token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + n > _bodyLimit)
+            {
+                Fail(TooLarge());
+                return;
+            }
+
+            body.Write(buffer, 0, n);
+            if (length is > 0)
+            {
+                Volatile.Write(ref _progress, Math.Min(1f, body.Length / (float)length.Value));
+            }
+        }
+
+        Text = Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
+        if (IsHttpError)
+        {
+            Error = "HTTP/1.1 " + StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
+        }
+
+        Volatile.Write(ref _progress, 1f);
+        _done = true;
+    }
+
+    private string TooLarge() => "Response body over " + _bodyLimit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes";
 
     private void Fail(string error)
     {

@@ -157,7 +157,13 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
         Platform.ClearRecoverPoint();
     }
 
-    public void OpenUrlWithEngine(string url) => Open(url);
+    public void OpenUrlWithEngine(string url)
+    {
+        if (Open(url))
+        {
+            Platform.OutsideScreenOpened();
+        }
+    }
 
     private INativeInterfaceListener? CurrentListener()
     {
@@ -178,19 +184,23 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
         Log.Info("DesktopExt share: " + text);
     }
 
-    private void Open(string url)
+    // True when a browser really opened the page.
+    private bool Open(string url)
     {
         // Only web pages leave the game; anything else (custom schemes, files) is logged.
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Info("DesktopExt: not opened (not an http(s) url): " + url);
-            return;
+            return false;
         }
 
-        if (UrlOpener is null || !UrlOpener(uri))
+        if (UrlOpener is not null && UrlOpener(uri))
         {
-            Log.Info("DesktopExt: open " + uri.AbsoluteUri);
+            return true;
         }
+
+        Log.Info("DesktopExt: open " + uri.AbsoluteUri);
+        return false;
     }
 
     private static bool DefaultOpenUrl(Uri uri)

@@ -20,6 +20,8 @@ public class SenderTests
     {
         using var server = new LoopbackServer();
         var host = PlatformTestHost.Make(out var clock, extra: new Dictionary<string, string> { [GameSettings.PelluxUrlKey] = server.BaseUrl });
+        using var log = new PlatformLogCapture();
+        using var localLog = new LocalLogOn();
         clock.UtcNow = LogTime;
         AnalyticsHelper.AddSender(new AnalyticsPelluxSender());
 
@@ -41,6 +43,10 @@ public class SenderTests
         var it = query.Split('&').Single(p => p.StartsWith("it=", StringComparison.Ordinal));
         Assert.Contains("%3a", it, StringComparison.Ordinal);
         Assert.DoesNotContain("%25", it, StringComparison.Ordinal);
+
+        // The log tells the event, the size and the status, never the query with the device ids.
+        Assert.True(log.Has(LogKind.Log, "AnalyticsPelluxSender.SendLog::purchase status: 200"));
+        Assert.False(log.Any("vid="));
     }
 
     [Theory]

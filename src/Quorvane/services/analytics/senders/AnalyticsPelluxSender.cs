@@ -133,13 +133,17 @@ public sealed class AnalyticsPelluxSender : IAnalyticsSender
         }
 
         var url = BuildUrl(baseUrl, data);
-        Debugger.Log("AnalyticsPelluxSender.SendLog::url: " + url);
+
+        // The query holds the device ids; the log names the event and the sizes only.
+        Debugger.Log("AnalyticsPelluxSender.SendLog::" + eventName + " url: " + url.Length.ToString(CultureInfo.InvariantCulture) + " chars");
         using var transfer = new WebTransfer(HttpMethod.Get, url, null, RequestTimeout);
         InFlight++;
         try
         {
             transfer.Send();
             await Frames.WaitUntil(() => transfer.IsDone);
+            Debugger.Log("AnalyticsPelluxSender.SendLog::" + eventName + " status: "
+                + (transfer.IsNetworkError ? transfer.Error : transfer.StatusCode.ToString(CultureInfo.InvariantCulture)));
         }
         finally
         {
