@@ -1,10 +1,15 @@
 using System.Numerics;
+using Vane;
 using Vane.Art;
+using Vane.Raylib;
 
-namespace Vane.Tests.Art;
+namespace Quorvane.Desktop.Tests;
 
+/// <summary>Recipes painted through Skia: shapes, layers and the soft effects. No window needed, only the native library.</summary>
 public sealed class ArtRasteriserTests
 {
+    private static readonly SkiaArtRasteriser Skia = SkiaArtRasteriser.Shared;
+
     private static (byte R, byte G, byte B, byte A) Px(byte[] rgba, int width, int x, int y)
     {
         var i = ((y * width) + x) * 4;
@@ -14,7 +19,7 @@ public sealed class ArtRasteriserTests
     [Fact]
     public void Circle_is_solid_inside_clear_outside_and_soft_on_its_edge()
     {
-        var px = ArtRasteriser.Rasterise(new ArtRecipe(64, 64).Add(new CircleShape(29.5f), Color.Red));
+        var px = Skia.Rasterise(new ArtRecipe(64, 64).Add(new CircleShape(29.5f), Color.Red));
 
         Assert.Equal((255, 0, 0, 255), Px(px, 64, 32, 32));
         Assert.Equal((0, 0, 0, 0), Px(px, 64, 0, 0));
@@ -34,7 +39,7 @@ public sealed class ArtRasteriserTests
         var recipe = new ArtRecipe(40, 20)
             .Add(new BoxShape(40, 20, radius: 8), ArtFill.Horizontal(Color.Black, Color.White, 40), strokeWidth: 2, stroke: Color.Green)
             .Add(new CircleShape(3), Color.Blue, offset: new Vector2(10, 0));
-        var px = ArtRasteriser.Rasterise(recipe);
+        var px = Skia.Rasterise(recipe);
 
         // Rounded corner is clear; the stroke runs along the inside of the edge.
         Assert.Equal(0, Px(px, 40, 0, 0).A);
@@ -50,26 +55,26 @@ public sealed class ArtRasteriserTests
     [Fact]
     public void Ring_glyphs_and_turns_cover_what_they_should()
     {
-        var ring = ArtRasteriser.Rasterise(new ArtRecipe(32, 32).Add(new RingShape(15, 8), Color.White));
+        var ring = Skia.Rasterise(new ArtRecipe(32, 32).Add(new RingShape(15, 8), Color.White));
         Assert.Equal(0, Px(ring, 32, 16, 16).A);
         Assert.Equal(255, Px(ring, 32, 16, 4).A);
 
-        var star = ArtRasteriser.Rasterise(new ArtRecipe(64, 64).Add(Glyphs.Star(30, 12), Color.Yellow));
+        var star = Skia.Rasterise(new ArtRecipe(64, 64).Add(Glyphs.Star(30, 12), Color.Yellow));
         Assert.Equal(255, Px(star, 64, 32, 32).A);
         Assert.Equal(255, Px(star, 64, 32, 5).A);   // the top tip
         Assert.Equal(0, Px(star, 64, 32, 60).A);    // between the two lower tips
 
-        var heart = ArtRasteriser.Rasterise(new ArtRecipe(64, 64).Add(Glyphs.Heart(60), Color.Red));
+        var heart = Skia.Rasterise(new ArtRecipe(64, 64).Add(Glyphs.Heart(60), Color.Red));
         Assert.Equal(255, Px(heart, 64, 32, 32).A);
         Assert.Equal(255, Px(heart, 64, 14, 14).A);  // a lobe
         Assert.Equal(0, Px(heart, 64, 32, 8).A);     // the notch between the lobes
         Assert.Equal(0, Px(heart, 64, 6, 52).A);
 
         // An up arrow turned a quarter counter-clockwise points left.
-        var arrow = ArtRasteriser.Rasterise(new ArtRecipe(40, 40).Add(Glyphs.Arrow(36, 24, 8), Color.White, rotation: 90));
+        var arrow = Skia.Rasterise(new ArtRecipe(40, 40).Add(Glyphs.Arrow(36, 24, 8), Color.White, rotation: 90));
         Assert.Equal(255, Px(arrow, 40, 4, 20).A);
         Assert.Equal(0, Px(arrow, 40, 36, 8).A);
 
-        Assert.Throws<ArgumentException>(() => ArtRasteriser.Rasterise(new ArtRecipe(0, 4)));
+        Assert.Throws<ArgumentException>(() => Skia.Rasterise(new ArtRecipe(0, 4)));
     }
 }
