@@ -130,7 +130,8 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
         // Everything around the moved shape, softened and seen only through the shape itself.
         using var moved = Moved(path, effect.Offset, unturn);
         var bounds = path.Bounds;
-        bounds.Inflate((3f * effect.Blur) + effect.Offset.Length() + 2f, (3f * effect.Blur) + effect.Offset.Length() + 2f);
+        var margin = (2f * effect.Blur) + effect.Offset.Length() + 2f;
+        bounds.Inflate(margin, margin);
         using var frame = new SKPath();
         frame.AddRect(bounds);
         using var band = frame.Op(moved, SKPathOp.Difference);
@@ -154,8 +155,8 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
         return moved;
     }
 
-    // Skia's blur reaches about three deviations: the effect fades out over its blur in pixels.
-    private static SKMaskFilter? BlurOf(SKBlurStyle style, float blur) => blur > 0 ? SKMaskFilter.CreateBlur(style, blur / 3f) : null;
+    // Two deviations of the blur fade 95 % of the way: the effect fades out over its blur in pixels.
+    private static SKMaskFilter? BlurOf(SKBlurStyle style, float blur) => blur > 0 ? SKMaskFilter.CreateBlur(style, blur / 2f) : null;
 
     private SKPath PathOf(ArtShape shape)
     {

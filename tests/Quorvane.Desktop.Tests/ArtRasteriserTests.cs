@@ -77,4 +77,87 @@ public sealed class ArtRasteriserTests
 
         Assert.Throws<ArgumentException>(() => Skia.Rasterise(new ArtRecipe(0, 4)));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void A_shadow_darkens_below_the_shape_whatever_its_turn(float rotation)
+    {
+        // A white card under a box whose shadow falls 6 px down, however the box is turned.
+        var px = Skia.Rasterise(new ArtRecipe(64, 64)
+            .Add(new BoxShape(64, 64), Color.White)
+            .Add(new ArtLayer(new BoxShape(30, 30), Color.Red, Rotation: rotation) { Shadow = new ArtEffect(Color.Black, 6, new Vector2(0, -6)) }));
+
+        Assert.Equal((255, 0, 0, 255), Px(px, 64, 32, 32));
+        var below = Px(px, 64, 32, 50);
+        Assert.True(below.R < 200 && below.R == below.G, $"below the box {below}");
+        Assert.Equal((255, 255, 255, 255), Px(px, 64, 32, 12));  // above it: the shadow fell the other way
+        Assert.Equal((255, 255, 255, 255), Px(px, 64, 32, 62));  // past the blur
+    }
+
+    [Fact]
+    public void A_glow_brightens_outside_the_edge_only_and_a_highlight_lights_inside_it()
+    {
+        var dark = Color.FromBytes(20, 30, 80);
+        var px = Skia.Rasterise(new ArtRecipe(80, 80)
+            .Add(new BoxShape(80, 80), Color.Black)
+            .Add(new ArtLayer(new CircleShape(20), dark)
+            {
+                Glow = new ArtEffect(Color.White, 10),
+                Highlight = new ArtEffect(Color.White, 2, new Vector2(0, -5)),
+            }));
+
+        // The glow: bright just outside the rim, fading out with distance, gone past its blur.
+        var near = Px(px, 80, 40 + 22, 40).R;
+        var far = Px(px, 80, 40 + 27, 40).R;
+        Assert.True(near > 60 && far < near, $"glow at 2 px {near}, at 7 px {far}");
+        Assert.Equal((0, 0, 0, 255), Px(px, 80, 40 + 37, 40));
+
+        // The highlight: light along the top of the inside, the centre and the bottom keep the fill.
+        var top = Px(px, 80, 40, 40 - 18);
+        Assert.True(top.R > 120, $"inside the top edge {top}");
+        Assert.Equal((20, 30, 80, 255), Px(px, 80, 40, 40));
+        Assert.Equal((20, 30, 80, 255), Px(px, 80, 40, 40 + 17));
+    }
+
+    [Fact]
+    public void A_gradient_stroke_changes_colour_along_the_edge_and_leaves_the_fill()
+    {
+        var px = Skia.Rasterise(new ArtRecipe(60, 20)
+            .Add(new BoxShape(60, 20), Color.White, strokeWidth: 3, stroke: ArtFill.Horizontal(Color.Red, Color.Blue, 60)));
+
+        var left = Px(px, 60, 4, 1);
+        var right = Px(px, 60, 55, 1);
+        Assert.True(left.R > 200 && left.B < 60, $"stroke at the left {left}");
+        Assert.True(right.B > 200 && right.R < 60, $"stroke at the right {right}");
+        Assert.Equal((255, 255, 255, 255), Px(px, 60, 30, 10));
+    }
+
+    [Fact]
+    public void Text_baked_into_art_puts_soft_ink_inside_its_box_and_centred()
+    {
+        var px = Skia.Rasterise(new ArtRecipe(64, 64).Add(new TextShape("88", 32), Color.White));
+
+        var inked = Enumerable.Range(0, 64 * 64).Where(i => px[(i * 4) + 3] > 0).Select(i => (X: i % 64, Y: i / 64)).ToArray();
+        Assert.NotEmpty(inked);
+        var (x0, x1, y0, y1) = (inked.Min(p => p.X), inked.Max(p => p.X), inked.Min(p => p.Y), inked.Max(p => p.Y));
+
+        // Two bold digits of 32 px: about 40 px wide and 24 tall, centred on the sprite.
+        Assert.InRange(x1 - x0, 25, 50);
+        Assert.InRange(y1 - y0, 18, 30);
+        Assert.InRange((x0 + x1) / 2f, 29, 35);
+        Assert.InRange((y0 + y1) / 2f, 29, 35);
+        Assert.Contains(inked, p => px[(((p.Y * 64) + p.X) * 4) + 3] is > 0 and < 255);  // anti-aliased edges
+    }
+
+    [Fact]
+    public void A_cutout_leaves_its_hole_clear()
+    {
+        var px = Skia.Rasterise(new ArtRecipe(64, 64).Add(new CutoutShape(new BoxShape(64, 64), new CircleShape(24)), Color.White));
+
+        Assert.Equal(0, Px(px, 64, 32, 32).A);
+        Assert.Equal(0, Px(px, 64, 32 + 20, 32).A);
+        Assert.Equal(255, Px(px, 64, 2, 2).A);
+        Assert.Equal(255, Px(px, 64, 32, 2).A);
+    }
 }

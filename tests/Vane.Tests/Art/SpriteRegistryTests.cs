@@ -39,6 +39,8 @@ public sealed class SpriteRegistryTests
         Assert.Throws<ArgumentException>(() => Sprites.Register(new Sprite("s", 10, 10) { Border = new Vector4(6, 0, 6, 0) }));
         var layered = new ArtRecipe(10, 10).Add(new ArtLayer(new CircleShape(4), Color.Red) { Opacity = 2 });
         Assert.Contains("opacity", Assert.Throws<ArgumentException>(() => Sprites.Register("op", layered)).Message, StringComparison.Ordinal);
+        var glowing = new ArtRecipe(10, 10).Add(new ArtLayer(new CircleShape(4), Color.Red) { Glow = new ArtEffect(Color.White, -2) });
+        Assert.Contains("glow blur", Assert.Throws<ArgumentException>(() => Sprites.Register("glow", glowing)).Message, StringComparison.Ordinal);
     }
 
     [Fact]
