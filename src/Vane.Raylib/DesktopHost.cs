@@ -136,7 +136,7 @@ public sealed class DesktopHost : IDisposable
     public void RasteriseSprites()
     {
         _rasterised = true;
-        Sprites.Rasterise();
+        Sprites.Rasterise(SkiaArtRasteriser.Shared);
     }
 
     /// <summary>Resizes the window (the view stays 9:16, letterboxed).</summary>

@@ -2,10 +2,13 @@ using System.Numerics;
 
 namespace Vane.Art;
 
-/// <summary>How a shape is painted: a colour as a function of the position in the shape's space (pixels, y up).</summary>
+/// <summary>How a shape is painted: a flat colour or a gradient across the shape's space (pixels, y up).</summary>
 public abstract class ArtFill
 {
-    public abstract Color At(Vector2 p);
+    // The backend's rasteriser knows each kind of fill.
+    private protected ArtFill()
+    {
+    }
 
     /// <summary>One flat colour.</summary>
     public static ArtFill Solid(Color color) => new SolidFill(color);

@@ -5,18 +5,14 @@ namespace Vane.Art;
 /// <summary>A colour ramp between two points of the shape's space; beyond them the end colours hold.</summary>
 public sealed class LinearGradientFill : ArtFill
 {
-    private readonly Vector2 _axis;
-    private readonly float _lengthSquared;
-
     public LinearGradientFill(Vector2 start, Color startColor, Vector2 end, Color endColor)
     {
         Start = start;
         End = end;
         StartColor = startColor;
         EndColor = endColor;
-        _axis = end - start;
-        _lengthSquared = _axis.LengthSquared();
-        if (!float.IsFinite(_lengthSquared) || _lengthSquared <= 0)
+        var lengthSquared = (end - start).LengthSquared();
+        if (!float.IsFinite(lengthSquared) || lengthSquared <= 0)
         {
             throw new ArgumentException("a linear gradient needs two different, finite end points");
         }
@@ -29,10 +25,4 @@ public sealed class LinearGradientFill : ArtFill
     public Color StartColor { get; }
 
     public Color EndColor { get; }
-
-    public override Color At(Vector2 p)
-    {
-        var t = Math.Clamp(Vector2.Dot(p - Start, _axis) / _lengthSquared, 0f, 1f);
-        return Color.Lerp(StartColor, EndColor, t);
-    }
 }

@@ -25,6 +25,4 @@ public sealed class RadialGradientFill : ArtFill
     public float Radius { get; }
 
     public Vector2 Center { get; }
-
-    public override Color At(Vector2 p) => Color.Lerp(InnerColor, OuterColor, Math.Clamp(Vector2.Distance(p, Center) / Radius, 0f, 1f));
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vane.Art;
 
 /// <summary>A band between two radii.</summary>
@@ -18,13 +16,4 @@ public sealed class RingShape : ArtShape
     public float OuterRadius { get; }
 
     public float InnerRadius { get; }
-
-    public override float Extent => OuterRadius;
-
-    public override float Distance(Vector2 p)
-    {
-        var mid = (OuterRadius + InnerRadius) / 2f;
-        var half = (OuterRadius - InnerRadius) / 2f;
-        return MathF.Abs(p.Length() - mid) - half;
-    }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vane.Art;
 
 /// <summary>One flat colour.</summary>
@@ -8,6 +6,4 @@ public sealed class SolidFill : ArtFill
     public SolidFill(Color color) => Color = color;
 
     public Color Color { get; }
-
-    public override Color At(Vector2 p) => Color;
 }

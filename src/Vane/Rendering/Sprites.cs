@@ -5,7 +5,7 @@ namespace Vane;
 
 /// <summary>
 /// The sprite registry by name. Sprites come from recipes (drawn by code) or ready-made; the backend calls
-/// <see cref="Rasterise"/> once at start-up to paint every recipe into atlas <see cref="Pages"/>. Headless,
+/// <see cref="Rasterise"/> once at start-up with its rasteriser to paint every recipe into atlas <see cref="Pages"/>. Headless,
 /// sprites carry sizes only. A missing sprite is logged once and reads as null, and drawers draw nothing for it.
 /// The registry is content: it outlives engine resets (only the missing-name log starts over).
 /// </summary>
@@ -110,10 +110,13 @@ public static class Sprites
 
     /// <summary>
     /// Paints every recipe and packs the results onto atlas pages, filling each sprite's page and region.
-    /// A recipe that fails to paint is logged and left without pixels. Called by the backend at start-up.
+    /// A recipe that fails to paint is logged and left without pixels. Called by the backend at start-up;
+    /// logs how long the painting took.
     /// </summary>
-    public static void Rasterise()
+    public static void Rasterise(IArtRasteriser rasteriser)
     {
+        ArgumentNullException.ThrowIfNull(rasteriser);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         PageList.Clear();
         var work = new List<Entry>();
         foreach (var e in Entries.Values)
@@ -158,27 +161,20 @@ public static class Sprites
 
         // Each sprite paints only its own slot (and half the padding around it), so they paint in parallel.
         var drawn = new bool[work.Count];
-        Parallel.For(
-            0,
-            work.Count,
-            static () => (System.Numerics.Vector4[]?)null,
-            (i, _, scratch) =>
+        Parallel.For(0, work.Count, i =>
+        {
+            var s = slots[i];
+            try
             {
-                var s = slots[i];
-                try
-                {
-                    ArtRasteriser.RasteriseInto(work[i].Recipe!, pages[s.Page], _pageSize, _pageSize, s.X, s.Y, ref scratch);
-                    Extrude(pages[s.Page], _pageSize, s);
-                    drawn[i] = true;
-                }
-                catch (Exception ex) when (ex is ArgumentException or ArithmeticException or IndexOutOfRangeException)
-                {
-                    Log.Error($"sprite \"{work[i].Sprite.Name}\" not drawn: {ex.Message}");
-                }
-
-                return scratch;
-            },
-            static _ => { });
+                rasteriser.RasteriseInto(work[i].Recipe!, pages[s.Page], _pageSize, s.X, s.Y);
+                Extrude(pages[s.Page], _pageSize, s);
+                drawn[i] = true;
+            }
+            catch (Exception ex) when (ex is ArgumentException or ArithmeticException or IndexOutOfRangeException or InvalidOperationException)
+            {
+                Log.Error($"sprite \"{work[i].Sprite.Name}\" not drawn: {ex.Message}");
+            }
+        });
 
         for (var i = 0; i < work.Count; i++)
         {
@@ -193,6 +189,9 @@ public static class Sprites
         {
             PageList.Add(new AtlasPage(_pageSize, _pageSize, p));
         }
+
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"sprites: {work.Count} recipes painted onto {pages.Length} atlas pages in {ms:0.0} ms"));
     }
 
     /// <summary>Forgets every sprite and page (tests).</summary>

@@ -39,6 +39,8 @@ public sealed class SpriteRegistryTests
         Assert.Throws<ArgumentException>(() => Sprites.Register(new Sprite("s", 10, 10) { Border = new Vector4(6, 0, 6, 0) }));
         var layered = new ArtRecipe(10, 10).Add(new ArtLayer(new CircleShape(4), Color.Red) { Opacity = 2 });
         Assert.Contains("opacity", Assert.Throws<ArgumentException>(() => Sprites.Register("op", layered)).Message, StringComparison.Ordinal);
+        var glowing = new ArtRecipe(10, 10).Add(new ArtLayer(new CircleShape(4), Color.Red) { Glow = new ArtEffect(Color.White, -2) });
+        Assert.Contains("glow blur", Assert.Throws<ArgumentException>(() => Sprites.Register("glow", glowing)).Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public sealed class SpriteRegistryTests
             Assert.Equal(-1, red.Page);
             Assert.Empty(Sprites.Pages);
 
-            Sprites.Rasterise();
+            Sprites.Rasterise(FlatRasteriser.Instance);
 
             // Two sprites that cannot share a 128 page land on two pages; a sprite without a recipe keeps no pixels.
             Assert.Equal(2, Sprites.Pages.Count);
@@ -85,7 +87,7 @@ public sealed class SpriteRegistryTests
             // Pages made smaller after registration: start-up refuses the sprites that no longer fit, and goes on.
             using var log = new LogCapture();
             Sprites.PageSize = 96;
-            Sprites.Rasterise();
+            Sprites.Rasterise(FlatRasteriser.Instance);
             Assert.Equal(-1, red.Page);
             Assert.Equal(0, blue.Page);
             Assert.True(log.Has(LogKind.Error, "\"red_box\" not drawn"));
@@ -94,6 +96,25 @@ public sealed class SpriteRegistryTests
         {
             Sprites.Clear();
             Sprites.PageSize = oldSize;
+        }
+    }
+
+    /// <summary>Paints each recipe's first fill colour over its whole area: enough to check the packing without a native library.</summary>
+    private sealed class FlatRasteriser : IArtRasteriser
+    {
+        public static readonly FlatRasteriser Instance = new();
+
+        public void RasteriseInto(ArtRecipe recipe, byte[] page, int pageWidth, int x, int y)
+        {
+            var (r, g, b, a) = ((SolidFill)recipe.Layers[0].Fill!).Color.ToBytes();
+            for (var row = y; row < y + recipe.Height; row++)
+            {
+                for (var col = x; col < x + recipe.Width; col++)
+                {
+                    var i = ((row * pageWidth) + col) * 4;
+                    (page[i], page[i + 1], page[i + 2], page[i + 3]) = (r, g, b, a);
+                }
+            }
         }
     }
 

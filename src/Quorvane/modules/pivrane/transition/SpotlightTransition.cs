@@ -87,7 +87,7 @@ public sealed class SpotlightTransition : IPageTransition
         if (!Sprites.Contains(HoleSpriteName))
         {
             // A black square with a transparent disc: the cover's hole, drawn without a stencil.
-            Sprites.Register(HoleSpriteName, new ArtRecipe(256, 256).Add(new SquareWithHole(256f, 128f), new SolidFill(Color.White)));
+            Sprites.Register(HoleSpriteName, new ArtRecipe(256, 256).Add(new CutoutShape(new BoxShape(256f, 256f), new CircleShape(128f)), new SolidFill(Color.White)));
         }
 
         _canvas = new SceneObject("[SpotlightTransition]", null, new RectTransform());
@@ -112,27 +112,5 @@ public sealed class SpotlightTransition : IPageTransition
         _bgImage = bg.AddComponent<CutoutMaskUI>();
         _bgImage.Color = Color.Black;
         _canvas.SetActive(false);
-    }
-
-    /// <summary>A square with a round hole in its middle.</summary>
-    private sealed class SquareWithHole : ArtShape
-    {
-        private readonly float _half;
-        private readonly float _radius;
-
-        public SquareWithHole(float side, float radius)
-        {
-            _half = side / 2f;
-            _radius = radius;
-        }
-
-        public override float Extent => _half * 1.4143f;
-
-        public override float Distance(Vector2 p)
-        {
-            var q = Vector2.Abs(p) - new Vector2(_half, _half);
-            var box = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-            return MathF.Max(box, _radius - p.Length());
-        }
     }
 }
