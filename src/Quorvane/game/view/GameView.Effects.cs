@@ -100,6 +100,22 @@ public sealed partial class GameView
     }
 
     /// <summary>
+    /// The bricks' one-shot effects (crashes, scores, bolts, rockets) outlive their bricks by design, but not the
+    /// level: every pooled effect still out is taken back with it (only the play screen uses them).
+    /// </summary>
+    private static void ReleaseBoardEffects()
+    {
+        foreach (var o in Pool.GetUsingItems<EffectHandler>(null))
+        {
+            if (Pool.IsOccupied(o))
+            {
+                o.GetComponent<EffectHandler>()?.Undo();
+                Pool.Abandon(o);
+            }
+        }
+    }
+
+    /// <summary>
     /// Hands the listed effects back to the pool. One that already went back by itself and was issued
     /// again since belongs to someone else now and is left alone.
     /// </summary>

@@ -99,6 +99,18 @@ public sealed partial class GameView
         }
     }
 
+    /// <summary>Stops the bars' slides where they are.</summary>
+    private void KillBarTweens()
+    {
+        foreach (var bar in buttonRootArr)
+        {
+            if (bar is not null)
+            {
+                Tween.Kill(BarTweenId(bar));
+            }
+        }
+    }
+
     /// <summary>Slides the bars: the flight bar up on a shot, the aiming bar up otherwise.</summary>
     public void SetItemButtons(bool isShoot)
     {

@@ -129,8 +129,10 @@ public sealed partial class GameView : Behaviour, IGameView, IBoardHost
         boosterViewController?.Release();
         Tween.Kill(ToastId);
         textToast?.Owner.SetActive(false);
+        KillBarTweens();
         CloseTutorial();
         ReleaseEffects(false);
+        ReleaseBoardEffects();
     }
 
     /// <inheritdoc/>
