@@ -17,7 +17,7 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         var model = Model;
         var level = levelData ?? throw new InvalidOperationException("ClearLevel without a level");
         if (model.addCoin > 0)
@@ -30,11 +30,7 @@ public sealed partial class GameManager
 
         gameState = GAME_STATE.GAME_CLEAR;
         View.ReleaseButtons();
-        await View.ShowLevelComplete();
-        if (bind != bindId)
-        {
-            return;
-        }
+        await View.ShowLevelComplete(token);
 
         var scoreData = Score;
         var record = level.record;

@@ -34,7 +34,7 @@ public sealed partial class GameManager
                 return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         gameState = GAME_STATE.CONTINUE;
         var height = GetCurrHeight();
         var level = LevelNumber;
@@ -55,18 +55,11 @@ public sealed partial class GameManager
             StrikeTargets(targets);
         }
 
-        await Frames.Delay(500);
-        if (!await WaitAnimations(bind))
-        {
-            return;
-        }
-
+        await Frames.Delay(500, cancellation: token);
+        await WaitAnimations(token);
         Model.RemoveBricks(out var removed);
         View.RemoveBrickViews(removed);
-        if (!await WaitResume(bind))
-        {
-            return;
-        }
+        await WaitResume(token);
 
         if (Model.GetCanRemoveTiles().Count == 0)
         {
@@ -75,12 +68,12 @@ public sealed partial class GameManager
         }
 
         CheckWarning();
-        await CheckContinueBooster();
-        await BackToInput(bind);
+        await CheckContinueBooster(token);
+        await BackToInput(token);
     }
 
     /// <summary>From the second coin continue on, power bricks help the player out.</summary>
-    public async Task CheckContinueBooster()
+    public async Task CheckContinueBooster(CancellationToken cancellation)
     {
         var c = continueCount;
         if (c < 2)
@@ -88,17 +81,16 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
         var k = c <= 4 ? 1 : 2;
-        await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, k);
-        if (c >= 3 && bind == bindId)
+        await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, k, cancellation);
+        if (c >= 3)
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.THUNDER, k);
+            await SetReadyBoosterBrick(BRICK_TYPE.THUNDER, k, cancellation);
         }
 
-        if (c >= 4 && bind == bindId)
+        if (c >= 4)
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_CROSS, k);
+            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_CROSS, k, cancellation);
         }
     }
 }

@@ -59,23 +59,20 @@ public sealed partial class GameManager
 
     private async Task NormalModeResultAsync()
     {
-        var bind = bindId;
+        var token = binding.Token;
         PlayHooks.heartManager.UseHeart();
         PlayHooks.medalRushManager.GameOver();
         PlayHooks.losingStreakManager.GameOver(false);
 
         // It reads the medal just lost, so it follows the medal rush.
         PlayHooks.storeManager.protectMedalRushInfo.GameOver();
-        await CheckDontGiveUpPopup();
-        await CheckProtectMedalRush();
-        if (bind == bindId)
-        {
-            OpenFailPopup();
-        }
+        await CheckDontGiveUpPopup(token);
+        await CheckProtectMedalRush(token);
+        OpenFailPopup();
     }
 
     /// <summary>The don't-give-up offer, when the player is short of coins for the next continue.</summary>
-    public async Task CheckDontGiveUpPopup()
+    public async Task CheckDontGiveUpPopup(CancellationToken cancellation)
     {
         var info = PlayHooks.storeManager.dontGiveUpInfo;
         if (!info.IsDontGiveUp(continueCount))
@@ -84,11 +81,11 @@ public sealed partial class GameManager
         }
 
         info.ShowPopup();
-        await ShowAndWait("DontGiveUpPopup");
+        await ShowAndWait("DontGiveUpPopup", cancellation);
     }
 
     /// <summary>The medal-protection offer after a lost gold medal.</summary>
-    public async Task CheckProtectMedalRush()
+    public async Task CheckProtectMedalRush(CancellationToken cancellation)
     {
         var info = PlayHooks.storeManager.protectMedalRushInfo;
         if (!info.IsShowPopup())
@@ -97,7 +94,7 @@ public sealed partial class GameManager
         }
 
         info.ShowPopup();
-        await ShowAndWait("ProtectMedalRushPopup");
+        await ShowAndWait("ProtectMedalRushPopup", cancellation);
     }
 
     /// <summary>The retry popup of a lost level: "retry" plays the same level again.</summary>
@@ -156,15 +153,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>Opens a popup and waits for it to close; a refused popup ends the wait at once.</summary>
-    private async Task ShowAndWait(string popupName)
+    private async Task ShowAndWait(string popupName, CancellationToken cancellation)
     {
-        var bind = bindId;
         var isShowPopup = true;
         if (!PopupManager.Show(popupName, null, _ => isShowPopup = false))
         {
             return;
         }
 
-        await Frames.WaitUntil(() => !isShowPopup || bind != bindId);
+        await Frames.WaitUntil(() => !isShowPopup, cancellation);
     }
 }

@@ -75,11 +75,11 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         Model.UseHammer(out var targets);
         StrikeTargets(targets);
-        await Frames.Delay(500);
-        await FinishStrikeItem(bind);
+        await Frames.Delay(500, cancellation: token);
+        await FinishStrikeItem(token);
     }
 
     private async Task UseCannonAsync()
@@ -89,15 +89,11 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         var model = Model;
         model.UseCannon(out var targets);
         View.UseCannon();
-        await Frames.Delay(1000);
-        if (bind != bindId)
-        {
-            return;
-        }
+        await Frames.Delay(1000, cancellation: token);
 
         foreach (var tile in targets)
         {
@@ -105,8 +101,8 @@ public sealed partial class GameManager
             View.ShowTextEffect(tile.Index, -(tile.brick?.lostLife ?? 0));
         }
 
-        await Frames.Delay(1500);
-        await FinishStrikeItem(bind);
+        await Frames.Delay(1500, cancellation: token);
+        await FinishStrikeItem(token);
     }
 
     private async Task UseDoubleBallAsync()
@@ -116,11 +112,11 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         var model = Model;
         model.UseDoubleBall();
-        await View.UseDoubleBall(model.GetBalls(), model.GetBallCountString(false));
-        await BackToInput(bind);
+        await View.UseDoubleBall(model.GetBalls(), model.GetBallCountString(false), token);
+        await BackToInput(token);
     }
 
     private async Task UseGoldenAimAsync()
@@ -130,10 +126,10 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         Model.UseGoldenAim();
-        await View.UseGoldenAim();
-        await BackToInput(bind);
+        await View.UseGoldenAim(token);
+        await BackToInput(token);
     }
 
     private async Task UseShieldAsync()
@@ -143,10 +139,10 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         Model.UseShield();
-        await View.UseShield(Model.GetBoardWidth());
-        await BackToInput(bind);
+        await View.UseShield(Model.GetBoardWidth(), token);
+        await BackToInput(token);
     }
 
     private async Task UseBoosterAsync()
@@ -175,11 +171,11 @@ public sealed partial class GameManager
                 return;
             }
 
-            var bind = bindId;
+            var token = binding.Token;
             gameState = GAME_STATE.USE_ITEM;
             model.UseBooster();
-            await View.UseBooster(model.GetBoosterGauge());
-            await BackToInput(bind);
+            await View.UseBooster(model.GetBoosterGauge(), token);
+            await BackToInput(token);
             return;
         }
 
@@ -223,19 +219,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>After a hammer or cannon: the crashed bricks go, then play goes on or the turn end finds the clear.</summary>
-    private async Task FinishStrikeItem(int bind)
+    private async Task FinishStrikeItem(CancellationToken cancellation)
     {
-        if (!await WaitAnimations(bind))
-        {
-            return;
-        }
-
+        await WaitAnimations(cancellation);
         Model.RemoveBricks(out var removed);
         View.RemoveBrickViews(removed);
-        if (!await WaitResume(bind))
-        {
-            return;
-        }
+        await WaitResume(cancellation);
 
         if (Model.GetCanRemoveTiles().Count > 0)
         {
@@ -248,11 +237,9 @@ public sealed partial class GameManager
         }
     }
 
-    private async Task BackToInput(int bind)
+    private async Task BackToInput(CancellationToken cancellation)
     {
-        if (await WaitResume(bind))
-        {
-            gameState = GAME_STATE.CAN_INPUT;
-        }
+        await WaitResume(cancellation);
+        gameState = GAME_STATE.CAN_INPUT;
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class GameManager
     private const int OpeningDelayMs = 300;
 
     /// <summary>After losses, the extra gift: a random bomb on the board.</summary>
-    public async Task CheckExtraGift()
+    public async Task CheckExtraGift(CancellationToken cancellation)
     {
         var streak = PlayHooks.losingStreakManager;
         if (!streak.IsShowExtraGiftPopup())
@@ -18,13 +18,7 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
-        await Frames.Delay(OpeningDelayMs);
-        if (bind != bindId)
-        {
-            return;
-        }
-
+        await Frames.Delay(OpeningDelayMs, cancellation: cancellation);
         var isShowPopup = true;
         var isExtraGift = false;
         var shown = PopupManager.Show("ExtraGiftPopup", null, result =>
@@ -41,15 +35,15 @@ public sealed partial class GameManager
             return;
         }
 
-        await Frames.WaitUntil(() => !isShowPopup || bind != bindId);
-        if (isExtraGift && bind == bindId)
+        await Frames.WaitUntil(() => !isShowPopup, cancellation);
+        if (isExtraGift)
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 1);
+            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 1, cancellation);
         }
     }
 
     /// <summary>Applies the ready boosters the ready popup sold.</summary>
-    public async Task CheckReadyBooster()
+    public async Task CheckReadyBooster(CancellationToken cancellation)
     {
         var boosters = PlayHooks.readyBoosterManager;
         if (!boosters.IsSelected())
@@ -57,36 +51,30 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
-        await Frames.Delay(OpeningDelayMs);
-        if (bind != bindId)
-        {
-            return;
-        }
-
+        await Frames.Delay(OpeningDelayMs, cancellation: cancellation);
         if (boosters.IsSelect(0))
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 1);
+            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 1, cancellation);
         }
 
-        if (boosters.IsSelect(1) && bind == bindId)
+        if (boosters.IsSelect(1))
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.THUNDER, 1);
+            await SetReadyBoosterBrick(BRICK_TYPE.THUNDER, 1, cancellation);
         }
 
-        if (boosters.IsSelect(2) && bind == bindId)
+        if (boosters.IsSelect(2))
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_CROSS, 1);
+            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_CROSS, 1, cancellation);
         }
 
-        if (boosters.IsSelect(3) && bind == bindId)
+        if (boosters.IsSelect(3))
         {
-            await SetReadyBoosterBalls();
+            await SetReadyBoosterBalls(cancellation);
         }
     }
 
     /// <summary>The win streak's bonus: balls from bronze, a random bomb from silver, a thunder at gold.</summary>
-    public async Task CheckMedalRush()
+    public async Task CheckMedalRush(CancellationToken cancellation)
     {
         var medal = PlayHooks.medalRushManager;
         if (!medal.IsWinningStreaks())
@@ -94,32 +82,26 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
-        await Frames.Delay(OpeningDelayMs);
-        if (bind != bindId)
-        {
-            return;
-        }
-
+        await Frames.Delay(OpeningDelayMs, cancellation: cancellation);
         var step = medal.Step;
         if (step >= 1)
         {
-            await SetReadyBoosterBalls();
+            await SetReadyBoosterBalls(cancellation);
         }
 
-        if (step >= 2 && bind == bindId)
+        if (step >= 2)
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 1);
+            await SetReadyBoosterBrick(BRICK_TYPE.BOMB_RANDOM, 1, cancellation);
         }
 
-        if (step >= 3 && bind == bindId)
+        if (step >= 3)
         {
-            await SetReadyBoosterBrick(BRICK_TYPE.THUNDER, 1);
+            await SetReadyBoosterBrick(BRICK_TYPE.THUNDER, 1, cancellation);
         }
     }
 
     /// <summary>The played level's tutorial, once ever.</summary>
-    public async Task CheckPlayTutorial()
+    public async Task CheckPlayTutorial(CancellationToken cancellation)
     {
         var tutorial = PlayHooks.tutorialManager;
         var level = LevelNumber;
@@ -128,15 +110,14 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
         gameState = GAME_STATE.TUTORIAL;
         tutorial.ShowTutorial(level);
         View.ShowTutorial(level, tutorial.Release);
-        await Frames.WaitUntil(() => !tutorial.isTutorial || bind != bindId);
+        await Frames.WaitUntil(() => !tutorial.isTutorial, cancellation);
     }
 
     /// <summary>The power-ball tutorial at the first full gauge of its level; left by pressing the power ball.</summary>
-    public async Task CheckBoosterTutorial()
+    public async Task CheckBoosterTutorial(CancellationToken cancellation)
     {
         var tutorial = PlayHooks.tutorialManager;
         if (!tutorial.CheckUseBoosterTutorial(LevelNumber))
@@ -144,33 +125,31 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
         gameState = GAME_STATE.TUTORIAL;
         tutorial.ShowUseBoosterTutorial();
         View.ShowUseBoosterTutorial(tutorial.Release);
-        await Frames.WaitUntil(() => !tutorial.isUseBoosterTutorial || bind != bindId);
+        await Frames.WaitUntil(() => !tutorial.isUseBoosterTutorial, cancellation);
     }
 
     /// <summary>Places up to <paramref name="count"/> power bricks and shows them one after the other.</summary>
-    public async Task SetReadyBoosterBrick(BRICK_TYPE brickType, int count)
+    public async Task SetReadyBoosterBrick(BRICK_TYPE brickType, int count, CancellationToken cancellation)
     {
-        var bind = bindId;
         CVSoundHelper.Play("readybooster");
         var model = Model;
         model.SetBoosterBrick(brickType, count, out var targetIndexList);
-        for (var i = 0; i < targetIndexList.Count && bind == bindId; i++)
+        for (var i = 0; i < targetIndexList.Count; i++)
         {
             var tile = model.GetTiles()[targetIndexList[i]];
-            await View.SetReadyBoosterBrick(targetIndexList[i], tile);
+            await View.SetReadyBoosterBrick(targetIndexList[i], tile, cancellation);
         }
     }
 
     /// <summary>Five extra balls at the front of the ball list for the rest of the level.</summary>
-    private async Task SetReadyBoosterBalls()
+    private async Task SetReadyBoosterBalls(CancellationToken cancellation)
     {
         var model = Model;
         model.SetReadyBoosterBalls(out var balls);
         View.UpdateBallCount(model.GetBallCountString(false), false);
-        await View.SetReadyBoosterBalls(balls);
+        await View.SetReadyBoosterBalls(balls, cancellation);
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class GameManager
         if (model.IsBoosterFull())
         {
             model.UseBooster();
-            await View.UseBooster(model.GetBoosterGauge());
+            await View.UseBooster(model.GetBoosterGauge(), binding.Token);
         }
 
         ShootBalls();

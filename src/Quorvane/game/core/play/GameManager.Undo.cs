@@ -26,17 +26,13 @@ public sealed partial class GameManager
             return;
         }
 
-        var bind = bindId;
+        var token = binding.Token;
         var model = Model;
         gameState = GAME_STATE.UNDO;
         shotId++;
         model.Undo();
         View.UpdateBallCount(string.Empty, false);
-        await View.Undo(model);
-        if (bind != bindId)
-        {
-            return;
-        }
+        await View.Undo(model, token);
 
         View.UpdateBallCount(model.GetBallCountString(false), false);
 
@@ -46,6 +42,6 @@ public sealed partial class GameManager
             View.SetWarning(true);
         }
 
-        await BackToInput(bind);
+        await BackToInput(token);
     }
 }

@@ -58,8 +58,9 @@ public sealed partial class GameManager : Behaviour, IPresenter
     /// <summary>Solver only: bricks crashed by the first turn.</summary>
     public int firstShot;
 
-    // Each binding has its own number, so a flow left waiting from an earlier level ends instead of acting on the next.
-    private int bindId;
+    // The bound level owns its flows: every wait of them takes this token, so a released level's flows end
+    // where they wait instead of acting on the next level.
+    private readonly BindingScope binding = new();
 
     // Each shot, and each undo of one, has its own number: a landing of an undone shot must not count for the next.
     private int shotId;
@@ -81,7 +82,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
     public void Initialize(Data.LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
-        bindId++;
+        binding.Bind();
         this.levelData = levelData;
         gameType = (GAME_TYPE)levelData.type;
         gameState = GAME_STATE.NONE;
@@ -102,7 +103,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
     /// <summary>Unbinds the level.</summary>
     public void Release()
     {
-        bindId++;
+        binding.Release();
         StopSolverWatchdog();
         gameController?.Release();
         gameController = null;
@@ -121,34 +122,15 @@ public sealed partial class GameManager : Behaviour, IPresenter
     /// <summary>As <see cref="StartGame"/>, awaitable.</summary>
     public async Task StartGameAsync()
     {
-        var bind = bindId;
+        var token = binding.Token;
         gameState = GAME_STATE.OPENING;
         StartStageEvent();
         if (!IsClassic && !Solver.IsActive)
         {
-            await CheckExtraGift();
-            if (bind != bindId)
-            {
-                return;
-            }
-
-            await CheckReadyBooster();
-            if (bind != bindId)
-            {
-                return;
-            }
-
-            await CheckMedalRush();
-            if (bind != bindId)
-            {
-                return;
-            }
-
-            await CheckPlayTutorial();
-            if (bind != bindId)
-            {
-                return;
-            }
+            await CheckExtraGift(token);
+            await CheckReadyBooster(token);
+            await CheckMedalRush(token);
+            await CheckPlayTutorial(token);
         }
 
         gameState = GAME_STATE.CAN_INPUT;
@@ -335,13 +317,12 @@ public sealed partial class GameManager : Behaviour, IPresenter
 
     private async Task HitFloorAsync(int ballIndex)
     {
-        var bind = bindId;
         var shot = shotId;
         var model = Model;
         var ball = model.GetBall(ballIndex);
         ball.Stop();
-        await View.ReturnBall(ball);
-        if (bind != bindId || shot != shotId)
+        await View.ReturnBall(ball, binding.Token);
+        if (shot != shotId)
         {
             return;
         }
@@ -365,15 +346,9 @@ public sealed partial class GameManager : Behaviour, IPresenter
             return;
         }
 
-        var bind = bindId;
         gameState = GAME_STATE.RETURN_BALL;
         Model.StopBalls();
-        await View.ReturnAllBalls();
-        if (bind != bindId)
-        {
-            return;
-        }
-
+        await View.ReturnAllBalls(binding.Token);
         Model.ReturnAllBalls();
         CheckGameState(false);
     }
@@ -384,14 +359,11 @@ public sealed partial class GameManager : Behaviour, IPresenter
     /// <summary>The end-of-turn check, awaitable.</summary>
     public async Task CheckGameStateAsync(bool isContinue)
     {
-        var bind = bindId;
+        var token = binding.Token;
         var repeats = 0;
         while (true)
         {
-            if (!await WaitAnimations(bind))
-            {
-                return;
-            }
+            await WaitAnimations(token);
 
             var model = Model;
             model.RemoveBricks(out var removed);
@@ -402,14 +374,11 @@ public sealed partial class GameManager : Behaviour, IPresenter
             if (model.IsAddBalls())
             {
                 model.MergeBalls();
-                await View.MergeBalls(true);
+                await View.MergeBalls(true, token);
                 View.UpdateBallCount(model.GetBallCountString(false), false);
             }
 
-            if (!await WaitResume(bind))
-            {
-                return;
-            }
+            await WaitResume(token);
 
             if (model.IsClear())
             {
@@ -419,19 +388,14 @@ public sealed partial class GameManager : Behaviour, IPresenter
 
             gameState = GAME_STATE.MOVE_DOWN;
             var moved = model.MoveDown();
-            await View.MoveDown(model.GetTiles());
+            await View.MoveDown(model.GetTiles(), token);
             model.RemoveTriggerBricks(out var triggers);
             View.RemoveBrickViews(triggers);
             model.AfterEffect();
-            await View.AfterEffect(model.GetTiles());
+            await View.AfterEffect(model.GetTiles(), token);
             if (IsClassic)
             {
-                await SetNextStep();
-            }
-
-            if (bind != bindId)
-            {
-                return;
+                await SetNextStep(token);
             }
 
             if (model.IsGameOver())
@@ -454,7 +418,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
         CheckWarning();
         if (isContinue)
         {
-            await CheckContinueBooster();
+            await CheckContinueBooster(token);
         }
 
         if (Model.isGoldenAim)
@@ -462,11 +426,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
             View.ShowGoldenAim();
         }
 
-        if (!await WaitResume(bind))
-        {
-            return;
-        }
-
+        await WaitResume(token);
         gameState = GAME_STATE.CAN_INPUT;
         if (Solver.IsActive)
         {
@@ -474,23 +434,23 @@ public sealed partial class GameManager : Behaviour, IPresenter
         }
         else if (Model.IsBoosterFull())
         {
-            await CheckBoosterTutorial();
+            await CheckBoosterTutorial(token);
         }
     }
 
     /// <summary>The endless mode's next line, and its score: the turns played.</summary>
-    public async Task SetNextStep()
+    public async Task SetNextStep(CancellationToken cancellation)
     {
         var model = Model;
         if (model.IsAddBalls())
         {
             model.MergeBalls();
-            await View.MergeBalls(true);
+            await View.MergeBalls(true, cancellation);
             View.UpdateBallCount(model.GetBallCountString(false), false);
         }
 
         model.AddNextLine(turnCount);
-        await View.AddNextLine(model.GetBoardWidth(), model.GetTiles());
+        await View.AddNextLine(model.GetBoardWidth(), model.GetTiles(), cancellation);
         model.SetScore(turnCount);
         View.SetScore(Score);
     }
@@ -589,17 +549,10 @@ public sealed partial class GameManager : Behaviour, IPresenter
         }
     }
 
-    /// <summary>Waits, a frame at a time, for the screen's counted animations; false when the level went meanwhile.</summary>
-    private async Task<bool> WaitAnimations(int bind)
-    {
-        await Frames.WaitUntil(() => bind != bindId || gameView is null || !gameView.IsAnimation());
-        return bind == bindId;
-    }
+    /// <summary>Waits, a frame at a time, for the screen's counted animations.</summary>
+    private Task WaitAnimations(CancellationToken cancellation) =>
+        Frames.WaitUntil(() => gameView is null || !gameView.IsAnimation(), cancellation);
 
-    /// <summary>Waits for the end of a pause; false when the level went meanwhile.</summary>
-    private async Task<bool> WaitResume(int bind)
-    {
-        await Frames.WaitUntil(() => bind != bindId || gameState != GAME_STATE.PAUSE);
-        return bind == bindId;
-    }
+    /// <summary>Waits for the end of a pause.</summary>
+    private Task WaitResume(CancellationToken cancellation) => Frames.WaitUntil(() => gameState != GAME_STATE.PAUSE, cancellation);
 }

@@ -2,7 +2,8 @@ namespace Corvella;
 
 /// <summary>
 /// The play screen as the play controller drives it. Awaitable operations complete when their animation is
-/// over; the others return at once. The screen reports back only through <see cref="IPresenter"/>.
+/// over, or end cancelled once the level's token is (the work they started stops with them); the others
+/// return at once. The screen reports back only through <see cref="IPresenter"/>.
 /// </summary>
 public interface IGameView
 {
@@ -55,9 +56,9 @@ public interface IGameView
     void SetBoosterGauge(float boosterGauge);
 
     /// <summary>A ball's landing; counted as an animation.</summary>
-    Task ReturnBall(Ball ball);
+    Task ReturnBall(Ball ball, CancellationToken cancellation);
 
-    Task ReturnAllBalls();
+    Task ReturnAllBalls(CancellationToken cancellation);
 
     void SetFast();
 
@@ -66,43 +67,43 @@ public interface IGameView
 
     void Reset(GameController gameController);
 
-    Task MergeBalls(bool isAnimation);
+    Task MergeBalls(bool isAnimation, CancellationToken cancellation);
 
-    Task MoveDown(List<Tile> tiles);
+    Task MoveDown(List<Tile> tiles, CancellationToken cancellation);
 
-    Task AfterEffect(List<Tile> tiles);
+    Task AfterEffect(List<Tile> tiles, CancellationToken cancellation);
 
-    Task AddNextLine(int width, List<Tile> tiles);
+    Task AddNextLine(int width, List<Tile> tiles, CancellationToken cancellation);
 
     void SetWarning(bool isShow);
 
     void ShowGoldenAim();
 
-    Task UseBooster(float gauge);
+    Task UseBooster(float gauge, CancellationToken cancellation);
 
     void UseHammer(float posY);
 
-    Task UseDoubleBall(List<Ball> balls, string ballCount);
+    Task UseDoubleBall(List<Ball> balls, string ballCount, CancellationToken cancellation);
 
     void UseCannon();
 
-    Task UseGoldenAim();
+    Task UseGoldenAim(CancellationToken cancellation);
 
-    Task UseShield(int width);
+    Task UseShield(int width, CancellationToken cancellation);
 
     void ShowBoosterToast();
 
-    Task SetReadyBoosterBalls(List<Ball> boosterBalls);
+    Task SetReadyBoosterBalls(List<Ball> boosterBalls, CancellationToken cancellation);
 
     void InitItemButtons();
 
     void ReleaseButtons();
 
-    Task Undo(GameController gameController);
+    Task Undo(GameController gameController, CancellationToken cancellation);
 
-    Task SetReadyBoosterBrick(int tileIndex, Tile tile);
+    Task SetReadyBoosterBrick(int tileIndex, Tile tile, CancellationToken cancellation);
 
-    Task ShowLevelComplete();
+    Task ShowLevelComplete(CancellationToken cancellation);
 
     void ShowBallCollectionToast();
 

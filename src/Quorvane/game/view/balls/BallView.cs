@@ -166,10 +166,13 @@ public class BallView : Behaviour
     }
 
     /// <summary>Moves the view to a local point in 0.3 s; ends when the move has ended or was killed.</summary>
-    public virtual async Task MoveToEndPoint(Vector3 endPoint)
+    public virtual async Task MoveToEndPoint(Vector3 endPoint, CancellationToken cancellation = default)
     {
         var tween = Transform.LocalMoveTo(endPoint, 0.3f).SetId(MoveToEndId);
-        await Frames.WaitUntil(() => !tween.IsActive());
+
+        // A released level's move stops where it is.
+        using var stop = cancellation.Register(() => tween.Kill());
+        await Frames.WaitUntil(() => !tween.IsActive(), cancellation);
         if (tween.IsActive())
         {
             tween.Complete();

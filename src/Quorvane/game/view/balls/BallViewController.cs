@@ -144,7 +144,7 @@ public class BallViewController : Behaviour
     }
 
     /// <summary>A ball reached the floor: the first one marks the next launch point, the others gather there.</summary>
-    public virtual async Task ReturnBall(Ball ball)
+    public virtual async Task ReturnBall(Ball ball, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(ball);
         var view = ballViews[ball.index];
@@ -164,36 +164,36 @@ public class BallViewController : Behaviour
 
         if (!SamePoint(view.Transform.LocalPosition, endPos))
         {
-            await view.MoveToEndPoint(endPos);
+            await view.MoveToEndPoint(endPos, cancellation);
         }
 
         view.SetVisible(false);
     }
 
     /// <summary>Every ball stops where it is and moves to the launch point.</summary>
-    public virtual async Task ReturnAllBalls()
+    public virtual async Task ReturnAllBalls(CancellationToken cancellation = default)
     {
         StopShootRoutine();
         foreach (var view in ballViews)
         {
             view.Stop(true);
-            view.MoveToEndPoint(endPos).Forget();
+            view.MoveToEndPoint(endPos, cancellation).Forget();
         }
 
-        await Frames.Delay(300);
+        await Frames.Delay(300, cancellation: cancellation);
     }
 
     /// <summary>The balls gained this turn join the launcher.</summary>
-    public virtual async Task MergeBalls(bool isAnimation)
+    public virtual async Task MergeBalls(bool isAnimation, CancellationToken cancellation = default)
     {
         if (isAnimation)
         {
             foreach (var view in addBallViews)
             {
-                view.MoveToEndPoint(endPos).Forget();
+                view.MoveToEndPoint(endPos, cancellation).Forget();
             }
 
-            await Frames.Delay(300);
+            await Frames.Delay(300, cancellation: cancellation);
         }
 
         foreach (var view in addBallViews)

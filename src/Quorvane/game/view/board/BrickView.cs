@@ -362,11 +362,11 @@ public class BrickView : Behaviour
     {
     }
 
-    /// <summary>A hit animation the chain reaction waits for; none by default.</summary>
-    public virtual Task HitActive(Brick brick, IBoardHost? gameView) => Task.CompletedTask;
+    /// <summary>A hit animation the chain reaction waits for; none by default. Ends cancelled with its level.</summary>
+    public virtual Task HitActive(Brick brick, IBoardHost? gameView, CancellationToken cancellation = default) => Task.CompletedTask;
 
-    /// <summary>A crash animation the chain reaction waits for; none by default.</summary>
-    public virtual Task CrashActive(Brick brick, IBoardHost? gameView) => Task.CompletedTask;
+    /// <summary>A crash animation the chain reaction waits for; none by default. Ends cancelled with its level.</summary>
+    public virtual Task CrashActive(Brick brick, IBoardHost? gameView, CancellationToken cancellation = default) => Task.CompletedTask;
 
     /// <summary>Whether the player plays the basic ball (no skin chosen).</summary>
     protected static bool IsUseBasicBall => ChosenBallSpriteName is null;

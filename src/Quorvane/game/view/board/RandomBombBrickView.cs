@@ -9,7 +9,7 @@ namespace Corvella;
 public sealed class RandomBombBrickView : BrickView
 {
     /// <inheritdoc/>
-    public override async Task CrashActive(Brick brick, IBoardHost? gameView)
+    public override async Task CrashActive(Brick brick, IBoardHost? gameView, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(brick);
         foreach (var index in brick.targetIndexList.ToArray())
@@ -32,7 +32,7 @@ public sealed class RandomBombBrickView : BrickView
         if (effects.Count > 0)
         {
             CVSoundHelper.Play("rocket");
-            await Frames.Delay(800);
+            await Frames.Delay(800, cancellation: cancellation);
         }
     }
 }

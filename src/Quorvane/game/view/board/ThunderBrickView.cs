@@ -11,7 +11,7 @@ public sealed class ThunderBrickView : BrickView
     public const string CrashColor = "#32bad7";
 
     /// <inheritdoc/>
-    public override async Task HitActive(Brick brick, IBoardHost? gameView)
+    public override async Task HitActive(Brick brick, IBoardHost? gameView, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(brick);
         CVSoundHelper.PlayOnce("lightning", 1f);
@@ -34,7 +34,7 @@ public sealed class ThunderBrickView : BrickView
             AddEffect(bolt, atFront: true);
         }
 
-        await Frames.NextFrame();
+        await Frames.NextFrame(cancellation);
     }
 
     /// <inheritdoc/>

@@ -130,7 +130,7 @@ public sealed class TileView : Behaviour
     }
 
     /// <summary>The hit or crash of this cell; completes when the kind's animation does.</summary>
-    public async Task UpdateTileView(Tile tile, Ball? ball, IBoardHost? gameView)
+    public async Task UpdateTileView(Tile tile, Ball? ball, IBoardHost? gameView, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(tile);
         var view = brickView;
@@ -149,14 +149,14 @@ public sealed class TileView : Behaviour
 
             view.ShowCrashEffect(brick);
             view.Hide(brick);
-            await view.CrashActive(brick, gameView);
+            await view.CrashActive(brick, gameView, cancellation);
         }
         else if (brick.isDamage)
         {
             view.SetLife(brick.life);
             view.SetColor(brick.colorIndex);
             view.ShowDamageEffect(ball);
-            await view.HitActive(brick, gameView);
+            await view.HitActive(brick, gameView, cancellation);
         }
         else if (brick.option is { isWillRemove: true })
         {
@@ -164,8 +164,8 @@ public sealed class TileView : Behaviour
         }
     }
 
-    /// <summary>Swaps in the view of a ready power brick with its grow-in.</summary>
-    public async Task SetReadyBoosterBrick(Tile tile)
+    /// <summary>Swaps in the view of a ready power brick with its grow-in; a cancelled grow-in stops where it is.</summary>
+    public async Task SetReadyBoosterBrick(Tile tile, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(tile);
         var old = brickView;
@@ -177,6 +177,22 @@ public sealed class TileView : Behaviour
         brickView = null;
         SetBrickView(tile, false);
         var view = brickView;
+        try
+        {
+            await GrowIn(view, cancellation);
+        }
+        finally
+        {
+            if (old is not null)
+            {
+                old.Release();
+                Pool.Abandon(old.Owner);
+            }
+        }
+    }
+
+    private async Task GrowIn(BrickView? view, CancellationToken cancellation)
+    {
         if (view is not null)
         {
             view.Transform.LocalScale = new Vector3(4f);
@@ -198,13 +214,8 @@ public sealed class TileView : Behaviour
                 }
             });
             seq.Append(t.ScaleTo(1f, 0.2f));
-            await Frames.WaitUntil(() => !seq.IsActive());
-        }
-
-        if (old is not null)
-        {
-            old.Release();
-            Pool.Abandon(old.Owner);
+            using var stop = cancellation.Register(() => seq.Kill());
+            await Frames.WaitUntil(() => !seq.IsActive(), cancellation);
         }
     }
 

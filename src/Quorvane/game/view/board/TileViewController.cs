@@ -131,10 +131,10 @@ public sealed class TileViewController : Behaviour, IBoardHost
     }
 
     /// <summary>The hit or crash animation of a tile (its anchor for a connected tile).</summary>
-    public Task UpdateTileView(Tile tile, Ball? ball, IBoardHost? gameView)
+    public Task UpdateTileView(Tile tile, Ball? ball, IBoardHost? gameView, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(tile);
-        return GetTileView(tile.Index)?.UpdateTileView(tile, ball, gameView ?? this) ?? Task.CompletedTask;
+        return GetTileView(tile.Index)?.UpdateTileView(tile, ball, gameView ?? this, cancellation) ?? Task.CompletedTask;
     }
 
     /// <summary>The turn-end change of a tile's brick.</summary>
@@ -183,7 +183,7 @@ public sealed class TileViewController : Behaviour, IBoardHost
     }
 
     /// <summary>The step-down: each brick view moves to the cell its brick dropped to, then 500 ms pass.</summary>
-    public async Task MoveDown(IReadOnlyList<Tile> tiles)
+    public async Task MoveDown(IReadOnlyList<Tile> tiles, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(tiles);
 
@@ -204,7 +204,7 @@ public sealed class TileViewController : Behaviour, IBoardHost
             }
         }
 
-        await Frames.Delay(500);
+        await Frames.Delay(500, cancellation: cancellation);
     }
 
     /// <summary>Marks the listed bricks as power-ball targets.</summary>

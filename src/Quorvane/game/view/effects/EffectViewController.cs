@@ -124,12 +124,12 @@ public sealed class EffectViewController : Behaviour
         animatorShield?.Play("off");
     }
 
-    /// <summary>The stamp pops in, holds and shrinks away: 1.05 s of game time.</summary>
-    public async Task ShowLevelComplete()
+    /// <summary>The stamp pops in, holds and shrinks away: 1.05 s of game time. A cancelled stamp goes at once.</summary>
+    public async Task ShowLevelComplete(CancellationToken cancellation = default)
     {
         if (spriteLevelComplete is null)
         {
-            await Frames.Delay(1050);
+            await Frames.Delay(1050, cancellation: cancellation);
             return;
         }
 
@@ -143,6 +143,7 @@ public sealed class EffectViewController : Behaviour
             .Append(ts.ScaleTo(0f, 0.15f))
             .AppendInterval(0.2f)
             .SetId(StampId);
-        await Frames.WaitUntil(() => !seq.IsActive() || !Tween.IsActive(StampId));
+        using var stop = cancellation.Register(() => seq.Kill());
+        await Frames.WaitUntil(() => !seq.IsActive() || !Tween.IsActive(StampId), cancellation);
     }
 }

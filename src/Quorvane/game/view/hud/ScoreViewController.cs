@@ -79,9 +79,7 @@ public sealed class ScoreViewController : Behaviour
 
     public void SetGameTypeColor(GAME_TYPE gameType) => GameTypeImages.Apply(imageChangeUIs, gameType);
 
-    public void Release()
-    {
-    }
+    public void Release() => Tween.Kill(AnimationId);
 
     /// <summary>Stars only ever switch on here; a lower fill leaves lit stars lit.</summary>
     private void LightStars(float fill)

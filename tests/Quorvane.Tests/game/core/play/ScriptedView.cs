@@ -105,18 +105,18 @@ internal sealed class ScriptedView : IGameView
         _presenter?.CheckTargetTiles(tile, ball);
     }
 
-    public async Task ReturnBall(Ball ball)
+    public async Task ReturnBall(Ball ball, CancellationToken cancellation)
     {
         _animationCount++;
-        await Frames.NextFrame();
+        await Frames.NextFrame(cancellation);
         _animationCount--;
     }
 
-    public async Task ReturnAllBalls()
+    public async Task ReturnAllBalls(CancellationToken cancellation)
     {
         _shot++;
         Journal.Add("ReturnAllBalls");
-        await Frames.NextFrame();
+        await Frames.NextFrame(cancellation);
     }
 
     public bool IsAnimation() => _animationCount > 0;
@@ -127,35 +127,35 @@ internal sealed class ScriptedView : IGameView
         Journal.Add("Reset");
     }
 
-    public async Task Undo(GameController gameController)
+    public async Task Undo(GameController gameController, CancellationToken cancellation)
     {
         // The shot in flight stops at once: no contact of it reaches the model after the restore.
         _shot++;
         Journal.Add("Undo");
-        await Frames.NextFrame();
+        await Frames.NextFrame(cancellation);
     }
 
-    public Task MergeBalls(bool isAnimation) => Step("MergeBalls");
+    public Task MergeBalls(bool isAnimation, CancellationToken cancellation) => Step("MergeBalls", cancellation);
 
-    public Task MoveDown(List<Tile> tiles) => Step("MoveDown");
+    public Task MoveDown(List<Tile> tiles, CancellationToken cancellation) => Step("MoveDown", cancellation);
 
-    public Task AfterEffect(List<Tile> tiles) => Step("AfterEffect");
+    public Task AfterEffect(List<Tile> tiles, CancellationToken cancellation) => Step("AfterEffect", cancellation);
 
-    public Task AddNextLine(int width, List<Tile> tiles) => Step("AddNextLine");
+    public Task AddNextLine(int width, List<Tile> tiles, CancellationToken cancellation) => Step("AddNextLine", cancellation);
 
-    public Task UseBooster(float gauge) => Step("UseBooster");
+    public Task UseBooster(float gauge, CancellationToken cancellation) => Step("UseBooster", cancellation);
 
-    public Task UseDoubleBall(List<Ball> balls, string ballCount) => Step("UseDoubleBall");
+    public Task UseDoubleBall(List<Ball> balls, string ballCount, CancellationToken cancellation) => Step("UseDoubleBall", cancellation);
 
-    public Task UseGoldenAim() => Step("UseGoldenAim");
+    public Task UseGoldenAim(CancellationToken cancellation) => Step("UseGoldenAim", cancellation);
 
-    public Task UseShield(int width) => Step("UseShield");
+    public Task UseShield(int width, CancellationToken cancellation) => Step("UseShield", cancellation);
 
-    public Task SetReadyBoosterBalls(List<Ball> boosterBalls) => Step("ReadyBalls:" + boosterBalls.Count);
+    public Task SetReadyBoosterBalls(List<Ball> boosterBalls, CancellationToken cancellation) => Step("ReadyBalls:" + boosterBalls.Count, cancellation);
 
-    public Task SetReadyBoosterBrick(int tileIndex, Tile tile) => Step("ReadyBrick:" + (int)tile.brick!.type);
+    public Task SetReadyBoosterBrick(int tileIndex, Tile tile, CancellationToken cancellation) => Step("ReadyBrick:" + (int)tile.brick!.type, cancellation);
 
-    public Task ShowLevelComplete() => Step("ShowLevelComplete");
+    public Task ShowLevelComplete(CancellationToken cancellation) => Step("ShowLevelComplete", cancellation);
 
     public void SetGameTypeColor(GAME_TYPE gameType) => Journal.Add("SetGameTypeColor:" + gameType);
 
@@ -227,9 +227,9 @@ internal sealed class ScriptedView : IGameView
 
     public void CloseTutorial() => Journal.Add("CloseTutorial");
 
-    private async Task Step(string entry)
+    private async Task Step(string entry, CancellationToken cancellation)
     {
         Journal.Add(entry);
-        await Frames.NextFrame();
+        await Frames.NextFrame(cancellation);
     }
 }

@@ -401,6 +401,6 @@ public sealed class BoardViewTests
 
     private sealed class FailingBrickView : NormalBrickView
     {
-        public override Task HitActive(Brick brick, IBoardHost? gameView) => throw new InvalidOperationException("broken animation");
+        public override Task HitActive(Brick brick, IBoardHost? gameView, CancellationToken cancellation = default) => throw new InvalidOperationException("broken animation");
     }
 }

@@ -77,7 +77,7 @@ public sealed class ScreenPartsTests
     {
         using var rig = Bound(width);
         rig.View.ballViewController!.endPos = new Vector3(launchX, Quorvane.BallInitY, 0f);
-        var task = rig.View.UseShield(width);
+        var task = rig.View.UseShield(width, default);
         rig.Step(2);
         var fx = rig.View.effectViewController!;
         Assert.True(fx.IsShieldOn);
@@ -124,7 +124,7 @@ public sealed class ScreenPartsTests
     public void The_stamp_lasts_a_little_over_a_second_of_game_time()
     {
         using var rig = Bound();
-        var task = rig.View.ShowLevelComplete();
+        var task = rig.View.ShowLevelComplete(default);
         var frames = 0;
         while (!task.IsCompleted && frames < 200)
         {
@@ -184,7 +184,7 @@ public sealed class ScreenPartsTests
         rig.Start(Board.Level(7, 9, 9, 1, new At(62, 100, 99)));
         if (shield)
         {
-            var use = rig.View.UseShield(7);
+            var use = rig.View.UseShield(7, default);
             Assert.True(rig.RunUntil(() => use.IsCompleted, 100));
         }
 
