@@ -8,7 +8,7 @@ public class SceneSingletonTests
     [Fact]
     public void Instance_finds_the_placed_component_without_creating_or_logging()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var placed = new SceneObject("Placed").AddComponent<CountingManager>();
         Assert.Same(placed, CountingManager.Instance);
@@ -19,7 +19,7 @@ public class SceneSingletonTests
     [Fact]
     public void Instance_creates_a_temporary_one_once_and_later_copies_remove_only_their_component()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var first = CountingManager.Instance!;
         Assert.Same(first, CountingManager.Instance);
@@ -42,7 +42,7 @@ public class SceneSingletonTests
     [Fact]
     public void Quit_clears_the_instance_until_read_again()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var first = CountingManager.Instance!;
         host.Quit();
         Assert.Null(CountingManager.Peek);

@@ -52,7 +52,7 @@ public sealed class SettingsTests : IDisposable
 
         var s = GameSettings.Load(Path.Combine(_root, "exe"), Path.Combine(_root, "user"), env);
         GameSettings.Current = s;
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         var text = s.ToString();
 
         Assert.Equal(secret, s.CipherKey);

@@ -4,7 +4,7 @@ namespace GameCoreTests;
 
 public sealed class BallTests
 {
-    public BallTests() => Board.Fresh();
+    public BallTests() => GameTestHost.Fresh();
 
     private static void AssertPlaces(BallController bc) =>
         Assert.Equal(Enumerable.Range(0, bc.balls.Count), bc.balls.Select(b => b.index));

@@ -4,7 +4,7 @@ namespace GameCoreTests;
 
 public sealed class BoardTests
 {
-    public BoardTests() => Board.Fresh();
+    public BoardTests() => GameTestHost.Fresh();
 
     [Fact]
     public void A_multi_cell_brick_is_held_by_its_anchor_and_the_booster_adds_the_contacts_neighbours()

@@ -7,7 +7,7 @@ using Quorvane = Corvella.Quorvane;
 
 public sealed class BrickRuleTests
 {
-    public BrickRuleTests() => Board.Fresh();
+    public BrickRuleTests() => GameTestHost.Fresh();
 
     [Fact]
     public void An_overkill_hit_crashes_once_and_counts_once()

@@ -5,7 +5,7 @@ namespace GameCoreTests;
 
 public sealed class ClassicModeTests
 {
-    public ClassicModeTests() => Board.Fresh();
+    public ClassicModeTests() => GameTestHost.Fresh();
 
     private static ClassicMode Mode(ulong seed)
     {

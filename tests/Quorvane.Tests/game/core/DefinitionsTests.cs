@@ -7,7 +7,7 @@ using Quorvane = Corvella.Quorvane;
 
 public sealed class DefinitionsTests
 {
-    public DefinitionsTests() => Board.Fresh();
+    public DefinitionsTests() => GameTestHost.Fresh();
 
     [Theory]
     [InlineData(0, 100, 1)]

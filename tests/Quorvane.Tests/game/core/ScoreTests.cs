@@ -7,7 +7,7 @@ using Quorvane = Corvella.Quorvane;
 
 public sealed class ScoreTests
 {
-    public ScoreTests() => Board.Fresh();
+    public ScoreTests() => GameTestHost.Fresh();
 
     private static ScoreController WithScore(int score)
     {

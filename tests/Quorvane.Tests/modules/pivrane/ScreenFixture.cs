@@ -10,9 +10,7 @@ public static class ScreenFixture
 {
     public static HeadlessHost Host(double dt = 1.0 / 60)
     {
-        var host = new HeadlessHost(dt);
-        Log.ToConsole = false;
-        return host;
+        return GameTestHost.Fresh(frameDelta: dt);
     }
 
     /// <summary>A popup with a canvas per order given (the first on its own object) and, when asked, the default animation.</summary>

@@ -174,7 +174,7 @@ public class RestoreAndRecoveryTests
         public GameRun(string folder)
         {
             Directory.CreateDirectory(folder);
-            Host = PlatformTestHost.Make(out _, extra: new Dictionary<string, string> { [GameSettings.DataFolderKey] = folder });
+            Host = GameTestHost.Fresh(out _, extra: new Dictionary<string, string> { [GameSettings.DataFolderKey] = folder });
             Prefs.Open();
             IAPHelper.SkipInterstitial = static _ => { };
             PurchaseHarness.Service.Sheet = new AutoPurchaseSheet { Answer = SheetAnswer.Buy };

@@ -7,11 +7,10 @@ public sealed class DataContainerTests : IDisposable
 {
     public DataContainerTests()
     {
-        _ = new HeadlessHost();
+        GameTestHost.Fresh();
         var master = ShippedSets.Bytes("MASTER");
         Resources.Register("levels/Data.Root.TRUNCATED.bin", master[..(master.Length / 2)]);
         Resources.Register("levels/Data.Root.GARBAGE.bin", "not a level set at all"u8.ToArray());
-        Prefs.DeleteAll();
     }
 
     public void Dispose()

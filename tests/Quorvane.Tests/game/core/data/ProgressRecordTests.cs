@@ -8,8 +8,7 @@ public sealed class ProgressRecordTests
 {
     public ProgressRecordTests()
     {
-        _ = new HeadlessHost();
-        Prefs.DeleteAll();
+        GameTestHost.Fresh();
     }
 
     [Fact]

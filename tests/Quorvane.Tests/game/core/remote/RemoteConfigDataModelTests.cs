@@ -265,7 +265,7 @@ public class RemoteConfigDataModelTests
             Assert.True(RemoteConfigDataModel.Instance.isFirebaseInitialized);
         }
 
-        _ = new HeadlessHost();
+        GameTestHost.Fresh();
         Assert.False(RemoteConfigDataModel.Instance.isFirebaseInitialized);
     }
 }

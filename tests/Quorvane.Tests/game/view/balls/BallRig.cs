@@ -18,9 +18,7 @@ internal sealed class BallRig
 
     public BallRig(int width = 7, int visibleHeight = 12, int ballCount = 8, ulong seed = 7, double frameDelta = 0.02)
     {
-        Host = new HeadlessHost(frameDelta);
-        GameRandom.SeedShared(seed);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
+        Host = GameTestHost.Fresh(seed: seed, frameDelta: frameDelta);
         Quorvane.SetObjectScale(width);
         BallTemplates.Register();
         BallArt.RegisterAll();

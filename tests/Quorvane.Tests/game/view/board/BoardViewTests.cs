@@ -19,10 +19,7 @@ public sealed class BoardViewTests
 
     public BoardViewTests()
     {
-        _host = new HeadlessHost();
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(7);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
+        _host = GameTestHost.Fresh();
     }
 
     private static Data.LevelData Level(int width, int height, params (int Index, Data.BrickData Brick)[] bricks)

@@ -10,10 +10,7 @@ public sealed class BallParticleTests
 {
     public BallParticleTests()
     {
-        _ = new HeadlessHost();
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(7);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
+        GameTestHost.Fresh();
     }
 
     private static Data.LevelData Level()

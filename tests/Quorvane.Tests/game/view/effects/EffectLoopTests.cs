@@ -15,8 +15,7 @@ public sealed class EffectLoopTests
 
     public EffectLoopTests()
     {
-        _host = new HeadlessHost(Step);
-        Time.Scale = 1f;
+        _host = GameTestHost.Fresh(frameDelta: Step);
 
         // Routines started inside AddComponent take the last frame's delta.
         _host.RunFrames(1);
