@@ -1,12 +1,12 @@
 using Corvella;
 using K2VPlatform.Store;
-using PlayViewTests;
-using PurchaseTests;
+using QuorvaneTests.game.view.play;
+using QuorvaneTests.services.purchases;
 using Vane;
 
-namespace ArchitectureTests;
+namespace QuorvaneTests.architecture;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>
 /// A fresh host leaves nothing of the test before it: every static of the engine and the game reads the
@@ -88,7 +88,7 @@ public sealed class ResetAuditTests
     {
         using (var rig = new PlayRig())
         {
-            rig.Start(GameCoreTests.Board.Level(5, 6, 6, 6, new At(15, 100, 2), new At(17, 100, 3), new At(19, 100, 1), new At(21, 100, 1)));
+            rig.Start(QuorvaneTests.game.core.Board.Level(5, 6, 6, 6, new At(15, 100, 2), new At(17, 100, 3), new At(19, 100, 1), new At(21, 100, 1)));
             rig.Play(new[] { 0, 2, 4, 1, 3, 0, 2, 4 }.Select(x => rig.Cell(x, 5)));
             rig.Step(200);
         }

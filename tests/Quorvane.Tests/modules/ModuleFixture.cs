@@ -1,6 +1,6 @@
 using Vane;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 /// <summary>The game test host, with a look-up of the module asserts it logged.</summary>
 public sealed class ModuleFixture : IDisposable
@@ -13,7 +13,7 @@ public sealed class ModuleFixture : IDisposable
 
     public ManualWallClock Clock => _game.Clock;
 
-    public PlatformTests.PlatformLogCapture Log => _game.Log;
+    public QuorvaneTests.platform.PlatformLogCapture Log => _game.Log;
 
     /// <summary>Asserts are written with their blanks turned into "_".</summary>
     public bool HasAssert(string message) => Log.Any("[ASSERT]_" + message.Replace(' ', '_'));

@@ -2,7 +2,7 @@ using Corvella.Settings;
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class CipherTests
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using K2VPlatform.Combinators;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class CombinatorTests
 {

@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class ConsentTests
 {

@@ -2,7 +2,7 @@ using Corvella;
 using Corvella.Diagnostics;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class DebuggerTests
 {

@@ -3,7 +3,7 @@ using Corvella.StandIns;
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class NativeBridgeTests
 {

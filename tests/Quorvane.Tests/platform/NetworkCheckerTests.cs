@@ -1,6 +1,6 @@
 using K2VPlatform;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class NetworkCheckerTests
 {

@@ -2,7 +2,7 @@ using Corvella;
 using K2VPlatform.Base;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class PlatformInitTests
 {

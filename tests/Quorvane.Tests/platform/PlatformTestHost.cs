@@ -1,6 +1,6 @@
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 /// <summary>Stepping for tests that wait on the network: a little real time per frame.</summary>
 public static class PlatformTestHost

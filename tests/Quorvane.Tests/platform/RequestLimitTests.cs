@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Corvella.Settings;
 using K2VPlatform;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 /// <summary>Servers that misbehave: every request path still calls back, within its deadline plus a margin.</summary>
 public class RequestLimitTests

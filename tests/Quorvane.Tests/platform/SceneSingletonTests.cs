@@ -1,7 +1,7 @@
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class SceneSingletonTests
 {
@@ -23,8 +23,8 @@ public class SceneSingletonTests
         using var log = new PlatformLogCapture();
         var first = CountingManager.Instance!;
         Assert.Same(first, CountingManager.Instance);
-        Assert.Equal(1, log.Count(LogKind.Warning, "No instance of PlatformTests.CountingManager, a temporary one is created."));
-        Assert.Equal("Temp Instance of PlatformTests.CountingManager", first.Owner.Name);
+        Assert.Equal(1, log.Count(LogKind.Warning, "No instance of QuorvaneTests.platform.CountingManager, a temporary one is created."));
+        Assert.Equal("Temp Instance of QuorvaneTests.platform.CountingManager", first.Owner.Name);
         Assert.Equal(1, first.Inits);
         Assert.True(first.Owner.KeepAcrossScenes);
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvella.Settings;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public sealed class SettingsTests : IDisposable
 {

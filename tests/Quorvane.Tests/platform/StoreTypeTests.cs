@@ -3,7 +3,7 @@ using K2VPlatform.Core;
 using Vane;
 using static Corvella.PlatformContext;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class StoreTypeTests
 {

@@ -1,7 +1,7 @@
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class TaskRunnerTests
 {

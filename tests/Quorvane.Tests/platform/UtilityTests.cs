@@ -4,7 +4,7 @@ using K2VPlatform;
 using K2VPlatform.Core;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class UtilityTests
 {

@@ -1,9 +1,9 @@
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
-using PlatformTests;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 /// <summary>The game test host with a purchase context on a small catalogue and recording senders.</summary>
 internal sealed class StoreFixture : IDisposable

@@ -2,7 +2,7 @@ using Corvella;
 using Corvella.Settings;
 using K2VPlatform;
 using K2VPlatform.Core;
-using PlatformTests;
+using QuorvaneTests.platform;
 using Vane;
 
 namespace QuorvaneTests.support;

@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 // The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
 using Quorvane = Corvella.Quorvane;

@@ -1,6 +1,6 @@
 using Corvella;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 public sealed class BoardTests
 {

@@ -1,6 +1,6 @@
 using Corvella;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 // The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
 using Quorvane = Corvella.Quorvane;

@@ -1,6 +1,6 @@
 using Corvella;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 /// <summary>Which cells each kind's effect reaches, on a 6-wide board with a hidden top row.</summary>
 public sealed class BrickTargetTests

@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 public sealed class ClassicModeTests
 {

@@ -1,7 +1,7 @@
 using K2VModule;
 using Vane;
 
-namespace LegacyModuleTests;
+namespace QuorvaneTests.modules.legacy;
 
 public sealed class ObjectRecyclerTests
 {

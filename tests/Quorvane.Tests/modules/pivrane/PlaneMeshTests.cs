@@ -1,7 +1,7 @@
 using K2VModule.Core;
 using Vane;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class PlaneMeshTests
 {

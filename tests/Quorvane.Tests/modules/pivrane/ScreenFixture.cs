@@ -3,7 +3,7 @@ using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 /// <summary>Builds popups and pages the way their layouts do: objects first, then the parent that registers them.</summary>
 public static class ScreenFixture

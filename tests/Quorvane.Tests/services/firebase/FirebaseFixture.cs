@@ -3,11 +3,11 @@ using Corvella;
 using Corvella.Diagnostics;
 using Corvella.StandIns.Firebase;
 using K2VPlatform.Analytics;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
+using QuorvaneTests.services;
 using Vane;
 
-namespace FirebaseTests;
+namespace QuorvaneTests.services.firebase;
 
 /// <summary>The game test host on a chosen store, with a recording analytics sender.</summary>
 internal sealed class FirebaseFixture : IDisposable

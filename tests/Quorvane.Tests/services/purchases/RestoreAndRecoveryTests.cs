@@ -2,11 +2,11 @@ using Corvella.Settings;
 using Corvella.StandIns.Purchases;
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
+using QuorvaneTests.services;
 using Vane;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class RestoreAndRecoveryTests
 {

@@ -5,11 +5,11 @@ using Corvella.StandIns.Firebase;
 using K2VPlatform;
 using K2VPlatform.Analytics;
 using K2VPlatform.Core;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
+using QuorvaneTests.services;
 using Vane;
 
-namespace SenderTests;
+namespace QuorvaneTests.services.senders;
 
 public class SenderTests
 {

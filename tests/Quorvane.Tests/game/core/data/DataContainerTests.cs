@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 public sealed class DataContainerTests : IDisposable
 {

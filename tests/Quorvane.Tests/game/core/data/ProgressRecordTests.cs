@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Corvella;
 using Vane;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 public sealed class ProgressRecordTests
 {

@@ -4,7 +4,7 @@ using K2VModule.Pivrane;
 using K2VPlatform;
 using Vane;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 using Quorvane = Corvella.Quorvane;
 

@@ -1,9 +1,9 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 using Quorvane = Corvella.Quorvane;
 
 /// <summary>The popups that interrupt a level: settings, quit or restart, ball collection, pause.</summary>

@@ -2,7 +2,7 @@ using Corvella;
 using K2VPlatform.Store;
 using Vane;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 using Quorvane = Corvella.Quorvane;
 

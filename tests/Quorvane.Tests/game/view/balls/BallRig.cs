@@ -3,7 +3,7 @@ using Corvella;
 using Corvella.Art;
 using Vane;
 
-namespace BallViewTests;
+namespace QuorvaneTests.game.view.balls;
 
 using Quorvane = Corvella.Quorvane;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using CoreDataTests;
+using QuorvaneTests.game.core.data;
 using Corvella;
 using K2VModule.Core;
 using Vane;
 using Vane.UI;
 
-namespace BoardViewTests;
+namespace QuorvaneTests.game.view.board;
 
 // The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
 using Quorvane = Corvella.Quorvane;

@@ -4,7 +4,7 @@ using Vane;
 using Vane.Tweening;
 using Vane.UI;
 
-namespace EffectViewTests;
+namespace QuorvaneTests.game.view.effects;
 
 /// <summary>The looping art components, stepped at a quarter second a frame so every value is exact.</summary>
 public sealed class EffectLoopTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvella;
 using Vane;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
 using Quorvane = Corvella.Quorvane;
 
@@ -25,10 +25,10 @@ internal sealed class PlayRig : IDisposable
 
         foreach (var name in new[] { "ClearPopup", "ContinuePopup", "ReadyPopup" })
         {
-            K2VModule.Pivrane.PopupManager.Add(name, new GamePlayTests.ScriptPopup(name, Journal));
+            K2VModule.Pivrane.PopupManager.Add(name, new QuorvaneTests.game.core.play.ScriptPopup(name, Journal));
         }
 
-        K2VModule.Pivrane.PageManager.Add("MainPage", new GamePlayTests.ScriptPage("MainPage", Journal));
+        K2VModule.Pivrane.PageManager.Add("MainPage", new QuorvaneTests.game.core.play.ScriptPage("MainPage", Journal));
         beforeBuild?.Invoke();
         View = GameViewBuilder.Build();
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -37,7 +37,7 @@ internal sealed class PlayRig : IDisposable
 
     public HeadlessHost Host => _game.Host;
 
-    public GamePlayTests.FakeWallet Wallet { get; } = new();
+    public QuorvaneTests.game.core.play.FakeWallet Wallet { get; } = new();
 
     public GameView View { get; }
 
