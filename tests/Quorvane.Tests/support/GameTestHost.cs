@@ -7,8 +7,6 @@ using Vane;
 
 namespace QuorvaneTests.support;
 
-using Quorvane = Corvella.Quorvane;
-
 /// <summary>
 /// The one start of a game test: a fresh headless engine on a manual wall clock, the platform's load steps
 /// run on a known country, the game's defaults (empty prefs, seeded random, normal mode) and the log

@@ -3,9 +3,6 @@ using Vane;
 
 namespace QuorvaneTests.game.core;
 
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
-
 /// <summary>Small level fixtures: bricks placed by cell index on an otherwise empty grid.</summary>
 internal static class Board
 {

@@ -2,9 +2,6 @@ using Corvella;
 
 namespace QuorvaneTests.game.core;
 
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
-
 public sealed class ScoreTests
 {
     public ScoreTests() => GameTestHost.Fresh();

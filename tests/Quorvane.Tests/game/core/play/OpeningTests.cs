@@ -4,7 +4,6 @@ using QuorvaneTests.game.core;
 namespace QuorvaneTests.game.core.play;
 
 using At = QuorvaneTests.game.core.Board.At;
-using Quorvane = Corvella.Quorvane;
 
 /// <summary>The opening steps of a level: extra gift, ready boosters, medal-rush bonus, tutorial.</summary>
 public sealed class OpeningTests

@@ -6,8 +6,6 @@ using Vane;
 
 namespace QuorvaneTests.game.core.play;
 
-using Quorvane = Corvella.Quorvane;
-
 /// <summary>
 /// The game test host with a play controller on a scripted screen, every play popup and page registered as a
 /// double, and the neighbours of play replaced by journaling fakes. One journal holds it all in call order.

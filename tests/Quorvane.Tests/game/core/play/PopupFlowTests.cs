@@ -4,7 +4,6 @@ using QuorvaneTests.game.core;
 namespace QuorvaneTests.game.core.play;
 
 using At = QuorvaneTests.game.core.Board.At;
-using Quorvane = Corvella.Quorvane;
 
 /// <summary>The popups that interrupt a level: settings, quit or restart, ball collection, pause.</summary>
 public sealed class PopupFlowTests

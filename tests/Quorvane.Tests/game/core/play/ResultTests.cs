@@ -4,7 +4,6 @@ using QuorvaneTests.game.core;
 namespace QuorvaneTests.game.core.play;
 
 using At = QuorvaneTests.game.core.Board.At;
-using Quorvane = Corvella.Quorvane;
 
 /// <summary>Stage names and records, the replay of a cleared level, the offers after a clear and a loss, the classic result.</summary>
 public sealed class ResultTests

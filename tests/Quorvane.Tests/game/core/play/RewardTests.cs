@@ -4,8 +4,6 @@ using Vane;
 
 namespace QuorvaneTests.game.core.play;
 
-using Quorvane = Corvella.Quorvane;
-
 /// <summary>Reward and purchase grants, stored dates and the weighted draw.</summary>
 public sealed class RewardTests
 {

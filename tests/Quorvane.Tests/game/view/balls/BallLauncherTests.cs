@@ -4,8 +4,6 @@ using Vane;
 
 namespace QuorvaneTests.game.view.balls;
 
-using Quorvane = Corvella.Quorvane;
-
 public class BallLauncherTests
 {
     [Fact]

@@ -4,8 +4,6 @@ using Vane;
 
 namespace QuorvaneTests.game.view.balls;
 
-using Quorvane = Corvella.Quorvane;
-
 public class BallMotionTests
 {
     public static TheoryData<float, float, float, float, int, float, float, bool> Stalls => new()

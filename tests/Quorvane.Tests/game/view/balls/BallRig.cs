@@ -5,8 +5,6 @@ using Vane;
 
 namespace QuorvaneTests.game.view.balls;
 
-using Quorvane = Corvella.Quorvane;
-
 /// <summary>
 /// A walled board with the launcher, the guide, the fast-forward and the touch input, played by a small
 /// presenter over a model's balls; bricks are plain colliders laid out the way the board view nests them.

@@ -3,8 +3,6 @@ using Corvella;
 
 namespace QuorvaneTests.game.view.balls;
 
-using Quorvane = Corvella.Quorvane;
-
 public class GuideTests
 {
     private static (int Dots, int Ghosts) Count(GuideViewController guide) =>

@@ -7,9 +7,6 @@ using Vane.UI;
 
 namespace QuorvaneTests.game.view.board;
 
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
-
 public sealed class BoardViewTests
 {
     private const float Pitch = 0.65f;

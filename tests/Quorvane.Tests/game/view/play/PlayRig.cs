@@ -4,8 +4,6 @@ using Vane;
 
 namespace QuorvaneTests.game.view.play;
 
-using Quorvane = Corvella.Quorvane;
-
 /// <summary>
 /// The game test host with the real play screen and the real play controller, played with the pointer the way
 /// a finger does: held over a world point for a frame, then released.

@@ -7,7 +7,6 @@ using Vane;
 namespace QuorvaneTests.game.view.play;
 
 using At = QuorvaneTests.game.core.Board.At;
-using Quorvane = Corvella.Quorvane;
 
 /// <summary>The play screen's parts on a bound level: HUD, shield, effects list, toast and the unbound screen.</summary>
 public sealed class ScreenPartsTests
