@@ -313,11 +313,11 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     }
 
     /// <summary>Hears a purchase begun from the store's page; it is never continued.</summary>
-    public void OnPromotionalPurchase(StoreProduct product) =>
+    public static void OnPromotionalPurchase(StoreProduct product) =>
         Debugger.Log("IAPHelper.OnPromotionalPurchase - Attempted promotional purchase: " + product?.definition.id);
 
     /// <summary>Logs a purchase the store deferred (waiting for approval).</summary>
-    public void OnDeferred(StoreProduct product) => Debugger.Log("IAPHelper.OnDeferred - Purchase deferred : " + product?.definition.id);
+    public static void OnDeferred(StoreProduct product) => Debugger.Log("IAPHelper.OnDeferred - Purchase deferred : " + product?.definition.id);
 
     internal static bool IsGranted(string transactionId) => ReadGranted().Contains(transactionId);
 

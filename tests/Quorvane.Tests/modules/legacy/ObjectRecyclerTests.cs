@@ -8,7 +8,7 @@ public sealed class ObjectRecyclerTests
     [Fact]
     public void Copies_are_handed_out_in_order_and_reported()
     {
-        new HeadlessHost();
+        _ = new HeadlessHost();
         Templates.Register("Coin", p => new SceneObject("Coin", p));
         var parent = new SceneObject("Coins");
         var recycler = new ObjectRecycler();

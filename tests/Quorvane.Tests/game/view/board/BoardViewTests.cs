@@ -3,7 +3,6 @@ using CoreDataTests;
 using Corvella;
 using K2VModule.Core;
 using Vane;
-using Vane.UI;
 
 namespace BoardViewTests;
 

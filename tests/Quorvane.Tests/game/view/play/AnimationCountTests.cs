@@ -1,6 +1,5 @@
 using Corvella;
 using GameCoreTests;
-using Vane;
 
 namespace PlayViewTests;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Corvella;
 using GameCoreTests;
-using Vane;
 using Vane.UI;
 
 namespace PlayViewTests;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvella;
 using GameCoreTests;
 using K2VModule.Core;
-using Vane;
 
 namespace PlayViewTests;
 
