@@ -144,6 +144,10 @@ public sealed class DesktopHost : IDisposable
     [SuppressMessage("Performance", "CA1822", Justification = "The window belongs to the host instance.")]
     public void SetWindowSize(int width, int height) => RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
 
+    /// <summary>Puts text on the system clipboard, where the game's share goes on the desktop.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The clipboard is the open window's.")]
+    public void SetClipboardText(string text) => RL.SetClipboardText(text);
+
     /// <summary>One pass of the loop: poll the window, then step and draw a frame unless minimised. True when a frame was stepped.</summary>
     public bool Step()
     {
