@@ -1,4 +1,3 @@
-using Corvella;
 using K2VPlatform.Store;
 using QuorvaneTests.game.view.play;
 using QuorvaneTests.services.purchases;

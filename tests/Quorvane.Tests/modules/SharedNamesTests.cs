@@ -4,9 +4,7 @@ using CVCommon;
 using K2VModule.CommonLog;
 using K2VModule.Core;
 using K2VModule.Pivrane;
-using K2VModule.Utility;
 using K2VPlatform;
-using Vane;
 
 namespace QuorvaneTests.modules;
 

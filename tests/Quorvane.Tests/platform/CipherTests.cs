@@ -36,7 +36,7 @@ public class CipherTests
         GameTestHost.Fresh();
         Assert.Equal("CDMIVEbGpikzscN3qK7u6A%3d%3d", WWWCorvella.GetParametar(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" }));
         Assert.Equal(string.Empty, WWWCorvella.GetParametar(new Dictionary<string, string>()));
-        Assert.Equal(string.Empty, WWWCorvella.GetParametar((IDictionary<string, string>?)null));
+        Assert.Equal(string.Empty, WWWCorvella.GetParametar(null));
     }
 
     [Theory]

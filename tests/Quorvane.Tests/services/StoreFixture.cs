@@ -60,6 +60,7 @@ internal sealed class StoreFixture : IDisposable
 
     public PlatformLogCapture Log => _game.Log;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tests read it off the fixture.")]
     public string? Stored => Prefs.HasKey(WalletInstance.StorageKey) ? Prefs.GetString(WalletInstance.StorageKey) : null;
 
     /// <summary>A new purchase context on the given catalogue text, or on the shipped resource when null.</summary>

@@ -20,9 +20,8 @@ public abstract class Vibration
 
     public bool IsHapticSupported => isHapticSupported;
 
-#pragma warning disable CA1051, SA1401 // The back ends set it in their initialisation.
+    // The back ends set it in their initialisation.
     protected bool isHapticSupported;
-#pragma warning restore CA1051, SA1401
 
     public abstract void Initialize();
 

@@ -1,5 +1,4 @@
 using Corvella;
-using Vane;
 
 namespace QuorvaneTests.game.core;
 

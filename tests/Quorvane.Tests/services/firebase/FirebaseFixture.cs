@@ -4,7 +4,6 @@ using Corvella.Diagnostics;
 using Corvella.StandIns.Firebase;
 using K2VPlatform.Analytics;
 using QuorvaneTests.platform;
-using QuorvaneTests.services;
 using Vane;
 
 namespace QuorvaneTests.services.firebase;

@@ -2,7 +2,6 @@ using Corvella;
 using Corvella.Settings;
 using Corvella.StandIns.HelpDesk;
 using QuorvaneTests.services.firebase;
-using K2VPlatform;
 using K2VPlatform.Core;
 using K2VPlatform.FirebaseSdk;
 using K2VPlatform.Support;

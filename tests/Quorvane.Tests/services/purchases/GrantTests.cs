@@ -1,7 +1,6 @@
 using Corvella.StandIns.Purchases;
 using K2VPlatform.Store;
 using Corvella;
-using Vane;
 
 namespace QuorvaneTests.services.purchases;
 

@@ -1,6 +1,5 @@
 using Corvella.StandIns.Purchases;
 using K2VPlatform.Store;
-using QuorvaneTests.services;
 
 namespace QuorvaneTests.services.purchases;
 

@@ -3,7 +3,6 @@ using Corvella.StandIns.Purchases;
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
 using QuorvaneTests.platform;
-using QuorvaneTests.services;
 using Vane;
 
 namespace QuorvaneTests.services.purchases;

@@ -1,7 +1,6 @@
 using Corvella;
 using K2VPlatform.Core;
 using K2VPlatform.Store;
-using Vane;
 
 namespace QuorvaneTests.services.purchases;
 

@@ -1,5 +1,4 @@
 using K2VModule.CommonLog;
-using QuorvaneTests.services;
 
 namespace QuorvaneTests.services.records;
 

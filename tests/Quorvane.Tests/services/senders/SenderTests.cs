@@ -2,11 +2,9 @@ using Corvella;
 using Corvella.Diagnostics;
 using Corvella.Settings;
 using Corvella.StandIns.Firebase;
-using K2VPlatform;
 using K2VPlatform.Analytics;
 using K2VPlatform.Core;
 using QuorvaneTests.platform;
-using QuorvaneTests.services;
 using Vane;
 
 namespace QuorvaneTests.services.senders;

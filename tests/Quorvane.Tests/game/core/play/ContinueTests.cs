@@ -1,5 +1,4 @@
 using Corvella;
-using QuorvaneTests.game.core;
 using K2VPlatform.Analytics;
 using QuorvaneTests.services;
 

@@ -1,7 +1,5 @@
 using Corvella;
-using Corvella.Settings;
 using K2VModule.Pivrane;
-using K2VPlatform;
 using Vane;
 
 namespace QuorvaneTests.game.core.play;

@@ -1,5 +1,4 @@
 using Corvella;
-using QuorvaneTests.game.core;
 
 namespace QuorvaneTests.game.core.play;
 
@@ -87,6 +86,6 @@ public sealed class PopupFlowTests
         f.Manager.OpenPausePopup();
         f.Manager.OnClickButton("Button_Setting");
         f.Close(null);
-        Assert.Equal((GAME_STATE.CAN_INPUT, (string?)null), (f.State, PlayFixture.TopPopup));
+        Assert.Equal((GAME_STATE.CAN_INPUT, null), (f.State, PlayFixture.TopPopup));
     }
 }

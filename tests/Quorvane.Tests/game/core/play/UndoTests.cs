@@ -1,5 +1,4 @@
 using Corvella;
-using QuorvaneTests.game.core;
 
 namespace QuorvaneTests.game.core.play;
 

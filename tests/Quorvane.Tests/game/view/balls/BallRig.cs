@@ -61,6 +61,7 @@ internal sealed class BallRig
     public RigPresenter Presenter { get; }
 
     /// <summary>World point of a cell's centre, row 0 at the bottom, columns as the board view lays them.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tests read cells off the rig.")]
     public Vector2 Cell(int x, int y, int width = 7)
     {
         var p = Quorvane.BrickSize;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvella;
 using Vane;
 
 namespace QuorvaneTests.game.view.balls;

@@ -3,7 +3,6 @@ using QuorvaneTests.game.core.data;
 using Corvella;
 using K2VModule.Core;
 using Vane;
-using Vane.UI;
 
 namespace QuorvaneTests.game.view.board;
 

@@ -1,6 +1,5 @@
 using Corvella;
 using QuorvaneTests.game.core;
-using Vane;
 
 namespace QuorvaneTests.game.view.play;
 

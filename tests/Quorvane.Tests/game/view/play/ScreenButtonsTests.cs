@@ -1,7 +1,5 @@
-using System.Numerics;
 using Corvella;
 using QuorvaneTests.game.core;
-using Vane;
 using Vane.UI;
 
 namespace QuorvaneTests.game.view.play;

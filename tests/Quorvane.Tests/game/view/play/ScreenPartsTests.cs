@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvella;
 using QuorvaneTests.game.core;
 using K2VModule.Core;
-using Vane;
 
 namespace QuorvaneTests.game.view.play;
 
