@@ -1,10 +1,10 @@
 using Corvella.Promotion;
 using Corvella.StandIns.Ads;
-using FirebaseTests;
+using QuorvaneTests.services.firebase;
 using K2VModule.Core;
 using Vane;
 
-namespace AdsTests;
+namespace QuorvaneTests.services.ads;
 
 public class AdManagerTests
 {
