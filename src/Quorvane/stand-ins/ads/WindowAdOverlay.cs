@@ -21,23 +21,9 @@ public sealed partial class WindowAdOverlay : IAdOverlay
             return;
         }
 
-        var done = false;
-        SceneObject? root = null;
-        void Close()
-        {
-            if (done)
-            {
-                return;
-            }
-
-            done = true;
-            SceneObject.Destroy(root!);
-            Current = null;
-            closed();
-        }
-
-        var (built, countdown, caption) = BuildVideo(Close);
-        root = built;
+        var close = Closer(closed);
+        var (root, countdown, caption) = BuildVideo(close.Run);
+        close.Root = root;
         var clock = root.AddComponent<Countdown>();
         clock.Begin(seconds, countdown, caption, rewarded);
         Current = root;
@@ -52,28 +38,42 @@ public sealed partial class WindowAdOverlay : IAdOverlay
             return;
         }
 
-        var done = false;
-        SceneObject? root = null;
-        void Close()
+        var close = Closer(closed);
+        var root = BuildInterstitial(() =>
         {
-            if (done)
+            clicked();
+            close.Run();
+        }, close.Run);
+        close.Root = root;
+        Current = root;
+        opened();
+    }
+
+    private OnceClose Closer(Action closed) => new(this, closed);
+
+    /// <summary>Takes the overlay down and reports the close, once.</summary>
+    private sealed class OnceClose(WindowAdOverlay owner, Action closed)
+    {
+        private bool _done;
+
+        public SceneObject? Root { get; set; }
+
+        public void Run()
+        {
+            if (_done)
             {
                 return;
             }
 
-            done = true;
-            SceneObject.Destroy(root!);
-            Current = null;
+            _done = true;
+            if (Root)
+            {
+                SceneObject.Destroy(Root!);
+            }
+
+            owner.Current = null;
             closed();
         }
-
-        root = BuildInterstitial(() =>
-        {
-            clicked();
-            Close();
-        }, Close);
-        Current = root;
-        opened();
     }
 
     /// <summary>Counts the video down in real time and marks the reward point once.</summary>
