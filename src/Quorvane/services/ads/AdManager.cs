@@ -349,7 +349,7 @@ public sealed class AdManager : SceneSingleton<AdManager>
 
     public void SetUseAdsChecker(bool use) => useAdsChecker = use;
 
-    public void SetAdsMuted(bool muted) => _mediationHelper?.SetAdsMuted(muted);
+    public static void SetAdsMuted(bool muted) => _mediationHelper?.SetAdsMuted(muted);
 
     /// <summary>The dimmed strip behind the banner (inactive while no banner shows).</summary>
     public SceneObject? BannerStrip => strip;

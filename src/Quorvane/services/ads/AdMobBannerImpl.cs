@@ -24,7 +24,6 @@ public sealed class AdMobBannerImpl : Banner
     private readonly bool onBottom;
     private readonly string adMobId;
     private readonly string networkInConfig;
-    private readonly AdSize bannerSize;
     private BannerView? admob;
     private string networkAdapterName = string.Empty;
 
@@ -33,7 +32,6 @@ public sealed class AdMobBannerImpl : Banner
         networkInConfig = network;
         onBottom = bannerOnBottom;
         adMobId = id;
-        bannerSize = size;
     }
 
     public Status status { get; private set; } = Status.None;

@@ -22,7 +22,7 @@ public static class AdMobShared
     /// <summary>Revenue rounded to thousandths in single precision, halves to even.</summary>
     public static float RoundedRevenue(long micros)
     {
-        var r = (float)micros * 0.000001f;
+        var r = micros * 0.000001f;
         var thousandths = r * 1000f;
         return MathF.Round(thousandths, MidpointRounding.ToEven) * 0.001f;
     }
@@ -31,7 +31,7 @@ public static class AdMobShared
     public static void OnPaid(string logFormat, string format, AdValue value, string? sdkAdapter, string? responseId, bool rewarded)
     {
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, logFormat, value.Value, value.Precision, value.CurrencyCode, sdkAdapter));
-        var r = (float)value.Value * 0.000001f;
+        var r = value.Value * 0.000001f;
         var ps = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["ad_status"] = "ilrd",

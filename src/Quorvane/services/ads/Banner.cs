@@ -12,6 +12,7 @@ public abstract class Banner
 
     public AdManagerCallbackListener admanagerCallback { get; protected set; } = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Each unit answers its own kind.")]
     public AdManager.AdType AdType => AdManager.AdType.BANNER;
 
     public bool IsVisible => IsVisibleImpl();

@@ -17,6 +17,7 @@ public abstract class Interstitial
     /// <summary>Makes a unit from (network, unit id, placement ids); the last joined implementation answers.</summary>
     public static event Func<string, string, string[]?, Interstitial?>? CreateInstance;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Each unit answers its own kind.")]
     public AdManager.AdType AdType => AdManager.AdType.INTERSTITIAL;
 
     public AdManagerCallbackListener admanagerCallback { get; protected set; } = new();

@@ -20,6 +20,7 @@ public abstract class Video
     /// <summary>The unit id, set by <see cref="Create"/>.</summary>
     public string zoneId { get; set; } = string.Empty;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Each unit answers its own kind.")]
     public AdManager.AdType AdType => AdManager.AdType.VIDEO;
 
     /// <summary>Made by the implementation's constructor.</summary>
