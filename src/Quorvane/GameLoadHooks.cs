@@ -21,5 +21,6 @@ public static class GameLoadHooks
         CrashlyticsInitializer.InitCrashlytics();
         PromotionConfigrationZoneUpdater.OnLoad();
         HelpShiftManager.BeforeSceneLoad();
+        ControlCenter.OnLoad();
     }
 }
