@@ -94,6 +94,7 @@ public static partial class Physics
         _matrixVersion++;
         _bodiesVersion++;
         _stepping = false;
+        _queryMask = 0;
         _world = NewWorld();
     }
 

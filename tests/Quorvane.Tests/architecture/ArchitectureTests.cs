@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 
-namespace ArchitectureTests;
+namespace QuorvaneTests.architecture;
 
 /// <summary>
 /// The layers stay apart: one row per rule. Source rules read the files; type rules read what the built

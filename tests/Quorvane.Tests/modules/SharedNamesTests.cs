@@ -8,7 +8,7 @@ using K2VModule.Utility;
 using K2VPlatform;
 using Vane;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 /// <summary>
 /// The screens and managers of the shell import these namespaces together: the names they share must resolve

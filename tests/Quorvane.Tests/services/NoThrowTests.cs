@@ -2,7 +2,7 @@ using K2VModule.CommonLog;
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 public class NoThrowTests
 {

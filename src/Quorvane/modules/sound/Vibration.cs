@@ -5,6 +5,8 @@ public abstract class Vibration
 {
     private static Vibration? _instance;
 
+    static Vibration() => K2VPlatform.PlatformReset.Register(static () => _instance = null);
+
     /// <summary>A vibration strength for iOS devices; the Android back end ignores it.</summary>
     public enum IOSVibrationType
     {

@@ -3,7 +3,7 @@ using K2VPlatform.Store;
 using Corvella;
 using Vane;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class GrantTests
 {

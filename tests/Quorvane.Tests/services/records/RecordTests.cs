@@ -1,7 +1,7 @@
 using K2VModule.CommonLog;
-using ServicesTests;
+using QuorvaneTests.services;
 
-namespace RecordTests;
+namespace QuorvaneTests.services.records;
 
 public class RecordTests
 {

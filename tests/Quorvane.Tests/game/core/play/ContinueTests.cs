@@ -1,11 +1,11 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using K2VPlatform.Analytics;
-using ServicesTests;
+using QuorvaneTests.services;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Coin continues clear three rows and, from the second on, bring power bricks.</summary>
 public sealed class ContinueTests

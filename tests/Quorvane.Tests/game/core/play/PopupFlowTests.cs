@@ -1,10 +1,9 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
-using Quorvane = Corvella.Quorvane;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The popups that interrupt a level: settings, quit or restart, ball collection, pause.</summary>
 public sealed class PopupFlowTests
