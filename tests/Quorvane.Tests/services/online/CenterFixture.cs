@@ -5,11 +5,12 @@ using Corvella.Settings;
 using Corvella.StandIns;
 using K2VPlatform;
 using K2VPlatform.Store;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
+using QuorvaneTests.support;
+using QuorvaneTests.services;
 using Vane;
 
-namespace OnlineTests;
+namespace QuorvaneTests.services.online;
 
 /// <summary>
 /// A started game on a small catalogue talking to a control-center server on loopback, with the alerts
@@ -42,7 +43,7 @@ internal sealed class CenterFixture : IDisposable
         PlatformContext.UseConfigurationText("{\"storeType\":\"" + store + "\"}");
         _localLog = Debugger.EnableLocalLog;
         Debugger.EnableLocalLog = true;
-        Server = new CenterService(CenterServer.Scenario.Parse(scenario), PlatformTestHost.TestKey, 0, TimeSpan.FromSeconds(60), ServerLog.Enqueue);
+        Server = new CenterService(CenterServer.Scenario.Parse(scenario), GameTestHost.TestKey, 0, TimeSpan.FromSeconds(60), ServerLog.Enqueue);
         GameSettings.Current = GameSettings.Current
             .With(GameSettings.ControlCenterUrlKey, url ?? Server.BaseUrl)
             .With(GameSettings.RequestDeadlineMsKey, "1500");

@@ -1,6 +1,6 @@
 using CenterServer;
 
-namespace OnlineTests;
+namespace QuorvaneTests.services.online;
 
 public sealed class CenterServerTests
 {
@@ -42,7 +42,7 @@ public sealed class CenterServerTests
     [Fact]
     public async Task The_server_stops_by_itself_when_its_lifetime_ends()
     {
-        using var service = new CenterService(Scenario.Parse("{\"replies\":[{\"hang\":true}]}"), PlatformTests.PlatformTestHost.TestKey, 0, TimeSpan.FromMilliseconds(200));
+        using var service = new CenterService(Scenario.Parse("{\"replies\":[{\"hang\":true}]}"), QuorvaneTests.support.GameTestHost.TestKey, 0, TimeSpan.FromMilliseconds(200));
         await service.Stopped.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(service.Stopped.IsCompletedSuccessfully);
     }

@@ -5,11 +5,12 @@ using Corvella.StandIns.Firebase;
 using K2VPlatform;
 using K2VPlatform.FirebaseSdk;
 using K2VPlatform.Store;
-using PlatformTests;
+using QuorvaneTests.platform;
+using QuorvaneTests.support;
 using Vane;
-using static OnlineTests.CenterFixture;
+using static QuorvaneTests.services.online.CenterFixture;
 
-namespace OnlineTests;
+namespace QuorvaneTests.services.online;
 
 public sealed class ControlCenterTests
 {
@@ -38,8 +39,8 @@ public sealed class ControlCenterTests
         Assert.Equal(200, f.Count("coin"));
 
         // The key is neither logged by the game nor by the server.
-        Assert.DoesNotContain(f.Log.Entries, e => e.Text.Contains(PlatformTestHost.TestKey, StringComparison.Ordinal));
-        Assert.DoesNotContain(f.ServerLog, l => l.Contains(PlatformTestHost.TestKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Log.Entries, e => e.Text.Contains(GameTestHost.TestKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(f.ServerLog, l => l.Contains(GameTestHost.TestKey, StringComparison.Ordinal));
         Assert.Contains(f.ServerLog, l => l == "query: " + query);
     }
 
