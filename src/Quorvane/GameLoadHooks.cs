@@ -23,5 +23,6 @@ public static class GameLoadHooks
         PromotionConfigrationZoneUpdater.OnLoad();
         AdsLoadHooks.OnLoad();
         HelpShiftManager.BeforeSceneLoad();
+        ControlCenter.OnLoad();
     }
 }
