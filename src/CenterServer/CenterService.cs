@@ -26,9 +26,11 @@ public sealed class CenterService : IDisposable
     private readonly List<string> _queries = new();
     private int _disposed;
 
+    /// <param name="scenario">The answers, given in order; the last one repeats.</param>
     /// <param name="key">The cipher key (16 ASCII characters); it is never logged.</param>
     /// <param name="port">0 picks a free port.</param>
     /// <param name="lifetime">How long the server runs at most.</param>
+    /// <param name="log">Where each deciphered query and answer is written (nowhere when null).</param>
     public CenterService(Scenario scenario, string key, int port, TimeSpan lifetime, Action<string>? log = null)
     {
         _scenario = scenario ?? throw new ArgumentNullException(nameof(scenario));

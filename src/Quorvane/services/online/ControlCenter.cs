@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvella.Diagnostics;
 using Corvella.Settings;
 using Corvella.StandIns.Firebase;
@@ -264,5 +263,4 @@ public static partial class ControlCenter
         ResetAlerts();
     }
 
-    private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

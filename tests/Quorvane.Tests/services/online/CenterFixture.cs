@@ -6,8 +6,6 @@ using Corvella.StandIns;
 using K2VPlatform;
 using K2VPlatform.Store;
 using QuorvaneTests.platform;
-using QuorvaneTests.support;
-using QuorvaneTests.services;
 using Vane;
 
 namespace QuorvaneTests.services.online;
@@ -105,6 +103,7 @@ internal sealed class CenterFixture : IDisposable
         PlatformTestHost.StepFrames(Store.Host, 10);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read through the fixture like the rest of its state.")]
     public int Count(string item) => Wallet.GetItemCount(item);
 
     public void Dispose()

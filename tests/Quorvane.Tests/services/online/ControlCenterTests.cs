@@ -1,12 +1,9 @@
-using CenterServer;
 using Corvella;
 using Corvella.Settings;
 using Corvella.StandIns.Firebase;
-using K2VPlatform;
 using K2VPlatform.FirebaseSdk;
 using K2VPlatform.Store;
 using QuorvaneTests.platform;
-using QuorvaneTests.support;
 using Vane;
 using static QuorvaneTests.services.online.CenterFixture;
 
