@@ -95,7 +95,13 @@ public sealed partial class CVConsent : Behaviour
                 : consent.TryShow<ConsentWorld>("ConsentWorld");
 
         // A region without its screen still agrees to the terms on the world screen; with none the game goes on unasked.
-        if (!shown && !consent.TryShow<ConsentWorld>("ConsentWorld"))
+        if (shown)
+        {
+            return;
+        }
+
+        Log.Warning("CVConsent: the screen for " + country + " could not be made, the world screen is shown");
+        if (!consent.TryShow<ConsentWorld>("ConsentWorld"))
         {
             Log.Error("CVConsent: no consent screen could be made, the flow ends unanswered");
             Finish();
