@@ -12,7 +12,7 @@ public sealed partial class ConsentTargetingAds
             + "With targeted ads off you still see ads, but they are not chosen for you.");
         ConsentLayout.Link(panel, "PartnersLink", 0, -700, 640, "Advertising partners", screen.OnClickAdvertisingNetworksAndTheirPartnersLink);
         ConsentLayout.Body(panel, "More", -820, 80, "Read how we use your data:");
-        ConsentLayout.Link(panel, "HereLink", 250, -820, 200, "here", screen.OnClickHereLink);
+        ConsentLayout.Link(panel, "HereLink", 170, -802, 160, "here", screen.OnClickHereLink);
         var toggle = ConsentLayout.ToggleRow(panel, "TargetingToggle", -980, 160, "Show me targeted ads", out _);
         screen.targetingAdsToggle = toggle;
         toggle.ValueChanged += _ => screen.OnClickTargetingAdsToggle(toggle);
