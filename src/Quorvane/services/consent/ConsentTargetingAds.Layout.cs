@@ -15,7 +15,7 @@ public sealed partial class ConsentTargetingAds
         ConsentLayout.Link(panel, "HereLink", 170, -802, 160, "here", screen.OnClickHereLink);
         var toggle = ConsentLayout.ToggleRow(panel, "TargetingToggle", -980, 160, "Show me targeted ads", out _);
         screen.targetingAdsToggle = toggle;
-        toggle.ValueChanged += _ => screen.OnClickTargetingAdsToggle(toggle);
+        toggle.ValueChanged += _ => OnClickTargetingAdsToggle(toggle);
         screen.startButtonImage = ConsentLayout.StartButton(panel, "SAVE", screen.OnClickSaveButton, ConsentArt.ButtonOn);
         return root.Object;
     }

@@ -38,7 +38,7 @@ public sealed partial class ConsentTargetingAds : ConsentScreen
 
     public void OnClickHereLink() => OpenLink(privacyPolicyURL);
 
-    public void OnClickTargetingAdsToggle(Toggle toggle) => Platform.IsTargetingAdsAgreed = toggle.IsOn;
+    public static void OnClickTargetingAdsToggle(Toggle toggle) => Platform.IsTargetingAdsAgreed = toggle.IsOn;
 
     public void OnClickSaveButton() => RaiseDone();
 }

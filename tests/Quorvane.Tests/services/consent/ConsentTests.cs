@@ -5,18 +5,17 @@ using Corvella.StandIns;
 using K2VModule.Core;
 using K2VPlatform;
 using K2VPlatform.Analytics;
-using PlatformTests;
-using ServicesTests;
 using Vane;
 using Vane.UI;
 
-namespace ConsentTests;
+namespace QuorvaneTests.services.consent;
 
 public sealed class ConsentTests : IDisposable
 {
     private readonly List<LogEntry> _log = new();
     private readonly List<(Platform.CONSENT Type, bool Agreed)> _changes = new();
     private readonly List<string> _opened = new();
+    private GameTestHost? _game;
     private HeadlessHost _host = null!;
     private int _callbacks;
 
@@ -24,11 +23,13 @@ public sealed class ConsentTests : IDisposable
     {
         Log.Written -= _log.Add;
         Corvella.Diagnostics.Debugger.EnableLocalLog = false;
+        _game?.Dispose();
     }
 
     private void Start(string country, string? store = null, IReadOnlyDictionary<string, string>? extra = null)
     {
-        _host = PlatformTestHost.Make(out _, country, extra: extra);
+        _game = new GameTestHost(country: country, settings: extra);
+        _host = _game.Host;
         Log.Written -= _log.Add;
         Log.Written += _log.Add;
         if (store is not null)
