@@ -1,10 +1,9 @@
 using Corvella;
 using Corvella.StandIns;
-using FirebaseTests;
-using PlatformTests;
+using QuorvaneTests.services.firebase;
 using Vane;
 
-namespace OnlineTests;
+namespace QuorvaneTests.services.online;
 
 public class AlarmTests
 {
@@ -58,8 +57,7 @@ public class AlarmTests
     [Fact]
     public void The_java_side_gets_the_local_date_text_and_the_list_stores_it_as_utc()
     {
-        PlatformTestHost.Make(out _, localOffset: TimeSpan.FromHours(9));
-        using var log = new PlatformLogCapture();
+        using var game = new GameTestHost(localOffset: TimeSpan.FromHours(9));
         var bridge = new RecordingNotification();
         AlarmAndroid.instance = () => bridge;
 
@@ -72,7 +70,7 @@ public class AlarmTests
     [Fact]
     public void A_later_run_reads_the_list_and_cancels_what_an_earlier_one_scheduled()
     {
-        PlatformTestHost.Make(out _, localOffset: TimeSpan.FromHours(9));
+        using var game = new GameTestHost(localOffset: TimeSpan.FromHours(9));
         Prefs.SetString(Alarm.StorageKey, "[{\"key\":\"CV_ALARM_X\",\"index\":4,\"title\":\"t\",\"msg\":\"m\",\"date\":\"2024-06-01T02:00:00Z\",\"bigText\":false,\"pictureName\":null,\"background\":null}]");
         Prefs.SetInt("CV_ALARM_X", 4);
         var bridge = new RecordingNotification();

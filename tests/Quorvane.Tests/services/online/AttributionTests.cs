@@ -2,12 +2,11 @@ using Corvella;
 using Corvella.Promotion;
 using Corvella.Settings;
 using Corvella.StandIns.AppsFlyer;
-using FirebaseTests;
+using QuorvaneTests.services.firebase;
 using K2VPlatform.Analytics;
-using ServicesTests;
 using Vane;
 
-namespace OnlineTests;
+namespace QuorvaneTests.services.online;
 
 public class AttributionTests
 {

@@ -1,13 +1,13 @@
 using Corvella;
 using Corvella.StandIns.Firebase;
-using FirebaseTests;
+using QuorvaneTests.services.firebase;
 using K2VPlatform;
 using K2VPlatform.FirebaseSdk;
 using K2VPlatform.Login;
 using K2VPlatform.LoginFirebase;
 using Vane;
 
-namespace OnlineTests;
+namespace QuorvaneTests.services.online;
 
 public class LoginTests
 {

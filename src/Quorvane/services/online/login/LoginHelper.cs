@@ -1,4 +1,3 @@
-using Corvella;
 using Corvella.Diagnostics;
 
 namespace K2VPlatform.Login;

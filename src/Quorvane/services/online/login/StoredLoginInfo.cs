@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Corvella;
 using Corvella.Diagnostics;
 using Vane;
 
