@@ -43,11 +43,12 @@ public sealed partial class ConsentEU : ConsentScreen
 
     public void OnClickAdvertisingNetworksAndTheirPartnersLink() => OpenLink(advertisingPartnersURL);
 
-    // The button looks ready as soon as it works: targeted ads are a free choice, and a button that looks
-    // disabled until they are on would push the player into them.
-    public void OnValueChangeTermsOfServiceToggle(bool isOn) => SetButtonLook(isOn);
+    // The active look wants both answers, though the button already works with the terms alone.
+    public void OnValueChangeTermsOfServiceToggle(bool isOn) => SetButtonLook(BothOn);
 
-    public void OnValueChangeTargetingAdsToggle(bool isOn) => SetButtonLook(termsOfServiceToggle?.IsOn == true);
+    public void OnValueChangeTargetingAdsToggle(bool isOn) => SetButtonLook(BothOn);
+
+    private bool BothOn => termsOfServiceToggle?.IsOn == true && targetingAdsToggle?.IsOn == true;
 
     public void OnClickStartPlayingButton()
     {

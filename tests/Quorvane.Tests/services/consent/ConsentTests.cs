@@ -101,8 +101,8 @@ public sealed class ConsentTests : IDisposable
         eu.termsOfServiceToggle!.IsOn = terms;
         eu.targetingAdsToggle!.IsOn = targeting;
 
-        // The start button looks ready exactly when it works: with the terms alone.
-        Assert.Equal(terms ? ConsentArt.ButtonOn : ConsentArt.ButtonOff, eu.startButtonImage!.SpriteName);
+        // The active look wants both answers; the button works with the terms alone.
+        Assert.Equal(terms && targeting ? ConsentArt.ButtonOn : ConsentArt.ButtonOff, eu.startButtonImage!.SpriteName);
         Click(eu.Owner, "Panel/StartButton");
 
         if (!ends)
