@@ -8,7 +8,7 @@ namespace Corvella;
 /// <summary>
 /// What runs at load, before the first scene, in this order: the platform's bootstrap, the analytics
 /// senders (which bind the platform's events), the Firebase and crash-report hooks, the ad-zone updater
-/// (before the ad manager reads its configuration) and the help desk.
+/// (before the ad manager reads its configuration), the help desk and the meta features behind the play hooks.
 /// </summary>
 public static class GameLoadHooks
 {
@@ -21,5 +21,6 @@ public static class GameLoadHooks
         CrashlyticsInitializer.InitCrashlytics();
         PromotionConfigrationZoneUpdater.OnLoad();
         HelpShiftManager.BeforeSceneLoad();
+        MetaFeatures.InstallHooks();
     }
 }
