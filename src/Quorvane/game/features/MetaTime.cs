@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using K2VPlatform;
+using Vane;
 
 namespace Corvella;
 
@@ -23,4 +25,14 @@ internal static class MetaTime
     public static string MinutesSeconds(TimeSpan span) => Two(span.Minutes) + ":" + Two(span.Seconds);
 
     private static string Two(int value) => value.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>A routine that runs <paramref name="tick"/> at once and then once a second of real time, for good.</summary>
+    public static IEnumerator EverySecond(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return Wait.RealSeconds(1);
+        }
+    }
 }

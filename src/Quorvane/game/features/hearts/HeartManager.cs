@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using K2VModule.CommonLog;
 using K2VPlatform;
@@ -118,7 +117,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
             Prefs.DeleteKey(playTimeKey);
         }
 
-        timer ??= TaskManager.StartRoutine(RefillTimer());
+        timer ??= TaskManager.StartRoutine(MetaTime.EverySecond(Tick));
     }
 
     public bool IsFullHeart() => HeartCount == maxCount;
@@ -253,15 +252,6 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
         }
 
         ChargeHeart(n);
-    }
-
-    private IEnumerator RefillTimer()
-    {
-        while (true)
-        {
-            Tick();
-            yield return Wait.RealSeconds(1);
-        }
     }
 
     private void DropHeartTimeWhenFull()

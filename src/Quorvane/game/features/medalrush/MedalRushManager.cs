@@ -1,4 +1,3 @@
-using System.Collections;
 using K2VPlatform;
 using Vane;
 
@@ -19,10 +18,21 @@ public sealed class MedalRushManager : Singleton<MedalRushManager>, IMedalRushMa
 
     private const string Owner = "MedalRushManager";
 
+    private readonly Func<Data.Root?> data;
     private bool isShowPopup;
     private Routine? timer;
 
-    public MedalRushManager() => PrevStep = Step;
+    public MedalRushManager()
+        : this(static () => Root.Data)
+    {
+    }
+
+    /// <summary>A medal rush over the given level data (tests give their own).</summary>
+    public MedalRushManager(Func<Data.Root?> data)
+    {
+        this.data = data ?? throw new ArgumentNullException(nameof(data));
+        PrevStep = Step;
+    }
 
     /// <summary>The medal: 0 none, 1 bronze, 2 silver, 3 gold; writes are clamped to 0..3.</summary>
     public int Step
@@ -67,10 +77,10 @@ public sealed class MedalRushManager : Singleton<MedalRushManager>, IMedalRushMa
     public void Init()
     {
         PrevStep = Step;
-        timer ??= TaskManager.StartRoutine(WindowTimer());
+        timer ??= TaskManager.StartRoutine(MetaTime.EverySecond(Tick));
     }
 
-    public bool IsOpen() => Quorvane.ProgressLevel > openLevel;
+    public bool IsOpen() => (data()?.gameData?.record.currentLevelIndex ?? 0) + 1 > openLevel;
 
     public bool IsMedalRush()
     {
@@ -182,14 +192,5 @@ public sealed class MedalRushManager : Singleton<MedalRushManager>, IMedalRushMa
         Prefs.DeleteKey(popupStepKey);
         Prefs.DeleteKey(medalRushTimeKey);
         PrevStep = 0;
-    }
-
-    private IEnumerator WindowTimer()
-    {
-        while (true)
-        {
-            Tick();
-            yield return Wait.RealSeconds(1);
-        }
     }
 }
