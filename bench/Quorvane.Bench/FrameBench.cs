@@ -158,10 +158,10 @@ internal sealed class FrameBench : IBench
     private sealed class Ticker : Behaviour
     {
         public Color Tint = Color.White;
-        private int _count;
+        public int Count { get; private set; }
 
-        public void Touch() => _count++;
+        public void Touch() => Count++;
 
-        protected override void Update() => _count++;
+        protected override void Update() => Count++;
     }
 }

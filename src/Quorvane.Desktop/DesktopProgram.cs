@@ -70,7 +70,7 @@ public static class DesktopProgram
             Audio.UseDevice(RaylibAudioDevice.Open());
             if (PlatformBootstrap.Desktop is { } desktop)
             {
-                desktop.Clipboard = Raylib_cs.Raylib.SetClipboardText;
+                desktop.Clipboard = host.SetClipboardText;
             }
 
             if (a.Screenshot is { } shot)

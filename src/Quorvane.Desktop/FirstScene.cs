@@ -15,7 +15,7 @@ public static class FirstScene
     {
         Corvella.Quorvane.SetCamRate();
         var levels = Root.Data?.pack?.levels;
-        var level = levels?.FirstOrDefault(l => l.index == 0) ?? levels?.FirstOrDefault();
+        var level = levels?.FirstOrDefault(l => l.index == 0) ?? (levels is { Count: > 0 } ? levels[0] : null);
         if (level is null)
         {
             Log.Error("FirstScene: no level 1 in the level data (" + (Root.LoadError ?? "not loaded") + ")");

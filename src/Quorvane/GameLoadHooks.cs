@@ -1,3 +1,4 @@
+using Corvella.Promotion;
 using K2VPlatform;
 using K2VPlatform.Analytics;
 using K2VPlatform.FirebaseSdk;
@@ -20,6 +21,7 @@ public static class GameLoadHooks
         FirebaseInitializer.OnLoad();
         CrashlyticsInitializer.InitCrashlytics();
         PromotionConfigrationZoneUpdater.OnLoad();
+        AdsLoadHooks.OnLoad();
         HelpShiftManager.BeforeSceneLoad();
         MetaFeatures.InstallHooks();
     }

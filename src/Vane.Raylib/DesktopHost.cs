@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -140,7 +141,12 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Resizes the window (the view stays 9:16, letterboxed).</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The window belongs to the host instance.")]
     public void SetWindowSize(int width, int height) => RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>Puts text on the system clipboard, where the game's share goes on the desktop.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The clipboard is the open window's.")]
+    public void SetClipboardText(string text) => RL.SetClipboardText(text);
 
     /// <summary>One pass of the loop: poll the window, then step and draw a frame unless minimised. True when a frame was stepped.</summary>
     public bool Step()

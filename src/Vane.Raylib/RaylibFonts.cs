@@ -22,6 +22,9 @@ public sealed class RaylibFonts : IDisposable
 
     private static int[]? _codepoints;
 
+    // Euro, trade mark, infinity, stars, heart, check and cross.
+    private static readonly int[] Symbols = [0x20AC, 0x2122, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715];
+
     private readonly Dictionary<string, LoadedFont> _faces = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<Font> _owned = new();
     private bool _disposed;
@@ -124,7 +127,7 @@ public sealed class RaylibFonts : IDisposable
         Range(0x400, 0x45F);    // Cyrillic
         Range(0x2010, 0x2027);  // dashes, quotes, bullet, ellipsis
         Range(0x2190, 0x2193);  // arrows
-        list.AddRange(new[] { 0x20AC, 0x2122, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715 });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 }

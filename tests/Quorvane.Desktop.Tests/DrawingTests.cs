@@ -1,5 +1,4 @@
 using Vane;
-using Vane.Raylib;
 
 namespace Quorvane.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vane;
 using Vane.Art;
-using Vane.Raylib;
 using Vane.UI;
 
 namespace Quorvane.Desktop.Tests;

@@ -1,19 +1,22 @@
-using Raylib_cs;
+using SkiaSharp;
 using Vane.Raylib;
-using RL = Raylib_cs.Raylib;
 
 namespace Quorvane.Desktop.Tests;
 
 /// <summary>A PNG saved by the host, read back for pixel checks. Saved under the test output's screenshots folder to look at.</summary>
 internal sealed class Screenshot : IDisposable
 {
-    private readonly Image _image;
+    private readonly SKBitmap _image;
 
     private Screenshot(string path)
     {
         Path = path;
-        _image = RL.LoadImage(path);
-        Assert.True(_image.Width > 0, $"screenshot not readable: {path}");
+
+        // Read as straight RGBA so a pixel is exactly what the window drew.
+        using var codec = SKCodec.Create(path);
+        Assert.True(codec is not null, $"screenshot not readable: {path}");
+        _image = SKBitmap.Decode(codec, codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Unpremul));
+        Assert.True(_image is { Width: > 0 }, $"screenshot not readable: {path}");
     }
 
     public string Path { get; }
@@ -42,8 +45,8 @@ internal sealed class Screenshot : IDisposable
 
     public (int R, int G, int B) At(int x, int y)
     {
-        var c = RL.GetImageColor(_image, x, y);
-        return (c.R, c.G, c.B);
+        var c = _image.GetPixel(x, y);
+        return (c.Red, c.Green, c.Blue);
     }
 
     /// <summary>Asserts the pixel at (x, y) is <paramref name="expected"/> within a small tolerance.</summary>
@@ -74,5 +77,5 @@ internal sealed class Screenshot : IDisposable
         return n;
     }
 
-    public void Dispose() => RL.UnloadImage(_image);
+    public void Dispose() => _image.Dispose();
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Corvella;
 using Corvella.Settings;
 using Corvella.StandIns.Purchases;
 using K2VPlatform;

@@ -76,12 +76,7 @@ public sealed class PlatformContext : Behaviour
         {
             lock (ConfigGate)
             {
-                if (_configurationTable is null)
-                {
-                    _configurationTable = LoadConfiguration();
-                }
-
-                return _configurationTable;
+                return _configurationTable ??= LoadConfiguration();
             }
         }
     }
@@ -145,7 +140,7 @@ public sealed class PlatformContext : Behaviour
     }
 
     /// <summary>No immediate-mode labels on this engine; see <see cref="DevLabels"/>.</summary>
-    public void DrawGUI()
+    public static void DrawGUI()
     {
     }
 

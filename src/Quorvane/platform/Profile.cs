@@ -442,9 +442,8 @@ public static class Profile
     /// <summary>Lower-case MD5 hex of the ASCII bytes of <paramref name="text"/>.</summary>
     public static string Md5Hex(string text)
     {
-#pragma warning disable CA5351 // an id digest the services expect, not a security measure
+        // an id digest the services expect, not a security measure
         var digest = MD5.HashData(Encoding.ASCII.GetBytes(text ?? string.Empty));
-#pragma warning restore CA5351
         return Convert.ToHexStringLower(digest);
     }
 

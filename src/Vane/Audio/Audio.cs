@@ -19,12 +19,11 @@ public static class Audio
     private static int _generation;
     private static bool _tickArmed;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first voice.
+    // The reset hook must be in place before the first voice.
     static Audio()
     {
         Engine.Resetting += Reset;
     }
-#pragma warning restore CA1810
 
     /// <summary>The device in use; a <see cref="NullAudioDevice"/> until a host selects another.</summary>
     public static IAudioDevice Device => _device;

@@ -9,12 +9,11 @@ public static class AudioClips
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first registration.
+    // The reset hook must be in place before the first registration.
     static AudioClips()
     {
         Engine.Resetting += Clear;
     }
-#pragma warning restore CA1810
 
     /// <summary>Every registered name, in ordinal order.</summary>
     public static IReadOnlyList<string> Names => Clips.Keys.Order(StringComparer.Ordinal).ToArray();

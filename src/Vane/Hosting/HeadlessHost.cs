@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vane;
 
 /// <summary>
@@ -66,10 +68,13 @@ public sealed class HeadlessHost
     /// <summary>Runs game seconds at the current delta.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A host's events; the desktop host raises the same ones from its window.")]
     public void Pause(bool paused) => Application.RaisePause(paused);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A host's events; the desktop host raises the same ones from its window.")]
     public void Focus(bool focused) => Application.RaiseFocus(focused);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A host's events; the desktop host raises the same ones from its window.")]
     public void Quit()
     {
         Application.RaisePause(true);

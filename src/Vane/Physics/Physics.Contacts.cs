@@ -1,6 +1,4 @@
 using System.Runtime.InteropServices;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vector2 = System.Numerics.Vector2;
 

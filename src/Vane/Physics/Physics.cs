@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -94,6 +93,7 @@ public static partial class Physics
         _matrixVersion++;
         _bodiesVersion++;
         _stepping = false;
+        _queryMask = 0;
         _world = NewWorld();
     }
 

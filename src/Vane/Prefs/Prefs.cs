@@ -40,12 +40,11 @@ public static class Prefs
     private static double _dueAt = double.NaN;
     private static bool _saveFailing;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the store is first used.
+    // The reset hook must be in place before the store is first used.
     static Prefs()
     {
         Engine.Resetting += ResetStore;
     }
-#pragma warning restore CA1810
 
     /// <summary>The file the store is kept in; null while it works in memory only.</summary>
     public static string? FilePath

@@ -112,7 +112,7 @@ internal static class PrefsFileReader
     }
 
     // JSON has no NaN or infinities; the writer keeps them as their invariant names.
-    private static object? NonFinite(string? s) =>
+    private static float? NonFinite(string? s) =>
         s is not null && (s == "NaN" || s.EndsWith("Infinity", StringComparison.Ordinal))
         && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
 

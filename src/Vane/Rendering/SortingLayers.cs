@@ -13,6 +13,15 @@ public static class SortingLayers
     private static readonly Dictionary<string, int> Layers = new(StringComparer.Ordinal) { [DefaultName] = 0 };
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
+    // A new engine starts with Default only; the bump makes cached orders resolve again.
+    static SortingLayers() => Engine.Resetting += static () =>
+    {
+        Layers.Clear();
+        Layers[DefaultName] = 0;
+        Reported.Clear();
+        Version++;
+    };
+
     /// <summary>Bumped whenever a layer is added or moved, so sources can cache their resolved order.</summary>
     public static int Version { get; private set; }
 

@@ -22,12 +22,11 @@ public static class Resources
     private static Dictionary<string, (Assembly Assembly, string Manifest)>? _index;
     private static Dictionary<string, string>? _withoutExtension;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first registration.
+    // The reset hook must be in place before the first registration.
     static Resources()
     {
         Engine.Resetting += ClearRegistered;
     }
-#pragma warning restore CA1810
 
     /// <summary>Makes the embedded resources of <paramref name="assembly"/> findable (later assemblies lose ties).</summary>
     public static void AddAssembly(Assembly assembly)

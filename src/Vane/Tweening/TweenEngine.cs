@@ -10,13 +10,12 @@ internal static class TweenEngine
     private static readonly Dictionary<SceneObject, List<Tween>> Owned = new();
     private static bool _dirty;
 
-#pragma warning disable CA1810 // The hooks must be in place before the first tween exists.
+    // The hooks must be in place before the first tween exists.
     static TweenEngine()
     {
         Engine.ObjectTornDown += OnTornDown;
         Engine.Resetting += Clear;
     }
-#pragma warning restore CA1810
 
     /// <summary>Top-level tweens still alive.</summary>
     internal static int Count

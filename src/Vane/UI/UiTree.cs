@@ -28,7 +28,7 @@ internal static class UiTree
         Rect? clip = null;
         for (var p = o.Parent; p is not null; p = p.Parent)
         {
-            if (p.GetComponent<RectMask>() is { Enabled: true } m && p.Transform is RectTransform rt)
+            if (p.GetComponent<RectMask>() is { Enabled: true } && p.Transform is RectTransform rt)
             {
                 var r = rt.ScreenRect;
                 clip = clip is { } c ? c.Intersect(r) : r;

@@ -1,6 +1,6 @@
 using LevelForge;
 
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
 /// <summary>Small data sets for the tool's checks, and a way to run the tool.</summary>
 internal static class ForgeFixtures

@@ -1,9 +1,9 @@
 using Corvella;
-using CoreDataTests;
+using QuorvaneTests.game.core.data;
 using LevelForge;
 using Brick = (int X, int Y, int W, int H, int Type, int Life);
 
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
 public class GeneratorShapeTests
 {

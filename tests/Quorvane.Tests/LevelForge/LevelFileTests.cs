@@ -1,8 +1,8 @@
 using Corvella;
 using LevelForge;
-using CoreDataTests;
+using QuorvaneTests.game.core.data;
 
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
 public class LevelFileTests
 {

@@ -1,10 +1,10 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using LevelForge;
 
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The play check: levels played by the solver's aim on the real play screen, and its attempt bookkeeping.</summary>
 public sealed class PlayCheckTests

@@ -1,10 +1,10 @@
 using System.Globalization;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using LevelForge;
 
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Reshaping: levels the play check cannot clear are softened round by round until they clear.</summary>
 public sealed class ReshapeTests

@@ -1,4 +1,4 @@
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
 /// <summary>A fresh folder under the temp folder, removed with everything in it when disposed.</summary>
 internal sealed class ScratchFolder : IDisposable

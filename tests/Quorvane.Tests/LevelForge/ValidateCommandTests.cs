@@ -1,7 +1,7 @@
 using LevelForge;
-using CoreDataTests;
+using QuorvaneTests.game.core.data;
 
-namespace ForgeTests;
+namespace QuorvaneTests.LevelForge;
 
 public class ValidateCommandTests
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 
-namespace ArchitectureTests;
+namespace QuorvaneTests.architecture;
 
 /// <summary>
 /// The layers stay apart: one row per rule. Source rules read the files; type rules read what the built
@@ -26,12 +26,16 @@ public sealed partial class LayerTests
         ["the desktop backend names no game namespace"] = ("src/Vane.Raylib", GameNamespace()),
     };
 
-    // Rule name -> (folders whose types are checked, what those types may not reference).
-    private static readonly Dictionary<string, (string[] Folders, Func<Type, bool> Banned)> TypeRuleTable = new()
+    // Rule name -> (folders whose types are checked, what those types may not reference, types of those folders let off).
+    private static readonly Dictionary<string, (string[] Folders, Func<Type, bool> Banned, string[] Allowed)> TypeRuleTable = new()
     {
         ["board, brick, ball and score rules use no engine object, UI, tween, physics or prefs"] =
             (["src/Quorvane/game/core/board", "src/Quorvane/game/core/bricks", "src/Quorvane/game/core/balls", "src/Quorvane/game/core/score"],
-             t => (t.Namespace == "Vane" && !RuleSafeEngineTypes.Contains(t.Name)) || IsScreenFramework(t)),
+             t => (t.Namespace == "Vane" && !RuleSafeEngineTypes.Contains(t.Name)) || IsScreenFramework(t), []),
+        ["the stand-ins read no catalogue, shop item or store helper"] =
+            (["src/Quorvane/stand-ins"], t => t.Namespace == "K2VPlatform.Store" && t.Name is not ("IPurchaseService" or "IProductPrices" or "ProductType"), []),
+        ["the purchase front reaches the local store only where it is wired at start-up"] =
+            (["src/Quorvane/services/store"], t => t.Namespace == "Corvella.StandIns.Purchases" && (t.Name is "LocalStoreService" or "ReceiptRecord" or "SheetAnswer" || t.Name.EndsWith("Sheet", StringComparison.Ordinal)), ["StoreBootstrap"]),
     };
 
     [Theory]
@@ -65,7 +69,7 @@ public sealed partial class LayerTests
     [MemberData(nameof(TypeRules))]
     public void Type_rule_holds(string rule)
     {
-        var (folders, banned) = TypeRuleTable[rule];
+        var (folders, banned, allowed) = TypeRuleTable[rule];
         var game = typeof(Corvella.GameController).Assembly;
         var checkedTypes = 0;
         var hits = new SortedSet<string>(StringComparer.Ordinal);
@@ -74,7 +78,7 @@ public sealed partial class LayerTests
             foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories))
             {
                 var name = Path.GetFileNameWithoutExtension(file).Split('.')[0];
-                foreach (var type in game.GetTypes().Where(t => t.Name == name || t.Name.StartsWith(name + "`", StringComparison.Ordinal)))
+                foreach (var type in game.GetTypes().Where(t => (t.Name == name || t.Name.StartsWith(name + "`", StringComparison.Ordinal)) && !allowed.Contains(t.Name)))
                 {
                     checkedTypes++;
                     foreach (var used in References(type))

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace ArchitectureTests;
+namespace QuorvaneTests.architecture;
 
 /// <summary>
 /// A reading of every static field of the given assemblies: plain values as they are, collections by their

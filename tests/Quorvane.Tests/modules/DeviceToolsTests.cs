@@ -5,7 +5,7 @@ using K2VModule.Core;
 using Vane;
 using CoreTool = K2VModule.Core.Textures.CVTool;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 public class DeviceToolsTests
 {

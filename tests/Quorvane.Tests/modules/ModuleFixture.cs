@@ -1,26 +1,22 @@
-using PlatformTests;
 using Vane;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
-/// <summary>A fresh engine with the platform started, and the engine log captured while alive.</summary>
+/// <summary>The game test host, with a look-up of the module asserts it logged.</summary>
 public sealed class ModuleFixture : IDisposable
 {
-    public ModuleFixture(IReadOnlyDictionary<string, string>? settings = null)
-    {
-        Host = PlatformTestHost.Make(out var clock, extra: settings);
-        Clock = clock;
-        Log = new PlatformLogCapture();
-    }
+    private readonly GameTestHost _game;
 
-    public HeadlessHost Host { get; }
+    public ModuleFixture(IReadOnlyDictionary<string, string>? settings = null) => _game = new GameTestHost(settings: settings);
 
-    public ManualWallClock Clock { get; }
+    public HeadlessHost Host => _game.Host;
 
-    public PlatformLogCapture Log { get; }
+    public ManualWallClock Clock => _game.Clock;
+
+    public QuorvaneTests.platform.PlatformLogCapture Log => _game.Log;
 
     /// <summary>Asserts are written with their blanks turned into "_".</summary>
     public bool HasAssert(string message) => Log.Any("[ASSERT]_" + message.Replace(' ', '_'));
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -1,7 +1,7 @@
 using K2VModule.Core;
 using Vane;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 public class PoolTests
 {

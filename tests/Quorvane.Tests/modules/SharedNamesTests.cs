@@ -4,11 +4,9 @@ using CVCommon;
 using K2VModule.CommonLog;
 using K2VModule.Core;
 using K2VModule.Pivrane;
-using K2VModule.Utility;
 using K2VPlatform;
-using Vane;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 /// <summary>
 /// The screens and managers of the shell import these namespaces together: the names they share must resolve

@@ -1,7 +1,7 @@
 using K2VModule.Utility;
 using Vane;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 public class SpriteCacheTests
 {

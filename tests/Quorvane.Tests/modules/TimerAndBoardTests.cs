@@ -2,7 +2,7 @@ using K2VModule.Utility;
 using Vane;
 using Timer = K2VModule.Utility.Timer;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 public class TimerAndBoardTests
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using K2VModule.Utility;
 
-namespace ModuleTests;
+namespace QuorvaneTests.modules;
 
 public class UtilityTests
 {

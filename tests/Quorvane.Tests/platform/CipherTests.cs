@@ -2,7 +2,7 @@ using Corvella.Settings;
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class CipherTests
 {
@@ -12,7 +12,7 @@ public class CipherTests
     [InlineData("é", "siOZ+84Rtk4huCBMzM62/w==")]
     public void Encrypt_matches_fixed_vectors_under_the_test_key(string plain, string cipher)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Assert.Equal(cipher, Encryptor.Encrypt(plain));
         Assert.Equal(plain, Encryptor.Decrypt(cipher));
     }
@@ -24,7 +24,7 @@ public class CipherTests
     [InlineData("Größe 개발중 ✓")]
     public void Decrypt_gives_back_any_text(string plain)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         var cipher = Encryptor.Encrypt(plain);
         Assert.Equal(0, Convert.FromBase64String(cipher).Length % 16);
         Assert.Equal(plain, Encryptor.Decrypt(cipher));
@@ -33,10 +33,10 @@ public class CipherTests
     [Fact]
     public void Parameter_is_the_enciphered_pairs_escaped_in_lower_case()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Assert.Equal("CDMIVEbGpikzscN3qK7u6A%3d%3d", WWWCorvella.GetParametar(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" }));
         Assert.Equal(string.Empty, WWWCorvella.GetParametar(new Dictionary<string, string>()));
-        Assert.Equal(string.Empty, WWWCorvella.GetParametar((IDictionary<string, string>?)null));
+        Assert.Equal(string.Empty, WWWCorvella.GetParametar(null));
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public class CipherTests
     [InlineData("8Uf+4FRcP6fdBw1EuG6Y2Q==")]
     public void Decrypt_fails_on_what_does_not_decipher(string text)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Assert.ThrowsAny<Exception>(() => Encryptor.Decrypt(text));
     }
 
@@ -56,7 +56,7 @@ public class CipherTests
     [InlineData("0123456789abcdefX")]
     public void A_missing_or_wrong_key_fails_without_showing_it(string key)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         GameSettings.Current = GameSettings.Current.With(GameSettings.CipherKeyKey, key);
         var e = Assert.Throws<InvalidOperationException>(() => Encryptor.Encrypt("x"));
         Assert.DoesNotContain(key.Length > 0 ? key : "\u0001", e.Message, StringComparison.Ordinal);
@@ -65,7 +65,7 @@ public class CipherTests
     [Fact]
     public void Enciphered_get_calls_back_with_the_plain_text_or_empty_on_any_failure()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         using var localLog = new LocalLogOn();
         using var server = new LoopbackServer((_, path) => path switch
@@ -94,6 +94,6 @@ public class CipherTests
         Assert.True(log.Has(LogKind.Error, "CorvellaRequest.decrypt Fail.. status 200, 7 chars"));
         Assert.True(log.Has(LogKind.Log, "CorvellaRequest.decrypted : status 200, 24 chars, 15 chars deciphered"));
         Assert.False(log.Any("garbage") || log.Any("userLv"));
-        Assert.False(log.Any(PlatformTestHost.TestKey));
+        Assert.False(log.Any(GameTestHost.TestKey));
     }
 }

@@ -2,14 +2,14 @@ using System.Collections;
 using K2VPlatform.Combinators;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class CombinatorTests
 {
     [Fact]
     public void Serial_set_runs_one_after_another_and_completes_on_the_eighth_advance()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         var trace = new List<string>();
         var set = new SerialTasks();
         var completed = 0;
@@ -32,7 +32,7 @@ public class CombinatorTests
     [Fact]
     public void Parallel_set_moves_one_sequence_per_advance_in_rotation()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         var trace = new List<string>();
         var set = new ParallelTasks();
         var completed = false;
@@ -56,7 +56,7 @@ public class CombinatorTests
     [Fact]
     public void Nested_sequences_finish_first_and_empty_sets_are_logged_but_registered()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var trace = new List<string>();
         var set = new SerialTasks();

@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class ConsentTests
 {
@@ -17,7 +17,7 @@ public class ConsentTests
     [InlineData("", false)]
     public void Consent_countries_are_the_29_codes_compared_exactly(string code, bool expected)
     {
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         Assert.Equal(29, Platform.ConsentCountryCodes.Count);
         Assert.Equal(expected, Platform.IsNeedTargetingAdsAgree(code));
         Assert.Equal(expected, Platform.IsEU(code));
@@ -28,7 +28,7 @@ public class ConsentTests
     [InlineData("US", 1)]
     public void InitConsent_announces_terms_and_in_consent_countries_targeting(string country, int events)
     {
-        PlatformTestHost.Make(country);
+        GameTestHost.Fresh(country);
         var seen = new List<(Platform.CONSENT, bool)>();
         Platform.OnChangeConsentAgree += (t, v) => seen.Add((t, v));
         Platform.InitConsent();
@@ -43,7 +43,7 @@ public class ConsentTests
     [Fact]
     public void Targeting_time_keeps_the_first_yes_and_goes_with_a_no()
     {
-        PlatformTestHost.Make(out var clock, "DE");
+        GameTestHost.Fresh(out var clock, "DE");
         var events = 0;
         Platform.OnChangeConsentAgree += (_, _) => events++;
         Platform.IsTargetingAdsAgreed = true;
@@ -64,7 +64,7 @@ public class ConsentTests
     [Fact]
     public void Older_terms_flag_migrates_once_and_a_later_withdrawal_sticks()
     {
-        PlatformTestHost.Make("DE");
+        GameTestHost.Fresh("DE");
         Prefs.SetInt("CV_TermsAgree", 1);
         Assert.True(Platform.IsTOSAgreed);
         Assert.Equal("yes", Prefs.GetString("TOS_Agreed"));
@@ -79,12 +79,12 @@ public class ConsentTests
     [Fact]
     public void Gate_is_closed_in_a_consent_country_until_terms_and_always_open_elsewhere()
     {
-        PlatformTestHost.Make("DE");
+        GameTestHost.Fresh("DE");
         Assert.True(Corvella.Diagnostics.Debugger.IsGateBlocked);
         Platform.IsTOSAgreed = true;
         Assert.False(Corvella.Diagnostics.Debugger.IsGateBlocked);
 
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         Assert.False(Corvella.Diagnostics.Debugger.IsGateBlocked);
     }
 
@@ -97,7 +97,7 @@ public class ConsentTests
     [InlineData(null, 0)]
     public void Purchase_adds_the_price_rounded_half_to_even(string? price, int amount)
     {
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         Platform.AddPurchase(price);
         Assert.Equal(1, Platform.TotalPurchaseCount);
         Assert.Equal(amount, Platform.TotalPurchaseAmount);
@@ -107,7 +107,7 @@ public class ConsentTests
     [Fact]
     public void Ad_revenue_is_micros_to_three_decimals()
     {
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         Assert.Equal(0.001f, Platform.AddAdRevenue(1234, rewarded: true));
         Assert.Equal(0f, Platform.AddAdRevenue(400, rewarded: false));
         Platform.AddAdRevenue(2000, rewarded: false);

@@ -2,14 +2,14 @@ using Corvella;
 using Corvella.Diagnostics;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class DebuggerTests
 {
     [Fact]
     public void Info_is_local_only_with_local_log_on_but_forwarded_whenever_consent_allows()
     {
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         using var log = new PlatformLogCapture();
         var forwarded = new List<string>();
         void Handler(string s) => forwarded.Add(s);
@@ -35,7 +35,7 @@ public class DebuggerTests
     [Fact]
     public void Consent_country_without_terms_forwards_nothing_and_writes_no_assert()
     {
-        PlatformTestHost.Make("DE");
+        GameTestHost.Fresh("DE");
         using var log = new PlatformLogCapture();
         var forwarded = new List<string>();
         void Handler(string s) => forwarded.Add(s);
@@ -62,7 +62,7 @@ public class DebuggerTests
     [Fact]
     public void A_failing_assert_logs_an_exception_entry_with_the_trace_from_the_caller_and_never_throws()
     {
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         using var log = new PlatformLogCapture();
         Debugger.Assert(true, "fine");
         Debugger.Assert(false, "a b");
@@ -87,7 +87,7 @@ public class DebuggerTests
     [Fact]
     public void A_failing_forwarding_handler_does_not_reach_the_caller()
     {
-        PlatformTestHost.Make("US");
+        GameTestHost.Fresh("US");
         using var log = new PlatformLogCapture();
         static void Bad(string s) => throw new InvalidOperationException("handler broke");
         Debugger.OnSendAllowedLogWarning += Bad;

@@ -1,6 +1,6 @@
 using Corvella.Diagnostics;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 /// <summary>Turns the local-log switch on while alive, so info lines can be checked.</summary>
 public sealed class LocalLogOn : IDisposable

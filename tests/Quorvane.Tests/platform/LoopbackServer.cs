@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for the network tests. Each request is answered by

@@ -3,7 +3,7 @@ using Corvella.StandIns;
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class NativeBridgeTests
 {
@@ -15,7 +15,7 @@ public class NativeBridgeTests
     [InlineData("OK", "OK", true)]
     public void An_alert_answers_once_through_the_queue_with_the_pressed_caption(string? negative, string? pressed, bool expected)
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var presenter = new ScriptedPresenter();
         PlatformBootstrap.Desktop!.AlertPresenter = presenter;
         var answers = new List<bool>();
@@ -37,7 +37,7 @@ public class NativeBridgeTests
     [Fact]
     public void A_second_alert_while_one_is_open_is_refused_and_never_answered()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var presenter = new ScriptedPresenter();
         PlatformBootstrap.Desktop!.AlertPresenter = presenter;
@@ -60,7 +60,7 @@ public class NativeBridgeTests
     [Fact]
     public void The_default_presenter_presses_the_first_button_a_frame_later()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         bool? answer = null;
         NativeInterface.ShowAlert("t", "m", "Use", "Later", a => answer = a);
         host.Step();
@@ -73,7 +73,7 @@ public class NativeBridgeTests
     [Fact]
     public void Share_pickers_and_permissions_answer_as_the_desktop_can()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var shared = new List<string>();
         PlatformBootstrap.Desktop!.Clipboard = shared.Add;
         bool? shareCanceled = null;
@@ -98,7 +98,7 @@ public class NativeBridgeTests
     [Fact]
     public void Urls_other_than_web_pages_are_logged_not_opened_and_the_point_is_cleared()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var opened = new List<Uri>();
         PlatformBootstrap.Desktop!.UrlOpener = u =>
@@ -118,7 +118,7 @@ public class NativeBridgeTests
     [Fact]
     public void A_page_that_really_opened_ends_at_the_next_focus_regain_and_one_that_did_not_waits_for_the_resume()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         Platform.Init();
         var returns = 0;
         Platform.OnEnterFromApplicationPause += () => returns++;

@@ -1,13 +1,13 @@
 using K2VPlatform;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class NetworkCheckerTests
 {
     [Fact]
     public void Offline_at_creation_reports_false_in_the_first_frame_then_true_once_back()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.25);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.25);
         using var server = new LoopbackServer();
         var online = false;
         NetworkChecker.IsNetworkAvailable = () => online;
@@ -31,7 +31,7 @@ public class NetworkCheckerTests
     [InlineData(500)]
     public void Any_answer_counts_as_reachable_and_is_reported_once(int status)
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.5);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.5);
         using var server = new LoopbackServer((_, _) => new LoopbackServer.Reply(status, string.Empty));
         var reports = new List<bool>();
         NetworkChecker.AddCheckerWithHttpHead(server.BaseUrl + "/", 5, 1, 2, reports.Add);
@@ -42,7 +42,7 @@ public class NetworkCheckerTests
     [Fact]
     public void The_fifth_failure_in_a_row_reports_false_and_later_ones_nothing()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.25);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.25);
         using var server = new LoopbackServer((_, _) => LoopbackServer.Reply.NoAnswer);
         var reports = new List<bool>();
         NetworkChecker.AddCheckerWithHttpHead(server.BaseUrl + "/", 5, 1, 300, reports.Add);
@@ -58,7 +58,7 @@ public class NetworkCheckerTests
     [Fact]
     public void A_checker_removed_while_probing_reports_nothing()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.25);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.25);
         using var server = new LoopbackServer((_, _) => new LoopbackServer.Reply(200, string.Empty, DelayMs: 150));
         var reports = new List<bool>();
         var key = NetworkChecker.AddCheckerWithHttpHead(server.BaseUrl + "/", 5, 1, 300, reports.Add);

@@ -2,14 +2,14 @@ using Corvella;
 using K2VPlatform.Base;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class PlatformInitTests
 {
     [Fact]
     public void Init_runs_consent_backend_context_profile_then_completion()
     {
-        PlatformTestHost.Make("DE");
+        GameTestHost.Fresh("DE");
         var order = new List<string>();
         Platform.OnChangeConsentAgree += (t, _) => order.Add("consent:" + t);
         Platform.InitBAAS += () => order.Add("baas" + (PlatformContext.Instance is null ? "" : "+context"));
@@ -34,7 +34,7 @@ public class PlatformInitTests
     [Fact]
     public void First_run_holds_for_the_process_and_installed_is_written_once()
     {
-        var host = PlatformTestHost.Make(out var clock);
+        var host = GameTestHost.Fresh(out var clock);
         Platform.Init();
         var ctx = PlatformContext.Instance!;
         Assert.True(ctx.isFirstRun);
@@ -52,7 +52,7 @@ public class PlatformInitTests
     [Fact]
     public void The_first_run_mark_is_saved_at_once_so_the_next_start_is_not_a_first_run()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Platform.Init();
         Assert.True(PlatformContext.Instance!.isFirstRun);
         PlatformContext.SaveFirstRunMark();
@@ -63,7 +63,7 @@ public class PlatformInitTests
     [Fact]
     public void Resume_after_a_recover_point_raises_nothing_clears_the_point_and_restarts_the_session()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.5);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.5);
         Platform.Init();
         var receiver = PlatformContext.Instance!.Owner.AddComponent<PauseReceiver>();
         var returns = 0;
@@ -88,7 +88,7 @@ public class PlatformInitTests
     [Fact]
     public void Module_Init_twice_keeps_one_object_and_warns()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         Module.Init();
         Module.Init();
@@ -99,7 +99,7 @@ public class PlatformInitTests
     [Fact]
     public void A_missing_template_leaves_no_context()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Templates.Register("unused", _ => new SceneObject("x"));
         typeof(Templates).GetMethod("Clear", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
         using var log = new PlatformLogCapture();
@@ -112,7 +112,7 @@ public class PlatformInitTests
     [Fact]
     public void Application_event_listeners_are_called_in_ascending_order()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var calls = new List<string>();
         ApplicationEventHelper.AddListener(new Listener(32, calls));
         ApplicationEventHelper.AddListener(new Listener(0, calls));
@@ -124,7 +124,7 @@ public class PlatformInitTests
     [Fact]
     public void Frame_rate_is_sampled_every_two_seconds_of_game_time_only()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.1);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.1);
         Platform.Init();
         host.RunFrames(41);
         Assert.Equal(2, Profile.FpsSampleCount);

@@ -1,6 +1,6 @@
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 /// <summary>Collects engine log entries while alive and keeps the console quiet.</summary>
 public sealed class PlatformLogCapture : IDisposable

@@ -2,7 +2,7 @@ using Corvella;
 using Corvella.Diagnostics;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class ProfileTests
 {
@@ -13,7 +13,7 @@ public class ProfileTests
     [InlineData(0xF00 | Profile.IAP_WHALE | Profile.SUPERUSER, 0xF00 | Profile.IAP_WHALE | Profile.SUPERUSER, "SU(True) LL(False) LR(False) EC(False) AT(False) DA(False) EI(False) IW(True) FQ(3.75)", false)]
     public void Stored_user_level_sets_flags_summary_and_local_log(int stored, int expected, string summary, bool localLog)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         Prefs.SetInt("Profile.userLv", stored);
         Profile.Init();
@@ -28,7 +28,7 @@ public class ProfileTests
     [Fact]
     public void Damaged_preference_values_read_as_the_default_and_are_logged()
     {
-        PlatformTestHost.Make("DE");
+        GameTestHost.Fresh("DE");
         using var log = new PlatformLogCapture();
         Prefs.SetString("Profile.userLv", "lots");
         Prefs.SetInt("TOS_Agreed", 1);
@@ -38,7 +38,7 @@ public class ProfileTests
         Assert.Equal(Profile.DEFAULT_USER_LV, Profile.UserLv);
         Assert.False(Platform.IsTOSAgreed);
         Assert.False(PlatformContext.Instance!.isFirstRun);
-        Assert.Equal(PlatformTestHost.Start, PlatformContext.Instance.lastPlayed);
+        Assert.Equal(GameTestHost.Start, PlatformContext.Instance.lastPlayed);
         Assert.True(log.Has(LogKind.Warning, "Profile.userLv does not hold a whole number"));
         Assert.True(log.Has(LogKind.Warning, "TOS_Agreed does not hold a text"));
         Assert.True(log.Has(LogKind.Warning, "lastPlayed is not a date"));
@@ -47,7 +47,7 @@ public class ProfileTests
     [Fact]
     public void VID_is_the_lower_case_md5_of_the_device_id()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Prefs.SetString("DeviceUniqueId", "abc");
         Assert.Equal("abc", Profile.ADID);
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Profile.VID);
@@ -60,7 +60,7 @@ public class ProfileTests
     public void Device_id_is_the_advertising_id_or_a_generated_one_and_never_changes(string? adId, bool generated)
     {
         var extra = adId is null ? null : new Dictionary<string, string> { ["advertisingId"] = adId };
-        PlatformTestHost.Make(out _, extra: extra);
+        GameTestHost.Fresh(out _, extra: extra);
         var id = NativeInterface.StaticAdvertiserIdentifier();
         if (generated)
         {
@@ -80,7 +80,7 @@ public class ProfileTests
     [Fact]
     public void Versions_change_once_between_runs()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Vane.Application.Version = "1.2";
         var broadcasts = new VersionReceiver();
         new SceneObject("listener").AddComponent(broadcasts);
@@ -92,7 +92,7 @@ public class ProfileTests
         Assert.Equal(string.Empty, Profile.InstallPrefix);
 
         var saved = Snapshot();
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Restore(saved);
         Vane.Application.Version = "1.3";
         new SceneObject("listener").AddComponent(broadcasts);
@@ -109,14 +109,14 @@ public class ProfileTests
     [Fact]
     public void Install_time_is_stored_escaped_in_utc_and_read_back_in_any_zone()
     {
-        PlatformTestHost.Make(out var clock, localOffset: TimeSpan.FromHours(9));
+        GameTestHost.Fresh(out var clock, localOffset: TimeSpan.FromHours(9));
         clock.UtcNow = new DateTime(2024, 5, 6, 23, 30, 0, DateTimeKind.Utc);
         var t = Profile.InstallTime;
         Assert.Equal("2024-05-06+23%3a30%3a00+GMT", Prefs.GetString("InstallTime"));
         Assert.Equal(new DateTime(2024, 5, 7, 8, 30, 0), t);
 
         var saved = Snapshot();
-        PlatformTestHost.Make(out var clock2, localOffset: TimeSpan.FromHours(-5));
+        GameTestHost.Fresh(out var clock2, localOffset: TimeSpan.FromHours(-5));
         Restore(saved);
         Assert.Equal(new DateTime(2024, 5, 6, 18, 30, 0), Profile.InstallTime);
         Assert.Equal("2024-05-06+23%3a30%3a00+GMT", Profile.InstallTimeStr);
@@ -127,11 +127,11 @@ public class ProfileTests
     [Fact]
     public void A_damaged_install_time_is_logged_and_replaced_by_now()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         Prefs.SetString("InstallTime", "yesterday");
         var t = Profile.InstallTime;
-        Assert.Equal(PlatformTestHost.Start, DateTime.SpecifyKind(t, DateTimeKind.Utc));
+        Assert.Equal(GameTestHost.Start, DateTime.SpecifyKind(t, DateTimeKind.Utc));
         Assert.True(log.Has(LogKind.Error, "Profile.InstallTime parse Error : yesterday"));
         Assert.Equal("2024-03-01+12%3a00%3a00+GMT", Prefs.GetString("InstallTime"));
     }
@@ -139,7 +139,7 @@ public class ProfileTests
     [Fact]
     public void Daily_session_time_adds_only_the_time_since_the_last_read_and_restarts_on_a_new_day()
     {
-        var host = PlatformTestHost.Make(out var clock, frameDelta: 0.5);
+        var host = GameTestHost.Fresh(out var clock, frameDelta: 0.5);
         Profile.Init();
         host.RunFrames(20);
         Assert.Equal(10f, Profile.DailySessionTime);
@@ -153,7 +153,7 @@ public class ProfileTests
     [Fact]
     public void Frame_rate_history_keeps_120_samples_and_is_nan_when_empty()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Assert.True(float.IsNaN(Profile.FPS));
         for (var i = 0; i < 121; i++)
         {

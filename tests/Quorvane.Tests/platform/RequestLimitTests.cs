@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Corvella.Settings;
 using K2VPlatform;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 /// <summary>Servers that misbehave: every request path still calls back, within its deadline plus a margin.</summary>
 public class RequestLimitTests
@@ -55,7 +55,7 @@ public class RequestLimitTests
         using var server = new LoopbackServer((_, path) => Misbehave(path));
 
         // Frame time crawls (1 ms a frame), so the stall time-out cannot be what ends a request here.
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.001, extra: Limits);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.001, extra: Limits);
         var answers = new Dictionary<string, (string Outcome, long Ms)>();
         var watch = Stopwatch.StartNew();
         foreach (var (path, _) in Cases)
@@ -85,7 +85,7 @@ public class RequestLimitTests
     public void A_dripping_time_server_is_given_up_at_the_deadline_and_asked_again()
     {
         using var server = new LoopbackServer((_, _) => new LoopbackServer.Reply(200, new string('2', 1000), PieceDelayMs: 100));
-        var host = PlatformTestHost.Make(out _, timeApiUrl: server.BaseUrl, extra: Limits);
+        var host = GameTestHost.Fresh(out _, timeApiUrl: server.BaseUrl, extra: Limits);
         var clock = ServerTime.Instance;
         var watch = Stopwatch.StartNew();
         PlatformTestHost.StepUntil(host, () => server.CountOf("GET") >= 2 || watch.ElapsedMilliseconds > DeadlineMs + MarginMs, 100_000);

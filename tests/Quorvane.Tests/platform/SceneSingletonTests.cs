@@ -1,14 +1,14 @@
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class SceneSingletonTests
 {
     [Fact]
     public void Instance_finds_the_placed_component_without_creating_or_logging()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var placed = new SceneObject("Placed").AddComponent<CountingManager>();
         Assert.Same(placed, CountingManager.Instance);
@@ -19,12 +19,12 @@ public class SceneSingletonTests
     [Fact]
     public void Instance_creates_a_temporary_one_once_and_later_copies_remove_only_their_component()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var first = CountingManager.Instance!;
         Assert.Same(first, CountingManager.Instance);
-        Assert.Equal(1, log.Count(LogKind.Warning, "No instance of PlatformTests.CountingManager, a temporary one is created."));
-        Assert.Equal("Temp Instance of PlatformTests.CountingManager", first.Owner.Name);
+        Assert.Equal(1, log.Count(LogKind.Warning, "No instance of QuorvaneTests.platform.CountingManager, a temporary one is created."));
+        Assert.Equal("Temp Instance of QuorvaneTests.platform.CountingManager", first.Owner.Name);
         Assert.Equal(1, first.Inits);
         Assert.True(first.Owner.KeepAcrossScenes);
 
@@ -42,7 +42,7 @@ public class SceneSingletonTests
     [Fact]
     public void Quit_clears_the_instance_until_read_again()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var first = CountingManager.Instance!;
         host.Quit();
         Assert.Null(CountingManager.Peek);

@@ -1,7 +1,7 @@
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class ServerTimeTests
 {
@@ -11,9 +11,9 @@ public class ServerTimeTests
     public void A_good_reply_makes_the_clock_valid_and_it_runs_on_in_real_time()
     {
         using var server = new LoopbackServer((_, _) => LoopbackServer.Reply.Ok("20240101120000"));
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
-        Assert.Equal(PlatformTestHost.Start, clock.GetServerTime());
+        Assert.Equal(GameTestHost.Start, clock.GetServerTime());
         Assert.True(PlatformTestHost.StepUntil(host, () => clock.IsValidServerTime, 2000));
         Assert.Equal(ServerNow, clock.GetServerTime());
         host.RunFrames(8);
@@ -59,7 +59,7 @@ public class ServerTimeTests
                 _ => LoopbackServer.Reply.Ok(mode),
             };
         });
-        var host = PlatformTestHost.Make(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
+        var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
         var states = new List<ServerTimeState>();
         ServerTime.onServerTimeStateChangedHandler = states.Add;
@@ -91,7 +91,7 @@ public class ServerTimeTests
     public void The_start_up_wait_gives_up_after_five_seconds_on_device_time()
     {
         using var server = new LoopbackServer((_, _) => LoopbackServer.Reply.NoAnswer);
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         using var log = new PlatformLogCapture();
         var wait = ServerTime.Instance.WaitForValidServerTime();
         PlatformTestHost.StepFrames(host, 19, 1);
@@ -107,7 +107,7 @@ public class ServerTimeTests
     {
         var good = false;
         using var server = new LoopbackServer((method, _) => method == "HEAD" || good ? LoopbackServer.Reply.Ok("20240101120000") : new LoopbackServer.Reply(500, "x"));
-        var host = PlatformTestHost.Make(out _, frameDelta: 1, timeApiUrl: server.BaseUrl);
+        var host = GameTestHost.Fresh(out _, frameDelta: 1, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
         Assert.True(PlatformTestHost.StepUntil(host, () => server.CountOf("GET") == 4 && clock.State == ServerTimeState.Invalid, 500));
         good = true;
@@ -121,7 +121,7 @@ public class ServerTimeTests
     public void An_outage_falls_back_to_device_time_at_that_moment()
     {
         using var server = new LoopbackServer((_, _) => LoopbackServer.Reply.Ok("20240101120000"));
-        var host = PlatformTestHost.Make(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
+        var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
         Assert.True(PlatformTestHost.StepUntil(host, () => clock.IsValidServerTime, 2000));
         NetworkChecker.IsNetworkAvailable = static () => false;
@@ -134,7 +134,7 @@ public class ServerTimeTests
     [Fact]
     public void Without_a_time_api_url_nothing_is_sent_and_the_clock_stays_on_device_time()
     {
-        var host = PlatformTestHost.Make(out var wall, frameDelta: 0.25);
+        var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25);
         var states = new List<ServerTimeState>();
         ServerTime.onServerTimeStateChangedHandler = states.Add;
         try
@@ -146,7 +146,7 @@ public class ServerTimeTests
             Assert.InRange(Time.RealTime, 4.0, 6.0);
             wall.Advance(TimeSpan.FromMinutes(1));
             host.RunFrames(4);
-            Assert.Equal(PlatformTestHost.Start.AddSeconds(1), clock.GetServerTime());
+            Assert.Equal(GameTestHost.Start.AddSeconds(1), clock.GetServerTime());
             Assert.Equal(0, WebRequestHelper.RunningCountForTests);
         }
         finally

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvella.Settings;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public sealed class SettingsTests : IDisposable
 {
@@ -52,7 +52,7 @@ public sealed class SettingsTests : IDisposable
 
         var s = GameSettings.Load(Path.Combine(_root, "exe"), Path.Combine(_root, "user"), env);
         GameSettings.Current = s;
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         var text = s.ToString();
 
         Assert.Equal(secret, s.CipherKey);

@@ -3,14 +3,14 @@ using K2VPlatform.Core;
 using Vane;
 using static Corvella.PlatformContext;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class StoreTypeTests
 {
     [Fact]
     public void The_shipped_configuration_is_the_google_play_store_on_android()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         Assert.Equal(StoreType.GoogleStore, PlatformContext.storeType);
         Assert.True(ApplicationUtil.IsRuntimeGoogleStore);
         Assert.True(ApplicationUtil.IsRuntimeAndroid);
@@ -24,7 +24,7 @@ public class StoreTypeTests
     [InlineData("{}", StoreType.None)]
     public void Store_type_comes_from_the_configuration(string json, StoreType expected)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         PlatformContext.UseConfigurationText(json);
         try
         {
@@ -44,7 +44,7 @@ public class StoreTypeTests
     [InlineData("[1,2]")]
     public void A_malformed_configuration_is_logged_once_and_gives_the_empty_table(string text)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         PlatformContext.UseConfigurationText(text);
         try
@@ -63,7 +63,7 @@ public class StoreTypeTests
     [Fact]
     public void A_missing_configuration_resource_is_logged_and_gives_no_store()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         PlatformContext.UseConfigurationText(null, "no-such.configuration");
         try
@@ -85,7 +85,7 @@ public class StoreTypeTests
     [InlineData("7")]
     public void A_store_type_that_names_nothing_is_reported_not_read_as_none(string name)
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         PlatformContext.UseConfigurationText("{\"storeType\":\"" + name + "\"}");
         try
@@ -103,7 +103,7 @@ public class StoreTypeTests
     [Fact]
     public void On_another_runtime_every_runtime_store_query_is_false_and_the_country_is_KR()
     {
-        PlatformTestHost.Make("DE");
+        GameTestHost.Fresh("DE");
         ApplicationUtil.Runtime = RuntimePlatform.LinuxPlayer;
         try
         {
@@ -122,7 +122,7 @@ public class StoreTypeTests
     [Fact]
     public void Country_comes_from_the_settings_upper_cased_and_cached()
     {
-        PlatformTestHost.Make("fr");
+        GameTestHost.Fresh("fr");
         Assert.Equal("FR", NativeInterface.GetCurrentLocaleID());
         Assert.True(Platform.IsNeedTargetingAdsAgree(null));
     }

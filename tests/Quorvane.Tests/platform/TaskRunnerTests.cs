@@ -1,7 +1,7 @@
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class TaskRunnerTests
 {
@@ -12,7 +12,7 @@ public class TaskRunnerTests
     [InlineData(2, 2)]
     public void DoNextFrame_runs_the_action_after_that_many_frames(int yieldCount, int expectedFrame)
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var ranAt = -1;
         var start = Time.FrameCount;
         TaskManager.DoNextFrame(() => ranAt = Time.FrameCount - start, yieldCount);
@@ -23,7 +23,7 @@ public class TaskRunnerTests
     [Fact]
     public void DoSecondsAfter_waits_scaled_time_and_stands_still_at_scale_zero()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.5);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.5);
         var ran = false;
         Time.Scale = 0;
         TaskManager.DoSecondsAfter(() => ran = true, 30);
@@ -39,7 +39,7 @@ public class TaskRunnerTests
     [Fact]
     public void Queue_keeps_cross_thread_order_survives_null_and_runs_nested_entries_in_the_same_drain()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         TaskManager.DoNextFrame(() => { }, 0); // the runner is made on the main loop first
         var seen = new List<string>();
@@ -71,7 +71,7 @@ public class TaskRunnerTests
     [Fact]
     public void A_throwing_entry_ends_the_drain_and_the_rest_run_next_frame()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         var seen = new List<int>();
         TaskManager.ExecuteOnMainThread(() => seen.Add(1));
@@ -89,7 +89,7 @@ public class TaskRunnerTests
     [Fact]
     public void Runner_takes_an_existing_TaskRunner_object_and_fails_loudly_when_disabled()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         var existing = new SceneObject("TaskRunner");
         TaskManager.DoNextFrame(() => { }, 0);
         var runner = TaskRunner.Instance.Behaviour!;
@@ -107,7 +107,7 @@ public class TaskRunnerTests
     [Fact]
     public void A_destroyed_runner_is_made_again_on_next_use()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         TaskManager.DoNextFrame(() => { }, 0);
         SceneObject.Destroy(TaskRunner.Instance.Behaviour!.Owner);
         host.Step();
@@ -120,7 +120,7 @@ public class TaskRunnerTests
     [Fact]
     public void Managed_routines_step_once_per_physics_step_until_paused()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.04);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.04);
         var steps = 0;
         TaskRunner.Instance.RunManaged(Forever(() => steps++));
         host.RunFrames(5);

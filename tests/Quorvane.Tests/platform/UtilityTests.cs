@@ -4,14 +4,14 @@ using K2VPlatform;
 using K2VPlatform.Core;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class UtilityTests
 {
     [Fact]
     public void Transform_shortcuts_change_only_their_components()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         var o = new SceneObject("o");
         o.Transform.LocalPosition = new Vector3(5, 6, 7);
         o.Transform.SetLocalPositionXY(1, 2);
@@ -59,7 +59,7 @@ public class UtilityTests
     [InlineData(0, "Right Now!")]
     public void Friendly_relative_time(int secondsFromNow, string expected)
     {
-        PlatformTestHost.Make(out var clock);
+        GameTestHost.Fresh(out var clock);
         Assert.Equal(expected, DateTimeHelper.GetFriendlyRelativeTime(clock.UtcNow.AddSeconds(secondsFromNow)));
     }
 

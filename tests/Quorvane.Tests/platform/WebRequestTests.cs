@@ -1,14 +1,14 @@
 using K2VPlatform;
 using Vane;
 
-namespace PlatformTests;
+namespace QuorvaneTests.platform;
 
 public class WebRequestTests
 {
     [Fact]
     public void Get_reports_body_status_and_ids_from_two()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var server = new LoopbackServer((_, path) => path == "/ok" ? LoopbackServer.Reply.Ok("hello") : new LoopbackServer.Reply(500, "broken"));
         var results = new List<(WebRequestError Error, string? Body)>();
         var id1 = WebRequestHelper.Get(server.BaseUrl + "/ok", 5, (e, r) => results.Add((e, r)));
@@ -26,7 +26,7 @@ public class WebRequestTests
     [Fact]
     public void Head_reports_the_response_headers_and_a_closed_port_is_a_network_error()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var server = new LoopbackServer();
         Dictionary<string, string>? headers = null;
         WebRequestError? down = null;
@@ -40,7 +40,7 @@ public class WebRequestTests
     [Fact]
     public void A_stalled_request_times_out_after_its_stall_time_in_frame_time()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.25);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.25);
         using var server = new LoopbackServer((_, _) => LoopbackServer.Reply.NoAnswer);
         WebRequestError? error = null;
         var frames = 0;
@@ -58,7 +58,7 @@ public class WebRequestTests
     [Fact]
     public void Progress_restarts_the_stall_count()
     {
-        var host = PlatformTestHost.Make(out _, frameDelta: 0.1);
+        var host = GameTestHost.Fresh(out _, frameDelta: 0.1);
         using var server = new LoopbackServer((_, _) => new LoopbackServer.Reply(200, "0123456789", PieceDelayMs: 60));
         string? body = null;
         WebRequestError? error = null;
@@ -77,7 +77,7 @@ public class WebRequestTests
     [Fact]
     public void Stop_cancels_a_running_request_and_ignores_ids_not_running()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var server = new LoopbackServer((_, path) => path == "/slow" ? LoopbackServer.Reply.NoAnswer : LoopbackServer.Reply.Ok("fast"));
         var outcomes = new List<string?>();
         var slow = WebRequestHelper.Get(server.BaseUrl + "/slow", 60, (e, r) => outcomes.Add(e.text ?? r));
@@ -98,7 +98,7 @@ public class WebRequestTests
     [Fact]
     public void An_unset_url_fails_fast_without_network()
     {
-        PlatformTestHost.Make();
+        GameTestHost.Fresh();
         WebRequestError? error = null;
         WebRequestHelper.Get(string.Empty, 5, (e, _) => error = e);
         Assert.True(error!.Value.isNetworkError);
@@ -107,7 +107,7 @@ public class WebRequestTests
     [Fact]
     public void Plain_get_hands_error_bodies_to_the_callback_and_empty_text_on_network_errors()
     {
-        var host = PlatformTestHost.Make();
+        var host = GameTestHost.Fresh();
         using var log = new PlatformLogCapture();
         using var server = new LoopbackServer((_, _) => new LoopbackServer.Reply(500, "error page"));
         var got = new List<string>();

@@ -2,7 +2,7 @@ using Corvella;
 using K2VPlatform.Analytics;
 using Vane;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 public class AnalyticsRoutingTests
 {

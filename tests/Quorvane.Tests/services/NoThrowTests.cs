@@ -2,14 +2,14 @@ using K2VModule.CommonLog;
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 public class NoThrowTests
 {
     public static TheoryData<string, Action> Calls => new()
     {
-        { "gain without id", () => Wallet.Gain((string?)null, 5, null) },
-        { "gain without shop item", () => Wallet.Gain((ShopItem?)null, "iap") },
+        { "gain without id", () => Wallet.Gain(null, 5, null) },
+        { "gain without shop item", () => Wallet.Gain(null, "iap") },
         { "use without id", () => Wallet.Use(null, 1, null) },
         { "refund without shop item", () => Wallet.Refund(null) },
         { "load null text", () => Wallet.LoadFromJson(null, false) },

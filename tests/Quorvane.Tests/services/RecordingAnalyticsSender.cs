@@ -1,6 +1,6 @@
 using K2VPlatform.Analytics;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 /// <summary>An analytics sender that keeps everything it is handed, for tests of any subsystem.</summary>
 public sealed class RecordingAnalyticsSender : IAnalyticsSender

@@ -3,7 +3,7 @@ using K2VModule.CommonLog;
 using K2VPlatform.Store;
 using Vane;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 public class ShopCatalogueTests
 {

@@ -1,11 +1,11 @@
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
-using PlatformTests;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
-/// <summary>A fresh engine with the platform started, a purchase context on a small catalogue and recording senders.</summary>
+/// <summary>The game test host with a purchase context on a small catalogue and recording senders.</summary>
 internal sealed class StoreFixture : IDisposable
 {
     public const string SmallCatalogue = """
@@ -29,11 +29,11 @@ internal sealed class StoreFixture : IDisposable
     }
     """;
 
-    private readonly PlatformLogCapture _log = new();
+    private readonly GameTestHost _game;
 
     public StoreFixture(string? catalogue = SmallCatalogue, string country = "US", string? storedWallet = null)
     {
-        Host = PlatformTestHost.Make(country);
+        _game = new GameTestHost(country: country);
         Pellux = new RecordingAnalyticsSender(ANALYTICS_TYPE.PELLUX);
         Firebase = new RecordingAnalyticsSender(ANALYTICS_TYPE.FIREBASE);
         AppsFlyer = new RecordingAnalyticsSender(ANALYTICS_TYPE.APPSFLYER);
@@ -48,7 +48,7 @@ internal sealed class StoreFixture : IDisposable
         Context = MakeContext(catalogue);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     public CoffrelContext Context { get; private set; }
 
@@ -58,8 +58,9 @@ internal sealed class StoreFixture : IDisposable
 
     public RecordingAnalyticsSender AppsFlyer { get; }
 
-    public PlatformLogCapture Log => _log;
+    public PlatformLogCapture Log => _game.Log;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tests read it off the fixture.")]
     public string? Stored => Prefs.HasKey(WalletInstance.StorageKey) ? Prefs.GetString(WalletInstance.StorageKey) : null;
 
     /// <summary>A new purchase context on the given catalogue text, or on the shipped resource when null.</summary>
@@ -87,8 +88,8 @@ internal sealed class StoreFixture : IDisposable
         Pellux.Events.Clear();
         Firebase.Events.Clear();
         AppsFlyer.Events.Clear();
-        _log.Clear();
+        Log.Clear();
     }
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -1,7 +1,7 @@
 using K2VPlatform.Store;
 using Vane;
 
-namespace ServicesTests;
+namespace QuorvaneTests.services;
 
 public class WalletTests
 {

@@ -79,7 +79,7 @@ public sealed class AsyncTests
     {
         var loop = new HeadlessHost();
         using var log = new Support.LogCapture();
-        async Task Fails()
+        static async Task Fails()
         {
             await Frames.NextFrame();
             throw new InvalidOperationException("lost");

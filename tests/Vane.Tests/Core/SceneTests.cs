@@ -24,7 +24,9 @@ public sealed class SceneTests
 
         protected internal override void Update() => Updates++;
 
+#pragma warning disable IDE0051 // reached by name through BroadcastMessage
         private void Ping(string text) => Messages.Add(text);
+#pragma warning restore IDE0051
     }
 
     [Fact]
@@ -45,7 +47,7 @@ public sealed class SceneTests
     {
         var loop = new HeadlessHost();
         var built = 0;
-        Scenes.Register("Play", () => { built++; new SceneObject("board"); });
+        Scenes.Register("Play", () => { built++; _ = new SceneObject("board"); });
         var kept = new SceneObject("kept");
         kept.KeepAcrossSceneLoads();
         var old = new SceneObject("old");

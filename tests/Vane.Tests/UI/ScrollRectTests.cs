@@ -120,7 +120,7 @@ public sealed class ScrollRectTests
         // The viewport clips what scrolls out of it.
         var cell = UiFixture.MakeImage("cell", content.Owner, 0, -100, 100, 100);
         _ = cell;
-        var drawn = UiFixture.Draw().Commands.Last();
+        var drawn = UiFixture.Draw().Commands[^1];
         Assert.Equal(new Vane.Rect(340, 760, 400, 400), drawn.Clip);
     }
 }

@@ -115,9 +115,8 @@ public sealed partial class GameView
         {
             await Tiles.UpdateTileView(tile, ball, this, cancellation);
         }
-#pragma warning disable CA1031 // a failed animation must not leave the turn waiting for ever
+        // a failed animation must not leave the turn waiting for ever
         catch (Exception e) when (e is not OperationCanceledException)
-#pragma warning restore CA1031
         {
             Debugger.LogError("GameView: tile animation failed at " + tile.Index.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
         }

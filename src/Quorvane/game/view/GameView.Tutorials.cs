@@ -1,6 +1,5 @@
 using System.Numerics;
 using K2VModule.Pivrane;
-using Vane;
 
 namespace Corvella;
 

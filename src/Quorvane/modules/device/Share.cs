@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Corvella;
 using Corvella.Diagnostics;
 using Corvella.Native;
@@ -14,6 +15,9 @@ public static class Share
     public const string FaqQuery = "?adid={0}&appid={1}&app_version={2}&os={3}&pubid={4}";
     public const string TermsPath = "/faq/terms_private";
     public const string TermsQuery = "?os={0}";
+
+    private static readonly CompositeFormat FaqFormat = CompositeFormat.Parse(FaqQuery);
+    private static readonly CompositeFormat TermsFormat = CompositeFormat.Parse(TermsQuery);
 
     /// <summary>The help site's base address ("" when none is configured).</summary>
     public static string HelpUrl => GameSettings.Current.HelpUrl.TrimEnd('/');
@@ -43,7 +47,7 @@ public static class Share
         Debugger.Log(pubId);
         return HelpUrl + FaqPath + string.Format(
             CultureInfo.InvariantCulture,
-            FaqQuery,
+            FaqFormat,
             Uri.EscapeDataString(Profile.ADID ?? string.Empty),
             Uri.EscapeDataString(appId),
             Uri.EscapeDataString(NativeInterface.GetBundleVersion() ?? string.Empty),
@@ -52,7 +56,7 @@ public static class Share
     }
 
     public static string PrivacyPolicyUrl() =>
-        HelpUrl + TermsPath + string.Format(CultureInfo.InvariantCulture, TermsQuery, Uri.EscapeDataString(PlatformName));
+        HelpUrl + TermsPath + string.Format(CultureInfo.InvariantCulture, TermsFormat, Uri.EscapeDataString(PlatformName));
 
     /// <summary>The publisher part of the bundle id: the third part after "kr", the second after "com", else "".</summary>
     public static string GetPubId()

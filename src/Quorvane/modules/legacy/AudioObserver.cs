@@ -14,7 +14,7 @@ public sealed class AudioObserver : Behaviour
     private bool _isSfx = true;
     private AudioSource? _source;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first observer.
+    // The reset hook must be in place before the first observer.
     static AudioObserver() => PlatformReset.Register(static () =>
     {
         _volumeRate = 1f;
@@ -24,7 +24,6 @@ public sealed class AudioObserver : Behaviour
         onChangeSFX = null;
         onChangeBGM = null;
     });
-#pragma warning restore CA1810
 
     public static event Action? onChangeVolumeRate;
 

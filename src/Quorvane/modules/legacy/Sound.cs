@@ -31,9 +31,8 @@ public sealed class Sound
     private SceneObject? _parent;
     private bool enableBGM = true;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first use.
+    // The reset hook must be in place before the first use.
     static Sound() => PlatformReset.Register(static () => instance = null);
-#pragma warning restore CA1810
 
     /// <summary>The resource folder of the clips.</summary>
     public string clipPath { get; private set; } = "Sounds";
@@ -294,7 +293,7 @@ public sealed class Sound
         Tween.To(() => player.Volume, v => player.Volume = v, 0f, FadeSeconds).SetTarget(player).OnComplete(player.Stop);
     }
 
-    private IEnumerable<AudioSource> LivePlayers()
+    private AudioSource[] LivePlayers()
     {
         players.RemoveAll(static p => !p);
         return players.ToArray();

@@ -1,7 +1,7 @@
 using K2VModule.Core;
 using Vane;
 
-#pragma warning disable CA1050 // The older scene director reaches it without a namespace.
+// The older scene director reaches it without a namespace.
 
 /// <summary>The second static front of the object pool; every member forwards to <see cref="Pool"/>.</summary>
 public static class CVPool

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvella.Diagnostics;
 using K2VPlatform;
@@ -138,6 +139,7 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
     }
 
     /// <summary>Whether the object is in use; false, with an error, for an object without a recycler.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Callers ask the pool's instance.")]
     public bool IsOccupied(SceneObject? go)
     {
         var r = go ? go!.GetComponent<Recycler>() : null;

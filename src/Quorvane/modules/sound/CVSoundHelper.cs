@@ -277,6 +277,8 @@ public static class CVSoundHelper
             {
                 _initialized = false;
                 _noVibratorLogged = false;
+                enableSFX = enableBGM = enableHaptic = false;
+                volumeMaster = volumeSFX = volumeBGM = 0f;
             });
         }
 

@@ -5,6 +5,8 @@ public abstract class Vibration
 {
     private static Vibration? _instance;
 
+    static Vibration() => K2VPlatform.PlatformReset.Register(static () => _instance = null);
+
     /// <summary>A vibration strength for iOS devices; the Android back end ignores it.</summary>
     public enum IOSVibrationType
     {
@@ -18,9 +20,8 @@ public abstract class Vibration
 
     public bool IsHapticSupported => isHapticSupported;
 
-#pragma warning disable CA1051, SA1401 // The back ends set it in their initialisation.
+    // The back ends set it in their initialisation.
     protected bool isHapticSupported;
-#pragma warning restore CA1051, SA1401
 
     public abstract void Initialize();
 

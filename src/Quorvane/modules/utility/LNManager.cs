@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -83,6 +84,7 @@ public sealed class LNManager
 
     public static void Unregister() => Instance._Unregister();
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The static front reaches it through the instance, as its siblings.")]
     public void _Unregister() => OnUnregister?.Invoke();
 
     /// <summary>From a random text on; the first may come today when its time has not passed yet.</summary>

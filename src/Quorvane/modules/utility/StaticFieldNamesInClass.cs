@@ -15,7 +15,6 @@ public sealed class StaticFieldNamesInClass : Attribute
 
     public Type Type { get; }
 
-#pragma warning disable CA1819 // The editor reads the names as one array.
+    // The editor reads the names as one array.
     public string[] fieldNames { get; }
-#pragma warning restore CA1819
 }

@@ -54,7 +54,7 @@ public sealed class ServerTime : Singleton<ServerTime>
     public double jumpSec { get; set; }
 
     /// <summary>Nothing sets it, so the debug offset never applies.</summary>
-    public bool IsCheater => false;
+    public static bool IsCheater => false;
 
     public CheckHost checkHost { get; private set; }
 

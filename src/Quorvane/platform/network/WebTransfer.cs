@@ -30,6 +30,9 @@ internal sealed class WebTransfer : IDisposable
     private volatile bool _aborted;
     private float _progress;
 
+    /// <param name="method">The HTTP method.</param>
+    /// <param name="url">An http or https address.</param>
+    /// <param name="content">The request body, if any.</param>
     /// <param name="overallTimeout">A deadline shorter than the settings' one; the settings' deadline bounds every transfer.</param>
     public WebTransfer(HttpMethod method, string url, HttpContent? content = null, TimeSpan? overallTimeout = null)
     {
@@ -95,7 +98,7 @@ internal sealed class WebTransfer : IDisposable
 
     private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031", Justification = "Every failure of a transfer is its caller's error result.")]
+    // Every failure of a transfer is its caller's error result.
     private async Task RunAsync(Uri uri)
     {
         try

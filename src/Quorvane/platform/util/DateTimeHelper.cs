@@ -24,7 +24,7 @@ public static class DateTimeHelper
         var past = now >= dateTime;
         var ts = past ? now - dateTime : dateTime - now;
         var delta = ts.TotalSeconds;
-        string N(int v) => v.ToString(CultureInfo.CurrentCulture);
+        static string N(int v) => v.ToString(CultureInfo.CurrentCulture);
 
         if (delta < 1 * MINUTE)
         {
@@ -83,7 +83,7 @@ public static class DateTimeHelper
     public static string ToRelativeDate(TimeSpan oSpan)
     {
         var t = Math.Abs(oSpan.TotalMinutes);
-        string F(double v) => string.Format(CultureInfo.CurrentCulture, "{0:0}", v);
+        static string F(double v) => string.Format(CultureInfo.CurrentCulture, "{0:0}", v);
         var text = t switch
         {
             < 0.75 => "Seconds",

@@ -2,9 +2,8 @@ namespace K2VPlatform.Analytics;
 
 /// <summary>A sender's type and an event's route: a sender gets an event when all of its bits are in the route.</summary>
 [Flags]
-#pragma warning disable CA1714 // The names are the route table's own.
+// The names are the route table's own.
 public enum ANALYTICS_TYPE
-#pragma warning restore CA1714
 {
     NONE = 0,
     PELLUX = 1,

@@ -11,7 +11,7 @@ public static class AnalyticsHelper
     private static readonly object Gate = new();
     private static AnalyticsManager? _manager;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first manager is made.
+    // The reset hook must be in place before the first manager is made.
     static AnalyticsHelper()
     {
         // A new engine gets a new manager, bound to the new engine's listeners, with no senders.
@@ -25,7 +25,6 @@ public static class AnalyticsHelper
             }
         });
     }
-#pragma warning restore CA1810
 
     /// <summary>The one manager.</summary>
     public static AnalyticsManager analyticsManager

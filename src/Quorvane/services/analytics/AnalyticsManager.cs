@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvella;
 using Corvella.Diagnostics;
@@ -54,6 +55,7 @@ public sealed class AnalyticsManager : IApplicationEventListener
     int IApplicationEventListener.callbackOrder => 0;
 
     /// <summary>True when added; false when a sender of the same type is present.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The helper routes every event through the manager's instance.")]
     public bool AddSender(IAnalyticsSender sender)
     {
         if (sender is null)
@@ -76,6 +78,7 @@ public sealed class AnalyticsManager : IApplicationEventListener
 
     public void SetUserProperty(string key, string? value) => SetUserProperty(key, value, ANALYTICS_TYPE.ALL);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The helper routes every event through the manager's instance.")]
     public void SetUserProperty(string key, string? value, ANALYTICS_TYPE route)
     {
         try
@@ -108,6 +111,7 @@ public sealed class AnalyticsManager : IApplicationEventListener
     }
 
     /// <summary>True when the fan-out ran without error (also when no sender matched).</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The helper routes every event through the manager's instance.")]
     public bool LogEvent(string eventName, ANALYTICS_TYPE route, IReadOnlyList<object?>? ps)
     {
         try
@@ -137,6 +141,7 @@ public sealed class AnalyticsManager : IApplicationEventListener
     }
 
     /// <summary>The map form; keys breaking the name rule are repaired, and two that then collide fail the event.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The helper routes every event through the manager's instance.")]
     public bool LogEvent(string eventName, ANALYTICS_TYPE route, IReadOnlyDictionary<string, string>? ps)
     {
         try

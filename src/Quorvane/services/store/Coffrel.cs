@@ -39,9 +39,9 @@ public static class Coffrel
 
     public static void Refund(string priceId) => IAPHelper.Refund(priceId);
 
-    public static void OpenStore(string? storeParam = null, bool reviewPage = false) => Helper().OpenStore(storeParam, reviewPage);
+    public static void OpenStore(string? storeParam = null, bool reviewPage = false) => IAPHelper.OpenStore(storeParam, reviewPage);
 
-    public static void SearchStore(string keyword) => Helper().SearchStore(keyword);
+    public static void SearchStore(string keyword) => IAPHelper.SearchStore(keyword);
 
     public static SubscriptionInfo? GetSubscriptionInfoById(string id) => Helper().GetSubscriptionInfoById(id);
 

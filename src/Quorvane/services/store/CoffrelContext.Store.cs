@@ -26,7 +26,7 @@ public sealed partial class CoffrelContext
         }
     }
 
-    partial void StartStore()
+    static partial void StartStore()
     {
         BindNetworkEvent();
         InitCoffrel().Forget();

@@ -90,7 +90,7 @@ public sealed partial class CoffrelContext : Behaviour
     protected override void OnApplicationQuit() => SaveWallet();
 
     /// <summary>The store connection's start-up, added beside this file by the purchase flow.</summary>
-    partial void StartStore();
+    static partial void StartStore();
 
     private static void SaveWallet()
     {

@@ -13,7 +13,7 @@ public sealed partial class IAPHelper
     internal static Action<string> UrlOpener { get; set; } = DefaultUrlOpener;
 
     /// <summary>Opens the app's page, or its review page, in the running store.</summary>
-    public void OpenStore(string? storeParam = null, bool reviewPage = false)
+    public static void OpenStore(string? storeParam = null, bool reviewPage = false)
     {
         Debugger.Log("IAPHelper.OpenStore");
         Platform.SetRecoverPoint("coffrel");
@@ -47,7 +47,7 @@ public sealed partial class IAPHelper
     }
 
     /// <summary>Opens the configured store's search for <paramref name="keyword"/>.</summary>
-    public void SearchStore(string? keyword)
+    public static void SearchStore(string? keyword)
     {
         Platform.SetRecoverPoint("coffrel");
         if (string.IsNullOrEmpty(keyword))

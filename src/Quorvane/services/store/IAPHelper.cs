@@ -58,7 +58,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     internal static Action<float> SkipInterstitial { get; set; } = DefaultSkipInterstitial;
 
     /// <summary>The purchase service.</summary>
-    internal static Func<LocalStoreService> Service { get; set; } = static () => LocalStoreService.Instance;
+    internal static Func<IPurchaseService> Service { get; set; } = StoreBootstrap.PurchaseService;
 
     /// <summary>The payer flag: a successful purchase, an owned non-consumable or the server's whale flag.</summary>
     public static bool IsRich
@@ -106,7 +106,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
                 configuration.AddProduct(item.id, item.productType, item.productId, storeName);
             }
 
-            Service().Initialize(this, configuration);
+            Service().Initialize(this, configuration, new ShopItemPrices());
             await IapUtils.WaitUntil(static () => InitState != InitStateType.Initializing, WaitFrequency, -1);
         }
         catch (Exception e)
@@ -313,11 +313,11 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     }
 
     /// <summary>Hears a purchase begun from the store's page; it is never continued.</summary>
-    public void OnPromotionalPurchase(StoreProduct product) =>
+    public static void OnPromotionalPurchase(StoreProduct product) =>
         Debugger.Log("IAPHelper.OnPromotionalPurchase - Attempted promotional purchase: " + product?.definition.id);
 
     /// <summary>Logs a purchase the store deferred (waiting for approval).</summary>
-    public void OnDeferred(StoreProduct product) => Debugger.Log("IAPHelper.OnDeferred - Purchase deferred : " + product?.definition.id);
+    public static void OnDeferred(StoreProduct product) => Debugger.Log("IAPHelper.OnDeferred - Purchase deferred : " + product?.definition.id);
 
     internal static bool IsGranted(string transactionId) => ReadGranted().Contains(transactionId);
 
@@ -429,7 +429,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             _latestInitializationOutput = new InitializationOutput(false, Reason.None);
             SkipInterstitial = DefaultSkipInterstitial;
             UrlOpener = DefaultUrlOpener;
-            Service = static () => LocalStoreService.Instance;
+            Service = StoreBootstrap.PurchaseService;
         });
     }
 

@@ -8,12 +8,12 @@ using Vane;
 namespace Corvella.StandIns.Purchases;
 
 /// <summary>
-/// The desktop's store: products priced from the catalogue, a confirm sheet, transaction ids and
+/// The desktop's store: products titled and priced by what the game registers, a confirm sheet, transaction ids and
 /// receipts kept in the data folder. A charged purchase stays open until the game confirms it, so a
 /// purchase the game never saw is delivered again at the next start; owned non-consumables and
 /// subscriptions come back through a restore. Every answer reaches the listener on the main loop.
 /// </summary>
-public sealed class LocalStoreService
+public sealed class LocalStoreService : IPurchaseService
 {
     /// <summary>Length of a subscription's paid period.</summary>
     public static readonly TimeSpan SubscriptionPeriod = TimeSpan.FromDays(30);
@@ -33,11 +33,14 @@ public sealed class LocalStoreService
     private readonly List<StoreProduct> _deferred = new();
     private StoreProduct? _inFlight;
     private Action<StoreProduct>? _promotionalInterceptor;
+    private IProductPrices? _prices;
 
     private LocalStoreService()
     {
         ReceiptsPath = Path.Combine(Application.DataPath, "purchases", "receipts.json");
         _receipts = ReadReceipts(ReceiptsPath);
+        PriceOf = id => _prices?.PriceOf(id);
+        IntroductoryPriceOf = id => _prices?.IntroductoryPriceOf(id);
     }
 
     /// <summary>The store of this run, made on first use over the current data folder.</summary>
@@ -70,7 +73,7 @@ public sealed class LocalStoreService
     /// <summary>When set, restores never answer, as a store that hangs.</summary>
     public bool RestoreSilent { get; set; }
 
-    /// <summary>The store this one takes the part of; products are known by their ids under this name. By default the configured store's.</summary>
+    /// <summary>The store this one takes the part of; products are known by their ids under this name. By default the one the game runs on.</summary>
     public string? StoreName { get; set; }
 
     /// <summary>When set, a bought product waits for approval (as an asked-for family purchase) until <see cref="ApproveDeferred"/>.</summary>
@@ -85,11 +88,11 @@ public sealed class LocalStoreService
     /// <summary>Test switch: the charge is written and nothing more happens, as when the game dies at that moment.</summary>
     public bool StopAfterCharge { get; set; }
 
-    /// <summary>Title and price of a generic product id; by default read from the catalogue.</summary>
-    public Func<string, (string Title, decimal Price)?> PriceOf { get; set; } = DefaultPriceOf;
+    /// <summary>Title and price of a generic product id; by default as the game's prices give them.</summary>
+    public Func<string, (string Title, decimal Price)?> PriceOf { get; set; }
 
-    /// <summary>The introductory price (decimal text in US dollars) of a generic product id, or null; by default read from the catalogue.</summary>
-    public Func<string, string?> IntroductoryPriceOf { get; set; } = DefaultIntroductoryPriceOf;
+    /// <summary>The introductory price (decimal text in US dollars) of a generic product id, or null; by default as the game's prices give it.</summary>
+    public Func<string, string?> IntroductoryPriceOf { get; set; }
 
     public string ReceiptsPath { get; }
 
@@ -112,13 +115,15 @@ public sealed class LocalStoreService
     public bool IsInitialized => _controller is not null;
 
     /// <summary>Starts the store for the configured products; the listener hears the outcome next frame, then every purchase still open.</summary>
-    public void Initialize(IStoreListener listener, StoreConfiguration configuration)
+    public void Initialize(IStoreListener listener, StoreConfiguration configuration, IProductPrices prices)
     {
         ArgumentNullException.ThrowIfNull(listener);
         ArgumentNullException.ThrowIfNull(configuration);
+        ArgumentNullException.ThrowIfNull(prices);
         _listener = listener;
+        _prices = prices;
         _promotionalInterceptor = configuration.PromotionalPurchaseInterceptor;
-        var definitions = configuration.DefinitionsFor(StoreName ?? IapUtils.GetIapStoreName());
+        var definitions = configuration.DefinitionsFor(StoreName ?? prices.StoreName);
         var failure = InitFailure;
         TaskManager.DoNextFrame(() =>
         {
@@ -318,19 +323,6 @@ public sealed class LocalStoreService
         Application.HasWindow && Corvella.Settings.GameSettings.Current.Get(AutoPurchaseSheet.SettingKey) is null
             ? new WindowPurchaseSheet()
             : new AutoPurchaseSheet();
-
-    private static (string Title, decimal Price)? DefaultPriceOf(string id)
-    {
-        var item = CoffrelContext.Instance?.GetShopItemByID(id);
-        if (item is null || !decimal.TryParse(item.price, NumberStyles.Number, CultureInfo.InvariantCulture, out var price))
-        {
-            return null;
-        }
-
-        return (item.name, price);
-    }
-
-    private static string? DefaultIntroductoryPriceOf(string id) => CoffrelContext.Instance?.GetShopItemByID(id)?.introductoryPrice;
 
     private static List<ReceiptRecord> ReadReceipts(string path)
     {

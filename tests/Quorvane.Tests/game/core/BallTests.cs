@@ -1,10 +1,10 @@
 using Corvella;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 public sealed class BallTests
 {
-    public BallTests() => Board.Fresh();
+    public BallTests() => GameTestHost.Fresh();
 
     private static void AssertPlaces(BallController bc) =>
         Assert.Equal(Enumerable.Range(0, bc.balls.Count), bc.balls.Select(b => b.index));

@@ -1,26 +1,12 @@
 using Corvella;
-using Vane;
 
-namespace GameCoreTests;
-
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.core;
 
 /// <summary>Small level fixtures: bricks placed by cell index on an otherwise empty grid.</summary>
 internal static class Board
 {
     /// <summary>A brick at a cell: kind, count and option.</summary>
     public readonly record struct At(int Index, int Type, int Life = 1, int Option = -1);
-
-    /// <summary>Resets the engine and the shared state the rules read.</summary>
-    public static HeadlessHost Fresh(ulong seed = 7)
-    {
-        var host = new HeadlessHost();
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(seed);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
-        return host;
-    }
 
     public static Data.LevelData Level(int width, int height, int visibleHeight, params At[] bricks) =>
         Level(width, height, visibleHeight, 10, bricks);

@@ -1,10 +1,10 @@
 using Corvella;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 public sealed class BoardTests
 {
-    public BoardTests() => Board.Fresh();
+    public BoardTests() => GameTestHost.Fresh();
 
     [Fact]
     public void A_multi_cell_brick_is_held_by_its_anchor_and_the_booster_adds_the_contacts_neighbours()

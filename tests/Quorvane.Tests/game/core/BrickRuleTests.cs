@@ -1,13 +1,10 @@
 using Corvella;
 
-namespace GameCoreTests;
-
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.core;
 
 public sealed class BrickRuleTests
 {
-    public BrickRuleTests() => Board.Fresh();
+    public BrickRuleTests() => GameTestHost.Fresh();
 
     [Fact]
     public void An_overkill_hit_crashes_once_and_counts_once()

@@ -1,11 +1,11 @@
 using Corvella;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 /// <summary>Which cells each kind's effect reaches, on a 6-wide board with a hidden top row.</summary>
 public sealed class BrickTargetTests
 {
-    public BrickTargetTests() => Board.Fresh();
+    public BrickTargetTests() => GameTestHost.Fresh();
 
     private static List<int> Targets(GameController gc, int index) => gc.GetTile(index)!.brick!.targetIndexList;
 
@@ -64,7 +64,7 @@ public sealed class BrickTargetTests
     {
         for (ulong seed = 1; seed <= 20; seed++)
         {
-            Board.Fresh(seed);
+            GameTestHost.Fresh(seed: seed);
             var bricks = Enumerable.Range(1, plain).Select(i => new Board.At(i, 100))
                 .Concat(Enumerable.Range(12, bombs).Select(i => new Board.At(i, 705)))
                 .Append(new Board.At(0, 705));

@@ -1,11 +1,11 @@
 using Corvella;
 using Vane;
 
-namespace GameCoreTests;
+namespace QuorvaneTests.game.core;
 
 public sealed class ClassicModeTests
 {
-    public ClassicModeTests() => Board.Fresh();
+    public ClassicModeTests() => GameTestHost.Fresh();
 
     private static ClassicMode Mode(ulong seed)
     {

@@ -1,13 +1,10 @@
 using Corvella;
 
-namespace GameCoreTests;
-
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.core;
 
 public sealed class DefinitionsTests
 {
-    public DefinitionsTests() => Board.Fresh();
+    public DefinitionsTests() => GameTestHost.Fresh();
 
     [Theory]
     [InlineData(0, 100, 1)]

@@ -1,15 +1,13 @@
 using K2VModule;
 using Vane;
 
-namespace LegacyModuleTests;
+namespace QuorvaneTests.modules.legacy;
 
 public sealed class LegacySoundTests
 {
     private static HeadlessHost Host()
     {
-        var host = new HeadlessHost();
-        Log.ToConsole = false;
-        Prefs.DeleteAll();
+        var host = GameTestHost.Fresh();
         AudioClips.Register(new AudioClip("Sounds/hit", new float[44100], 44100));
         AudioClips.Register(new AudioClip("Sounds/theme", new float[44100], 44100));
         return host;

@@ -1,14 +1,14 @@
 using K2VModule;
 using Vane;
 
-namespace LegacyModuleTests;
+namespace QuorvaneTests.modules.legacy;
 
 public sealed class ObjectRecyclerTests
 {
     [Fact]
     public void Copies_are_handed_out_in_order_and_reported()
     {
-        new HeadlessHost();
+        GameTestHost.Fresh();
         Templates.Register("Coin", p => new SceneObject("Coin", p));
         var parent = new SceneObject("Coins");
         var recycler = new ObjectRecycler();

@@ -1,6 +1,6 @@
 using Vane;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 /// <summary>Collects engine log entries while alive and keeps the console quiet.</summary>
 public sealed class LogCapture : IDisposable

@@ -1,9 +1,9 @@
 using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
-using static PivraneTests.ScreenFixture;
+using static QuorvaneTests.modules.pivrane.ScreenFixture;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class OverlayTests
 {
@@ -75,7 +75,7 @@ public sealed class OverlayTests
     public void A_scene_change_reports_its_climb_to_one_then_completes_once()
     {
         var host = Host();
-        Scenes.Register("Next", () => new SceneObject("NextThing"));
+        Scenes.Register("Next", () => _ = new SceneObject("NextThing"));
         var listener = new Listener();
 
         EngineSceneManager.Change("Next", listener);

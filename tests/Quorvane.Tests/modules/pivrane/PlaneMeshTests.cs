@@ -1,7 +1,7 @@
 using K2VModule.Core;
 using Vane;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class PlaneMeshTests
 {
@@ -11,7 +11,7 @@ public sealed class PlaneMeshTests
     [InlineData(36, 0f, 37, 36)]
     public void Round_spot_is_a_disc_or_a_ring(int divide, float inner, int vertices, int triangles)
     {
-        var host = new HeadlessHost();
+        var host = GameTestHost.Fresh();
         var spot = new SceneObject("spot").AddComponent(new PlaneRoundSpotObject { divideCount = divide, innerRadius = inner, outerRadius = 2f });
         host.Step();
         var mesh = spot.Mesh!;
@@ -24,7 +24,7 @@ public sealed class PlaneMeshTests
     [Fact]
     public void Outer_blur_fades_the_rim_and_rebuilds()
     {
-        var host = new HeadlessHost();
+        var host = GameTestHost.Fresh();
         var spot = new SceneObject("spot").AddComponent(new PlaneRoundSpotObject { divideCount = 4 });
         host.Step();
         spot.colorOuterBlur = Color.Red;
@@ -36,7 +36,7 @@ public sealed class PlaneMeshTests
     [Fact]
     public void Quad_takes_vertex_colours_only_with_four_and_its_colour_setter_changes_all()
     {
-        var host = new HeadlessHost();
+        var host = GameTestHost.Fresh();
         var three = new SceneObject("q3").AddComponent(new PlaneMeshObject { colors = new[] { Color.Red, Color.Red, Color.Red } });
         var four = new SceneObject("q4").AddComponent(new PlaneMeshObject { colors = new[] { Color.Red, Color.Red, Color.Red, Color.Red }, scale = new System.Numerics.Vector3(2, 3, 1) });
         host.Step();

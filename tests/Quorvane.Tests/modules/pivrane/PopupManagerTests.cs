@@ -2,9 +2,9 @@ using K2VModule.Core;
 using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
-using static PivraneTests.ScreenFixture;
+using static QuorvaneTests.modules.pivrane.ScreenFixture;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class PopupManagerTests
 {

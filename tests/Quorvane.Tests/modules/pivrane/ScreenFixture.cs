@@ -3,16 +3,14 @@ using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 /// <summary>Builds popups and pages the way their layouts do: objects first, then the parent that registers them.</summary>
 public static class ScreenFixture
 {
     public static HeadlessHost Host(double dt = 1.0 / 60)
     {
-        var host = new HeadlessHost(dt);
-        Log.ToConsole = false;
-        return host;
+        return GameTestHost.Fresh(frameDelta: dt);
     }
 
     /// <summary>A popup with a canvas per order given (the first on its own object) and, when asked, the default animation.</summary>

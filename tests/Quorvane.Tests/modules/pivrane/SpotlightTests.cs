@@ -1,6 +1,6 @@
 using K2VModule.Pivrane;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class SpotlightTests
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using K2VModule.TabSwipers;
 using Vane;
 using Vane.UI;
-using static PivraneTests.ScreenFixture;
+using static QuorvaneTests.modules.pivrane.ScreenFixture;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class SwipeConflictTests
 {

@@ -3,7 +3,7 @@ using K2VModule.TabSwipers;
 using Vane;
 using Vane.UI;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 /// <summary>Five tabs in a full-width window on a 1080 × 1920 canvas, with a row of buttons; every call is journalled.</summary>
 public sealed class TabSwiperFixture

@@ -1,8 +1,8 @@
 using K2VModule.TabSwipers;
 using Vane;
-using static PivraneTests.ScreenFixture;
+using static QuorvaneTests.modules.pivrane.ScreenFixture;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 public sealed class TabSwiperTests
 {

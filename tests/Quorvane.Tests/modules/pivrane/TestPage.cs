@@ -1,6 +1,6 @@
 using K2VModule.Pivrane;
 
-namespace PivraneTests;
+namespace QuorvaneTests.modules.pivrane;
 
 /// <summary>A page that records its steps into a shared journal as "name:step".</summary>
 public sealed class TestPage : PageHandler

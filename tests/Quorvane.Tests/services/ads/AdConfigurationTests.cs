@@ -1,9 +1,9 @@
 using Corvella;
 using Corvella.Promotion;
-using FirebaseTests;
+using QuorvaneTests.services.firebase;
 using Vane;
 
-namespace AdsTests;
+namespace QuorvaneTests.services.ads;
 
 public class AdConfigurationTests
 {

@@ -1,7 +1,7 @@
 using Corvella.StandIns.Firebase;
 using K2VPlatform.FirebaseSdk;
 
-namespace FirebaseTests;
+namespace QuorvaneTests.services.firebase;
 
 public class CrashReportTests
 {

@@ -3,22 +3,22 @@ using Corvella;
 using Corvella.Diagnostics;
 using Corvella.StandIns.Firebase;
 using K2VPlatform.Analytics;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace FirebaseTests;
+namespace QuorvaneTests.services.firebase;
 
-/// <summary>A fresh engine on a chosen store, with a recording analytics sender and the engine log captured.</summary>
+/// <summary>The game test host on a chosen store, with a recording analytics sender.</summary>
 internal sealed class FirebaseFixture : IDisposable
 {
+    private readonly GameTestHost _game;
+
     private readonly bool _localLog;
 
     public FirebaseFixture(string store = "GoogleStore", string country = "US")
     {
-        Host = PlatformTestHost.Make(country);
+        _game = new GameTestHost(country: country);
         PlatformContext.UseConfigurationText("{\"storeType\":\"" + store + "\"}");
-        Log = new PlatformLogCapture();
         _localLog = Debugger.EnableLocalLog;
         Debugger.EnableLocalLog = true;
         Analytics = new RecordingAnalyticsSender(ANALYTICS_TYPE.FIREBASE);
@@ -26,9 +26,9 @@ internal sealed class FirebaseFixture : IDisposable
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
-    public PlatformLogCapture Log { get; }
+    public PlatformLogCapture Log => _game.Log;
 
     public RecordingAnalyticsSender Analytics { get; }
 
@@ -47,6 +47,6 @@ internal sealed class FirebaseFixture : IDisposable
     {
         Debugger.EnableLocalLog = _localLog;
         PlatformContext.UseConfigurationText(null);
-        Log.Dispose();
+        _game.Dispose();
     }
 }

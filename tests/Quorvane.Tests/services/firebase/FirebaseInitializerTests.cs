@@ -4,7 +4,7 @@ using Corvella.StandIns.Firebase;
 using K2VPlatform.FirebaseSdk;
 using Vane;
 
-namespace FirebaseTests;
+namespace QuorvaneTests.services.firebase;
 
 public class FirebaseInitializerTests
 {

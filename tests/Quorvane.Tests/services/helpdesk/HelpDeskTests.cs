@@ -1,14 +1,13 @@
 using Corvella;
 using Corvella.Settings;
 using Corvella.StandIns.HelpDesk;
-using FirebaseTests;
-using K2VPlatform;
+using QuorvaneTests.services.firebase;
 using K2VPlatform.Core;
 using K2VPlatform.FirebaseSdk;
 using K2VPlatform.Support;
 using Vane;
 
-namespace HelpDeskTests;
+namespace QuorvaneTests.services.helpdesk;
 
 public class HelpDeskTests
 {

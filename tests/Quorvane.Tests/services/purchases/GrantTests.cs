@@ -1,9 +1,8 @@
 using Corvella.StandIns.Purchases;
 using K2VPlatform.Store;
 using Corvella;
-using Vane;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class GrantTests
 {

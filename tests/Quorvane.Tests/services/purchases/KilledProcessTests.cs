@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Corvella.PurchaseProbe;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 /// <summary>A real child process buys and is killed at each step; the next starts, on the same data folder, hold the item exactly once.</summary>
 public class KilledProcessTests

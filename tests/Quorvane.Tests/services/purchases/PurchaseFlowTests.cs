@@ -6,7 +6,7 @@ using K2VPlatform;
 using K2VPlatform.Store;
 using Vane;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class PurchaseFlowTests
 {

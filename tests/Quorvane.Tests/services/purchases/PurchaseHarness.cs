@@ -1,8 +1,7 @@
 using Corvella.StandIns.Purchases;
 using K2VPlatform.Store;
-using ServicesTests;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 /// <summary>A started store over the small catalogue, with the interstitial skips and the sheet under the test's hand.</summary>
 internal sealed class PurchaseHarness : IDisposable

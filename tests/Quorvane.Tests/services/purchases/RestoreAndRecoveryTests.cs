@@ -2,11 +2,10 @@ using Corvella.Settings;
 using Corvella.StandIns.Purchases;
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class RestoreAndRecoveryTests
 {
@@ -174,7 +173,7 @@ public class RestoreAndRecoveryTests
         public GameRun(string folder)
         {
             Directory.CreateDirectory(folder);
-            Host = PlatformTestHost.Make(out _, extra: new Dictionary<string, string> { [GameSettings.DataFolderKey] = folder });
+            Host = GameTestHost.Fresh(out _, extra: new Dictionary<string, string> { [GameSettings.DataFolderKey] = folder });
             Prefs.Open();
             IAPHelper.SkipInterstitial = static _ => { };
             PurchaseHarness.Service.Sheet = new AutoPurchaseSheet { Answer = SheetAnswer.Buy };

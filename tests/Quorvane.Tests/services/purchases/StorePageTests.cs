@@ -1,9 +1,8 @@
 using Corvella;
 using K2VPlatform.Core;
 using K2VPlatform.Store;
-using Vane;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class StorePageTests
 {

@@ -3,7 +3,7 @@ using Corvella.Diagnostics;
 using K2VPlatform.Core;
 using K2VPlatform.Store;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class StoreRegistrationTests
 {

@@ -3,7 +3,7 @@ using K2VPlatform.Store;
 using Vane;
 using Vane.UI;
 
-namespace PurchaseTests;
+namespace QuorvaneTests.services.purchases;
 
 public class WindowSheetTests
 {

@@ -1,7 +1,6 @@
 using K2VModule.CommonLog;
-using ServicesTests;
 
-namespace RecordTests;
+namespace QuorvaneTests.services.records;
 
 public class RecordTests
 {

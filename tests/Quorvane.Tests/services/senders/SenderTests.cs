@@ -2,14 +2,12 @@ using Corvella;
 using Corvella.Diagnostics;
 using Corvella.Settings;
 using Corvella.StandIns.Firebase;
-using K2VPlatform;
 using K2VPlatform.Analytics;
 using K2VPlatform.Core;
-using PlatformTests;
-using ServicesTests;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace SenderTests;
+namespace QuorvaneTests.services.senders;
 
 public class SenderTests
 {
@@ -19,7 +17,7 @@ public class SenderTests
     public void The_log_service_gets_the_fixed_fields_in_order_then_the_escaped_values()
     {
         using var server = new LoopbackServer();
-        var host = PlatformTestHost.Make(out var clock, extra: new Dictionary<string, string> { [GameSettings.PelluxUrlKey] = server.BaseUrl });
+        var host = GameTestHost.Fresh(out var clock, extra: new Dictionary<string, string> { [GameSettings.PelluxUrlKey] = server.BaseUrl });
         using var log = new PlatformLogCapture();
         using var localLog = new LocalLogOn();
         clock.UtcNow = LogTime;
@@ -59,7 +57,7 @@ public class SenderTests
     [Fact]
     public void The_log_sender_needs_a_base_url_a_supported_store_and_no_clashing_key()
     {
-        PlatformTestHost.Make(out _);
+        GameTestHost.Fresh(out _);
         var sender = new AnalyticsPelluxSender();
         using var log = new PlatformLogCapture();
         Debugger.EnableLocalLog = true;
@@ -76,7 +74,7 @@ public class SenderTests
     [Fact]
     public void Attribution_events_are_held_until_the_sdk_starts_and_then_go_out_in_order_with_the_properties_of_that_moment()
     {
-        PlatformTestHost.Make(out _);
+        GameTestHost.Fresh(out _);
         var started = false;
         var sent = new List<(string Name, IReadOnlyDictionary<string, string> Values)>();
         AttributionLink.IsStarted = () => started;
@@ -108,7 +106,7 @@ public class SenderTests
     [Fact]
     public void Firebase_values_are_cut_to_100_characters_and_wait_for_the_firebase_check()
     {
-        PlatformTestHost.Make(out _);
+        GameTestHost.Fresh(out _);
         using var log = new PlatformLogCapture();
         var queued = new List<Action>();
         var logged = new List<(string Name, IReadOnlyList<AnalyticsParameter> Ps)>();
@@ -133,7 +131,7 @@ public class SenderTests
     [InlineData(RuntimePlatform.LinuxPlayer, null, new ANALYTICS_TYPE[0])]
     public void The_selector_makes_the_senders_of_the_running_store(RuntimePlatform runtime, string? configuration, ANALYTICS_TYPE[] expected)
     {
-        PlatformTestHost.Make(out _);
+        GameTestHost.Fresh(out _);
         ApplicationUtil.Runtime = runtime;
         PlatformContext.UseConfigurationText(configuration);
         try
@@ -151,7 +149,7 @@ public class SenderTests
     public void On_an_apple_device_nothing_goes_to_the_log_service_after_the_app_asked_to_quit()
     {
         using var server = new LoopbackServer();
-        var host = PlatformTestHost.Make(out _, extra: new Dictionary<string, string> { [GameSettings.PelluxUrlKey] = server.BaseUrl });
+        var host = GameTestHost.Fresh(out _, extra: new Dictionary<string, string> { [GameSettings.PelluxUrlKey] = server.BaseUrl });
         PlatformContext.UseConfigurationText("{\"storeType\":\"AppleStore\"}");
         try
         {

@@ -142,10 +142,7 @@ public class GameController
             var cell = tileController.tiles[top + c];
 
             // A brick that could not step out of the top row keeps its cell.
-            if (cell.brick is null)
-            {
-                cell.brick = Quorvane.CreateBrick(line[c]);
-            }
+            cell.brick ??= Quorvane.CreateBrick(line[c]);
         }
     }
 

@@ -63,7 +63,6 @@ public class Brick
         ArgumentNullException.ThrowIfNull(brickData);
 
         // Construction runs the kind's own size, trigger and damage rules, so they hold once it ends.
-#pragma warning disable CA2214
         type = (BRICK_TYPE)brickData.type;
         life = Math.Max(0, brickData.life);
         moveRange = brickData.moveRange;
@@ -74,7 +73,6 @@ public class Brick
         isWillRemove = false;
         SetTrigger();
         SetDamage();
-#pragma warning restore CA2214
         targetIndexList.Clear();
     }
 

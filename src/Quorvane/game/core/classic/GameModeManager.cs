@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using K2VPlatform;
 using Vane;
 
@@ -28,13 +29,17 @@ public class GameModeManager : Singleton<GameModeManager>
         set => Prefs.SetInt(AlarmKey, value);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The mode tab asks the manager's instance.")]
     public bool IsModeOpen() => Quorvane.ProgressLevel >= moveOpenLevel;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The mode tab asks the manager's instance.")]
     public void ShowTutorial() => TutorialState = 1;
 
     public bool IsShowTutorial() => IsModeOpen() && TutorialState != 1;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The mode tab asks the manager's instance.")]
     public void SetAlarm(bool isShow) => AlarmState = isShow ? 1 : 0;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The mode tab asks the manager's instance.")]
     public bool IsAlarm() => AlarmState == 1;
 }

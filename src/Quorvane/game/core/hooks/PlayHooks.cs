@@ -10,13 +10,12 @@ public static class PlayHooks
 {
     private static readonly SafeHooks Safe = new();
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first slot is read.
+    // The reset hook must be in place before the first slot is read.
     static PlayHooks()
     {
         Reset();
         PlatformReset.Register(Reset);
     }
-#pragma warning restore CA1810
 
     public static ITutorialManager tutorialManager { get; set; } = Safe;
 

@@ -83,7 +83,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The clear popup's result chooses what the main page does next.</summary>
-    public void ClearPopupCallback(object? param)
+    public static void ClearPopupCallback(object? param)
     {
         switch (param as string)
         {

@@ -85,7 +85,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The medal-protection offer after a lost gold medal.</summary>
-    public async Task CheckProtectMedalRush(CancellationToken cancellation)
+    public static async Task CheckProtectMedalRush(CancellationToken cancellation)
     {
         var info = PlayHooks.storeManager.protectMedalRushInfo;
         if (!info.IsShowPopup())
@@ -153,7 +153,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Opens a popup and waits for it to close; a refused popup ends the wait at once.</summary>
-    private async Task ShowAndWait(string popupName, CancellationToken cancellation)
+    private static async Task ShowAndWait(string popupName, CancellationToken cancellation)
     {
         var isShowPopup = true;
         if (!PopupManager.Show(popupName, null, _ => isShowPopup = false))

@@ -13,7 +13,7 @@ public sealed partial class GameManager
     /// Pays for an item: free on its tutorial level, else one owned item, else its price in coins.
     /// False when the player can pay neither way.
     /// </summary>
-    public bool CheckItem(int index)
+    public static bool CheckItem(int index)
     {
         var info = ItemManager.Instance.GetItemInfo(index);
         if (info is null)

@@ -71,7 +71,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
 
     private GameController Model => gameController ?? throw new InvalidOperationException("GameManager has no level bound");
 
-    private bool IsClassic => Quorvane.gameMode == GAME_MODE.CLASSIC;
+    private static bool IsClassic => Quorvane.gameMode == GAME_MODE.CLASSIC;
 
     /// <summary>The played level's number.</summary>
     private int LevelNumber => (levelData?.index ?? 0) + 1;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using K2VPlatform;
 
 namespace Corvella;
@@ -26,5 +27,6 @@ public sealed class ItemManager : Singleton<ItemManager>
     public static IReadOnlyList<ItemInfo> ItemInfos => itemInfos;
 
     /// <summary>The entry at <paramref name="index"/>, or null outside 0 to 5.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Callers ask the manager's instance.")]
     public ItemInfo? GetItemInfo(int index) => index >= 0 && index < itemInfos.Length ? itemInfos[index] : null;
 }

@@ -140,7 +140,7 @@ public sealed class RemoteConfigDataModel
     }
 
     /// <summary>Logs every remote value.</summary>
-    public void DisplayData()
+    public static void DisplayData()
     {
         Debugger.Log("Remote Data:");
         Debugger.Log("DataURL: " + Value(DataURLKey));
@@ -168,9 +168,8 @@ public sealed class RemoteConfigDataModel
     public static string CalculateMD5(string filename)
     {
         using var stream = File.OpenRead(filename);
-#pragma warning disable CA5351 // a content checksum the storage gives, not a security measure
+        // a content checksum the storage gives, not a security measure
         return Convert.ToHexStringLower(MD5.HashData(stream));
-#pragma warning restore CA5351
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Corvella;
 
 /// <summary>The booster gauge: fills from booster bricks, and when full arms a one-turn area hit.</summary>
@@ -61,5 +63,6 @@ public class BoosterController
     public void Undo() => currCount = prevCount;
 
     /// <summary>Below the opening level the booster button only shows its toast.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The play screen asks its booster model.")]
     public bool IsToast() => Quorvane.ProgressLevel < openLevel;
 }

@@ -42,6 +42,9 @@ public class BallView : Behaviour
 
     private static Action<BallView, SceneObject>? onHitObject;
 
+    // Handlers belong to the play screen of one engine.
+    static BallView() => K2VPlatform.PlatformReset.Register(ReleaseAction);
+
     /// <summary>Raised by every ball view on every contact while it flies.</summary>
     public static event Action<BallView, SceneObject>? OnHitObject
     {

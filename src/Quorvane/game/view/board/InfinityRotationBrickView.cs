@@ -1,4 +1,3 @@
-using Vane;
 using Vane.Tweening;
 
 namespace Corvella;

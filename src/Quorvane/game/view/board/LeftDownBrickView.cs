@@ -14,5 +14,5 @@ public sealed class LeftDownBrickView : DiagonalBrickView
     protected override Vector2[] Outline => Points;
 
     /// <inheritdoc/>
-    protected override Vector3 CornerTextPosition(Vector2 p) => new Vector3(0.02f, 0.02f, 0);
+    protected override Vector3 CornerTextPosition(Vector2 p) => new(0.02f, 0.02f, 0);
 }

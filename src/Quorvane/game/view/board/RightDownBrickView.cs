@@ -14,5 +14,5 @@ public sealed class RightDownBrickView : DiagonalBrickView
     protected override Vector2[] Outline => Points;
 
     /// <inheritdoc/>
-    protected override Vector3 CornerTextPosition(Vector2 p) => new Vector3((2 * p.X) - 0.02f, 0.02f, 0);
+    protected override Vector3 CornerTextPosition(Vector2 p) => new((2 * p.X) - 0.02f, 0.02f, 0);
 }

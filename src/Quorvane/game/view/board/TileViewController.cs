@@ -43,9 +43,8 @@ public sealed class TileViewController : Behaviour, IBoardHost
         {
             await UpdateTileView(tile, ball, gameView);
         }
-#pragma warning disable CA1031 // any failure of an animation must not stall the turn
+        // any failure of an animation must not stall the turn
         catch (Exception e)
-#pragma warning restore CA1031
         {
             Debugger.LogError("Tile animation failed at " + tile.Index.ToString(CultureInfo.InvariantCulture) + ": " + e);
         }

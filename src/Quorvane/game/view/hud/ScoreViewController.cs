@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Vane;
 using Vane.Tweening;
@@ -79,6 +80,7 @@ public sealed class ScoreViewController : Behaviour
 
     public void SetGameTypeColor(GAME_TYPE gameType) => GameTypeImages.Apply(imageChangeUIs, gameType);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Released with the other view controllers, through the instance.")]
     public void Release() => Tween.Kill(AnimationId);
 
     /// <summary>Stars only ever switch on here; a lower fill leaves lit stars lit.</summary>

@@ -14,13 +14,12 @@ public sealed partial class IndicatorWithMessage : Behaviour
 
     private static IndicatorWithMessage? instance;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first indicator.
+    // The reset hook must be in place before the first indicator.
     static IndicatorWithMessage() => K2VPlatform.PlatformReset.Register(static () =>
     {
         instance = null;
         ScreenLock.ResetState();
     });
-#pragma warning restore CA1810
 
     /// <summary>The full-screen image; its colour is the tint.</summary>
     public Image? curtain { get; set; }

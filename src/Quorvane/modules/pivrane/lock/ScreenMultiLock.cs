@@ -8,13 +8,12 @@ public static class ScreenMultiLock
     private static int lockCount;
     private static IndicatorWithMessage? indicator;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first lock.
+    // The reset hook must be in place before the first lock.
     static ScreenMultiLock() => K2VPlatform.PlatformReset.Register(static () =>
     {
         lockCount = 0;
         indicator = null;
     });
-#pragma warning restore CA1810
 
     public static bool IsLock => lockCount > 0;
 

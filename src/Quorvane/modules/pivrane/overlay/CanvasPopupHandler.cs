@@ -1,4 +1,3 @@
-using Vane;
 using Vane.UI;
 
 namespace K2VModule.Pivrane;

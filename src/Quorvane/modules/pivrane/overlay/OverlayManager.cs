@@ -7,9 +7,8 @@ public static class OverlayManager
 {
     private static readonly Dictionary<string, OverlayHandler> overlays = new(StringComparer.Ordinal);
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first overlay registers.
+    // The reset hook must be in place before the first overlay registers.
     static OverlayManager() => PlatformReset.Register(overlays.Clear);
-#pragma warning restore CA1810
 
     /// <summary>Opens the overlay unless it is already active; an unknown name throws before anything changes.</summary>
     public static void Show(string name, object? param)

@@ -13,9 +13,8 @@ public static class PageManager
 {
     private static readonly Dictionary<string, IPageHandler> pages = new(StringComparer.Ordinal);
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first page registers.
+    // The reset hook must be in place before the first page registers.
     static PageManager() => PlatformReset.Register(ResetState);
-#pragma warning restore CA1810
 
     /// <summary>The cover of animated switches; none switches at once.</summary>
     public static IPageTransition? Transition { get; set; }

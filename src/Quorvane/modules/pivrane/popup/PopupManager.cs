@@ -16,9 +16,8 @@ public static partial class PopupManager
     private static readonly Dictionary<string, IPopupHandler> popups = new(StringComparer.Ordinal);
     private static readonly List<PopupItem> popupStack = new();
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first popup registers.
+    // The reset hook must be in place before the first popup registers.
     static PopupManager() => PlatformReset.Register(ResetState);
-#pragma warning restore CA1810
 
     /// <summary>True while an opening or closing runs.</summary>
     public static bool IsChanging { get; private set; }

@@ -26,9 +26,8 @@ public abstract class TabSwiper : Behaviour, IBeginDragHandler, IDragHandler, IE
     private int pointerId;
     private float realWidthRatio = 1f;
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first swiper registers.
+    // The reset hook must be in place before the first swiper registers.
     static TabSwiper() => PlatformReset.Register(tabSwiperDict.Clear);
-#pragma warning restore CA1810
 
     /// <summary>The object whose children are the tabs.</summary>
     public Transform? tabParent { get; set; }

@@ -1,7 +1,7 @@
 namespace K2VModule.CommonLog;
 
 /// <summary>Item ids; the member's name is the wallet item id and the item of the records.</summary>
-#pragma warning disable IDE1006 // Stored and sent by name.
+// Stored and sent by name.
 public enum COFFREL_INVEN
 {
     coin = 0,
@@ -16,4 +16,3 @@ public enum COFFREL_INVEN
     thunder = 9,
     crossbomb = 10,
 }
-#pragma warning restore IDE1006

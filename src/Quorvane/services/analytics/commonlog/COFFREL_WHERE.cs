@@ -1,7 +1,7 @@
 namespace K2VModule.CommonLog;
 
 /// <summary>Places where items change hands; the member's name is what the wallet and the records get.</summary>
-#pragma warning disable CA1707, IDE1006 // Stored and sent by name, spelled as the log service knows them.
+// Stored and sent by name, spelled as the log service knows them.
 public enum COFFREL_WHERE
 {
     initlal = 0,
@@ -28,4 +28,3 @@ public enum COFFREL_WHERE
     iap_protectmedalrush = 21,
     iap_hardlevelkit = 22,
 }
-#pragma warning restore CA1707, IDE1006

@@ -15,7 +15,7 @@ public static class CoffrelLogger
 
     private static readonly Dictionary<string, float> Values = new(StringComparer.Ordinal);
 
-#pragma warning disable CA1810 // The reset hook must be in place before the first value is set.
+    // The reset hook must be in place before the first value is set.
     static CoffrelLogger()
     {
         // Unit values live for one run of the game.
@@ -27,7 +27,6 @@ public static class CoffrelLogger
             }
         });
     }
-#pragma warning restore CA1810
 
     /// <summary>The money value of one unit of each item id.</summary>
     public static IReadOnlyDictionary<string, float> inventoryValues

@@ -51,8 +51,8 @@ public sealed class CoffrelTransactionLogger
                 values.Add(CoffrelLogger.PurchasingCount.ToString(CultureInfo.InvariantCulture));
             }
 
-            AnalyticsHelper.LogEvent("Coffrel", (IReadOnlyList<object?>)values);
-            var line = new string?[9];
+            AnalyticsHelper.LogEvent("Coffrel", values);
+            var line = new object?[9];
             for (var i = 0; i < values.Count; i++)
             {
                 line[i] = AnalyticsUtils.ToDefaultText(values[i]);

@@ -1,7 +1,7 @@
 namespace K2VModule.CommonLog;
 
 /// <summary>How a level attempt ended.</summary>
-#pragma warning disable CA1069 // Cancel and force-quit report the same value.
+// Cancel and force-quit report the same value.
 public enum WinInfo
 {
     WIN = 1,
@@ -9,4 +9,3 @@ public enum WinInfo
     CANCEL = -1,
     FORCEQUIT = -1,
 }
-#pragma warning restore CA1069

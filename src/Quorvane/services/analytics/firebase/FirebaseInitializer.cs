@@ -377,7 +377,7 @@ public static class FirebaseInitializer
         firebaseDeviceToken = token;
         try
         {
-            AnalyticsHelper.LogEvent("devicetoken", (IReadOnlyList<object?>)SplitToken(token));
+            AnalyticsHelper.LogEvent("devicetoken", SplitToken(token));
         }
         catch (Exception e)
         {

@@ -1,7 +1,7 @@
 using Corvella;
 using DataRoot = Data.Root;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 public class DataBuilderTests
 {

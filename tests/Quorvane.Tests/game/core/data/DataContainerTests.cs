@@ -1,17 +1,16 @@
 using Corvella;
 using Vane;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 public sealed class DataContainerTests : IDisposable
 {
     public DataContainerTests()
     {
-        _ = new HeadlessHost();
+        GameTestHost.Fresh();
         var master = ShippedSets.Bytes("MASTER");
         Resources.Register("levels/Data.Root.TRUNCATED.bin", master[..(master.Length / 2)]);
         Resources.Register("levels/Data.Root.GARBAGE.bin", "not a level set at all"u8.ToArray());
-        Prefs.DeleteAll();
     }
 
     public void Dispose()

@@ -1,6 +1,6 @@
 using Vane;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 /// <summary>Collects engine log entries while alive, with the console kept quiet.</summary>
 internal sealed class LogRecorder : IDisposable

@@ -2,14 +2,13 @@ using System.Runtime.CompilerServices;
 using Corvella;
 using Vane;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 public sealed class ProgressRecordTests
 {
     public ProgressRecordTests()
     {
-        _ = new HeadlessHost();
-        Prefs.DeleteAll();
+        GameTestHost.Fresh();
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Corvella;
 using LevelForge;
 using Xunit.Abstractions;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 /// <summary>
 /// Damaged copies of the shipped set: the reader gives a set or its own error, never another exception,

@@ -1,7 +1,7 @@
 using Corvella;
 using LevelForge;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 public class ShippedSetTests
 {

@@ -1,6 +1,6 @@
 using Vane;
 
-namespace CoreDataTests;
+namespace QuorvaneTests.game.core.data;
 
 /// <summary>The data sets shipped inside the game, read as the game reads them.</summary>
 internal static class ShippedSets

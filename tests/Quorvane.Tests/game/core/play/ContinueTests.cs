@@ -1,11 +1,10 @@
 using Corvella;
-using GameCoreTests;
 using K2VPlatform.Analytics;
-using ServicesTests;
+using QuorvaneTests.services;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Coin continues clear three rows and, from the second on, bring power bricks.</summary>
 public sealed class ContinueTests

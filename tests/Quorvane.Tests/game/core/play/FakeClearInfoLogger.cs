@@ -1,6 +1,6 @@
 using Corvella;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>A level-attempt record that keeps what it was told.</summary>
 internal sealed class FakeClearInfoLogger : IClearInfoLogger

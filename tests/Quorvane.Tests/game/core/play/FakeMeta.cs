@@ -1,6 +1,6 @@
 using Corvella;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>The app shell's and the meta features' managers in one, writing every hook call to a shared journal.</summary>
 internal sealed class FakeMeta : ITutorialManager, IReadyBoosterManager, IMedalRushManager, IHeartManager, ILosingStreakManager,

@@ -1,6 +1,6 @@
 using Corvella;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>A wallet in a dictionary that counts its saves.</summary>
 internal sealed class FakeWallet : IItemWallet

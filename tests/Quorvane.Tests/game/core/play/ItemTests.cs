@@ -1,9 +1,8 @@
 using Corvella;
-using GameCoreTests;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Items are paid only when they can act, from owned items first, then coins; free on their tutorial level.</summary>
 public sealed class ItemTests

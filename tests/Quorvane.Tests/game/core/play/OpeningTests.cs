@@ -1,10 +1,8 @@
 using Corvella;
-using GameCoreTests;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
-using Quorvane = Corvella.Quorvane;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The opening steps of a level: extra gift, ready boosters, medal-rush bonus, tutorial.</summary>
 public sealed class OpeningTests

@@ -1,15 +1,11 @@
 using Corvella;
-using Corvella.Settings;
 using K2VModule.Pivrane;
-using K2VPlatform;
 using Vane;
 
-namespace GamePlayTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>
-/// A fresh engine with a play controller on a scripted screen, every play popup and page registered as a
+/// The game test host with a play controller on a scripted screen, every play popup and page registered as a
 /// double, and the neighbours of play replaced by journaling fakes. One journal holds it all in call order.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
@@ -21,20 +17,14 @@ internal sealed class PlayFixture : IDisposable
         "BallCollectionPopup",
     ];
 
+    private readonly GameTestHost _game;
+
     private readonly int _savedProgress;
 
     public PlayFixture(int progressLevel = 10)
     {
-        Host = new HeadlessHost();
-
-        // The platform as the game starts it, on a country without the consent gate: settings and the
-        // desktop's Java side are process-wide, so whatever an earlier test left must not decide analytics.
-        PlatformBootstrap.Start(GameSettings.FromValues(new Dictionary<string, string> { [GameSettings.DeviceCountryKey] = "US" }));
-        Log.ToConsole = false;
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(11);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
-        Time.Scale = 1f;
+        // The host's country has no consent gate, so whatever an earlier test left cannot decide analytics.
+        _game = new GameTestHost(seed: 11);
 
         Meta = new FakeMeta(Journal);
         PlayHooks.tutorialManager = Meta;
@@ -66,7 +56,7 @@ internal sealed class PlayFixture : IDisposable
         Manager.gameView = View;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     public List<string> Journal { get; } = new();
 
@@ -132,7 +122,6 @@ internal sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Progress.currentLevelIndex = _savedProgress;
-
-        Time.Scale = 1f;
+        _game.Dispose();
     }
 }

@@ -1,10 +1,8 @@
 using Corvella;
-using GameCoreTests;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
-using Quorvane = Corvella.Quorvane;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The popups that interrupt a level: settings, quit or restart, ball collection, pause.</summary>
 public sealed class PopupFlowTests
@@ -88,6 +86,6 @@ public sealed class PopupFlowTests
         f.Manager.OpenPausePopup();
         f.Manager.OnClickButton("Button_Setting");
         f.Close(null);
-        Assert.Equal((GAME_STATE.CAN_INPUT, (string?)null), (f.State, PlayFixture.TopPopup));
+        Assert.Equal((GAME_STATE.CAN_INPUT, null), (f.State, PlayFixture.TopPopup));
     }
 }

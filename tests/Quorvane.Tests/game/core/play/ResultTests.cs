@@ -1,10 +1,8 @@
 using Corvella;
-using GameCoreTests;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
-using Quorvane = Corvella.Quorvane;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Stage names and records, the replay of a cleared level, the offers after a clear and a loss, the classic result.</summary>
 public sealed class ResultTests

@@ -2,9 +2,7 @@ using Corvella;
 using K2VPlatform.Store;
 using Vane;
 
-namespace GamePlayTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>Reward and purchase grants, stored dates and the weighted draw.</summary>
 public sealed class RewardTests

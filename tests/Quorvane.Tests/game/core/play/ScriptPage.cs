@@ -1,6 +1,6 @@
 using K2VModule.Pivrane;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>A page that writes "page:Name=param" when it is entered.</summary>
 internal sealed class ScriptPage : IPageHandler

@@ -1,6 +1,6 @@
 using K2VModule.Pivrane;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>A popup without a look: it remembers what it was opened with, and the test closes it.</summary>
 internal sealed class ScriptPopup : IPopupHandler

@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
 /// <summary>
 /// A play screen that shoots by script: each shot takes the next aim, a list of tiles every ball touches in

@@ -1,9 +1,8 @@
 using Corvella;
-using GameCoreTests;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The whole turn loop on a scripted screen, from the level start to a clear and to a loss.</summary>
 public sealed class TurnLoopTests

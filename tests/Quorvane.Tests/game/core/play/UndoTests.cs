@@ -1,9 +1,8 @@
 using Corvella;
-using GameCoreTests;
 
-namespace GamePlayTests;
+namespace QuorvaneTests.game.core.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Undo takes back the shot in flight, and only what the shot changed.</summary>
 public sealed class UndoTests

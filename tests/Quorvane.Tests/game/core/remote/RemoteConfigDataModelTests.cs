@@ -3,10 +3,10 @@ using Corvella;
 using Corvella.Settings;
 using Corvella.StandIns.Firebase;
 using K2VPlatform.FirebaseSdk;
-using PlatformTests;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace RemoteConfigTests;
+namespace QuorvaneTests.game.core.remote;
 
 public class RemoteConfigDataModelTests
 {
@@ -243,7 +243,7 @@ public class RemoteConfigDataModelTests
     [InlineData("AmazonStore", false)]
     public void Init_registers_the_defaults_only_once_firebase_is_ready(string store, bool ready)
     {
-        using var f = new FirebaseTests.FirebaseFixture(store);
+        using var f = new QuorvaneTests.services.firebase.FirebaseFixture(store);
         var model = RemoteConfigDataModel.Instance;
         model.Init();
         FirebaseInitializer.Init();
@@ -265,7 +265,7 @@ public class RemoteConfigDataModelTests
             Assert.True(RemoteConfigDataModel.Instance.isFirebaseInitialized);
         }
 
-        _ = new HeadlessHost();
+        GameTestHost.Fresh();
         Assert.False(RemoteConfigDataModel.Instance.isFirebaseInitialized);
     }
 }

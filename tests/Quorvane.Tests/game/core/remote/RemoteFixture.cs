@@ -3,11 +3,11 @@ using System.Text;
 using System.Text.Json;
 using Corvella;
 using Corvella.StandIns.Firebase;
-using FirebaseTests;
+using QuorvaneTests.services.firebase;
 using K2VPlatform.FirebaseSdk;
-using PlatformTests;
+using QuorvaneTests.platform;
 
-namespace RemoteConfigTests;
+namespace QuorvaneTests.game.core.remote;
 
 /// <summary>A fresh engine on the Google store with Firebase ready, a loopback file server and the model's events recorded.</summary>
 internal sealed class RemoteFixture : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvella;
 
-namespace BallViewTests;
+namespace QuorvaneTests.game.view.balls;
 
 public class AimInputTests
 {

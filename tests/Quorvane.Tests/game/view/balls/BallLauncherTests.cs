@@ -2,9 +2,7 @@ using System.Numerics;
 using Corvella;
 using Vane;
 
-namespace BallViewTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.view.balls;
 
 public class BallLauncherTests
 {

@@ -3,9 +3,7 @@ using Corvella;
 using Corvella.Art;
 using Vane;
 
-namespace BallViewTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.view.balls;
 
 /// <summary>
 /// A walled board with the launcher, the guide, the fast-forward and the touch input, played by a small
@@ -18,9 +16,7 @@ internal sealed class BallRig
 
     public BallRig(int width = 7, int visibleHeight = 12, int ballCount = 8, ulong seed = 7, double frameDelta = 0.02)
     {
-        Host = new HeadlessHost(frameDelta);
-        GameRandom.SeedShared(seed);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
+        Host = GameTestHost.Fresh(seed: seed, frameDelta: frameDelta);
         Quorvane.SetObjectScale(width);
         BallTemplates.Register();
         BallArt.RegisterAll();
@@ -65,6 +61,7 @@ internal sealed class BallRig
     public RigPresenter Presenter { get; }
 
     /// <summary>World point of a cell's centre, row 0 at the bottom, columns as the board view lays them.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tests read cells off the rig.")]
     public Vector2 Cell(int x, int y, int width = 7)
     {
         var p = Quorvane.BrickSize;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Corvella;
 using Vane;
 
-namespace BallViewTests;
+namespace QuorvaneTests.game.view.balls;
 
 public class FastForwardTests
 {

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Corvella;
 
-namespace BallViewTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.view.balls;
 
 public class GuideTests
 {

@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace BallViewTests;
+namespace QuorvaneTests.game.view.balls;
 
 /// <summary>A ball view whose trigger entries a test can deliver by hand.</summary>
 internal sealed class ProbeBallView : BallView

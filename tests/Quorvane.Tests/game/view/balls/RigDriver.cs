@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace BallViewTests;
+namespace QuorvaneTests.game.view.balls;
 
 /// <summary>Runs the touch check once a frame, as the play screen's update does.</summary>
 internal sealed class RigDriver : Behaviour

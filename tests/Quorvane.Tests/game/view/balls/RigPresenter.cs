@@ -1,7 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace BallViewTests;
+namespace QuorvaneTests.game.view.balls;
 
 /// <summary>Plays the model's balls the way the play controller does for floor and brick contacts, and records every report.</summary>
 internal sealed class RigPresenter : IPresenter

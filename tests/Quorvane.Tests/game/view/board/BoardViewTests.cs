@@ -1,14 +1,10 @@
 using System.Numerics;
-using CoreDataTests;
+using QuorvaneTests.game.core.data;
 using Corvella;
 using K2VModule.Core;
 using Vane;
-using Vane.UI;
 
-namespace BoardViewTests;
-
-// The test assembly also holds a namespace of that name; the alias keeps the definitions reachable.
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.view.board;
 
 public sealed class BoardViewTests
 {
@@ -19,10 +15,7 @@ public sealed class BoardViewTests
 
     public BoardViewTests()
     {
-        _host = new HeadlessHost();
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(7);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
+        _host = GameTestHost.Fresh();
     }
 
     private static Data.LevelData Level(int width, int height, params (int Index, Data.BrickData Brick)[] bricks)

@@ -1,19 +1,16 @@
-using CoreDataTests;
+using QuorvaneTests.game.core.data;
 using Corvella;
 using K2VModule.Core;
 using Vane;
 
-namespace EffectViewTests;
+namespace QuorvaneTests.game.view.effects;
 
 /// <summary>The skins' crash particles: the picture store, the textured burst and the brick's choice between bursts.</summary>
 public sealed class BallParticleTests
 {
     public BallParticleTests()
     {
-        _ = new HeadlessHost();
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(7);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
+        GameTestHost.Fresh();
     }
 
     private static Data.LevelData Level()

@@ -4,7 +4,7 @@ using Vane;
 using Vane.Tweening;
 using Vane.UI;
 
-namespace EffectViewTests;
+namespace QuorvaneTests.game.view.effects;
 
 /// <summary>The looping art components, stepped at a quarter second a frame so every value is exact.</summary>
 public sealed class EffectLoopTests
@@ -15,8 +15,7 @@ public sealed class EffectLoopTests
 
     public EffectLoopTests()
     {
-        _host = new HeadlessHost(Step);
-        Time.Scale = 1f;
+        _host = GameTestHost.Fresh(frameDelta: Step);
 
         // Routines started inside AddComponent take the last frame's delta.
         _host.RunFrames(1);

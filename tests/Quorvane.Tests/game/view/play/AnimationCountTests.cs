@@ -1,10 +1,9 @@
 using Corvella;
-using GameCoreTests;
-using Vane;
+using QuorvaneTests.game.core;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The play screen's count of running tile animations, which the turn waits on.</summary>
 public sealed class AnimationCountTests

@@ -1,9 +1,9 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The executable's loop: a level that ends, by a clear or a loss, starts again from its first turn.</summary>
 public sealed class PlayLoopTests

@@ -2,30 +2,20 @@ using System.Numerics;
 using Corvella;
 using Vane;
 
-namespace PlayViewTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.view.play;
 
 /// <summary>
-/// A fresh engine with the real play screen and the real play controller, played with the pointer the way
-/// a finger does: held over a world point for a frame, then released. Logged failures are collected.
+/// The game test host with the real play screen and the real play controller, played with the pointer the way
+/// a finger does: held over a world point for a frame, then released.
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    private readonly Action<LogEntry> _onLog;
+    private readonly GameTestHost _game;
 
     public PlayRig(ulong seed = 7, bool register = true, Action? beforeBuild = null)
     {
-        Host = new HeadlessHost(1.0 / 50);
-        Log.ToConsole = false;
-        Prefs.DeleteAll();
-        GameRandom.SeedShared(seed);
-        Quorvane.gameMode = GAME_MODE.NORMAL;
-        Quorvane.cameraRate = 1f;
-        Time.Scale = 1f;
+        _game = new GameTestHost(1.0 / 50, seed: seed);
         PlayHooks.wallet = Wallet;
-        _onLog = e => Logs.Add(e);
-        Log.Written += _onLog;
         if (register)
         {
             GameViewBuilder.RegisterAll();
@@ -33,25 +23,25 @@ internal sealed class PlayRig : IDisposable
 
         foreach (var name in new[] { "ClearPopup", "ContinuePopup", "ReadyPopup" })
         {
-            K2VModule.Pivrane.PopupManager.Add(name, new GamePlayTests.ScriptPopup(name, Journal));
+            K2VModule.Pivrane.PopupManager.Add(name, new QuorvaneTests.game.core.play.ScriptPopup(name, Journal));
         }
 
-        K2VModule.Pivrane.PageManager.Add("MainPage", new GamePlayTests.ScriptPage("MainPage", Journal));
+        K2VModule.Pivrane.PageManager.Add("MainPage", new QuorvaneTests.game.core.play.ScriptPage("MainPage", Journal));
         beforeBuild?.Invoke();
         View = GameViewBuilder.Build();
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
         Manager.gameView = View;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
-    public GamePlayTests.FakeWallet Wallet { get; } = new();
+    public QuorvaneTests.game.core.play.FakeWallet Wallet { get; } = new();
 
     public GameView View { get; }
 
     public GameManager Manager { get; }
 
-    public List<LogEntry> Logs { get; } = new();
+    public IReadOnlyList<LogEntry> Logs => _game.Log.Entries;
 
     /// <summary>What the popup and page doubles saw.</summary>
     public List<string> Journal { get; } = new();
@@ -147,9 +137,5 @@ internal sealed class PlayRig : IDisposable
             .Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t.index}:{(int)t.brick!.type}:{t.brick.life}"))
             .ToList();
 
-    public void Dispose()
-    {
-        Log.Written -= _onLog;
-        Time.Scale = 1f;
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Levels played end to end on the real play screen: physics, board view, HUD and the play controller together.</summary>
 public sealed class PlayThroughTests

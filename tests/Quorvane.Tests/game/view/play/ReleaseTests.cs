@@ -1,13 +1,13 @@
 using System.Numerics;
 using System.Reflection;
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using Vane;
 using Vane.Tweening;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 using PopupManager = K2VModule.Pivrane.PopupManager;
 
 /// <summary>A level released in the middle of its flows leaves nothing of it running, and the next level plays clean.</summary>
@@ -44,7 +44,7 @@ public sealed class ReleaseTests
     [MemberData(nameof(Moments))]
     public void A_level_released_mid_flow_leaves_nothing_running_and_the_next_level_plays_to_a_clear(string moment)
     {
-        var meta = new GamePlayTests.FakeMeta([]) { DontGiveUp = moment == "mid-popup" };
+        var meta = new QuorvaneTests.game.core.play.FakeMeta([]) { DontGiveUp = moment == "mid-popup" };
         var saved = (PlayHooks.storeManager, PlayHooks.heartManager, PlayHooks.medalRushManager, PlayHooks.losingStreakManager);
         try
         {
@@ -55,7 +55,7 @@ public sealed class ReleaseTests
                 PlayHooks.medalRushManager = meta;
                 PlayHooks.losingStreakManager = meta;
             });
-            PopupManager.Add("DontGiveUpPopup", new GamePlayTests.ScriptPopup("DontGiveUpPopup", rig.Journal));
+            PopupManager.Add("DontGiveUpPopup", new QuorvaneTests.game.core.play.ScriptPopup("DontGiveUpPopup", rig.Journal));
             rig.Step(5);
             var idle = Live();
 

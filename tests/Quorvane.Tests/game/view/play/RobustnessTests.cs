@@ -1,10 +1,10 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using Vane;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>Art or templates missing at run time are logged and skipped; the level still plays to its end.</summary>
 public sealed class RobustnessTests

@@ -1,12 +1,10 @@
-using System.Numerics;
 using Corvella;
-using GameCoreTests;
-using Vane;
+using QuorvaneTests.game.core;
 using Vane.UI;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The screen's own buttons, pressed with the pointer, reach the play controller by name.</summary>
 public sealed class ScreenButtonsTests

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using K2VModule.Core;
-using Vane;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
-using Quorvane = Corvella.Quorvane;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The play screen's parts on a bound level: HUD, shield, effects list, toast and the unbound screen.</summary>
 public sealed class ScreenPartsTests

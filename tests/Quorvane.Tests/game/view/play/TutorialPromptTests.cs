@@ -1,10 +1,10 @@
 using Corvella;
-using GameCoreTests;
+using QuorvaneTests.game.core;
 using K2VModule.Pivrane;
 
-namespace PlayViewTests;
+namespace QuorvaneTests.game.view.play;
 
-using At = GameCoreTests.Board.At;
+using At = QuorvaneTests.game.core.Board.At;
 
 /// <summary>The tutorial prompts the play controller asks for, and the arrow hint an item tutorial leaves on its button.</summary>
 public sealed class TutorialPromptTests
@@ -46,10 +46,10 @@ public sealed class TutorialPromptTests
     public void An_item_tutorial_opens_its_prompt_then_leaves_the_arrow_until_the_button_is_pressed()
     {
         using var rig = new PlayRig();
-        var popups = new Dictionary<string, GamePlayTests.ScriptPopup>();
+        var popups = new Dictionary<string, QuorvaneTests.game.core.play.ScriptPopup>();
         foreach (var name in new[] { "TutorialPopup", "ItemTutorialPopup" })
         {
-            popups[name] = new GamePlayTests.ScriptPopup(name, rig.Journal);
+            popups[name] = new QuorvaneTests.game.core.play.ScriptPopup(name, rig.Journal);
             PopupManager.Add(name, popups[name]);
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vane;
 
 namespace Corvella;
@@ -17,11 +18,14 @@ public sealed class ResourceFileSystem
     internal static ResourceFileSystem Current => Installed ??= new ResourceFileSystem();
 
     /// <summary>The record text under <paramref name="key"/>, the empty string when there is none.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Records reach the store through the installed instance.")]
     public string LoadContext(string key) => Prefs.GetString(key, string.Empty);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Records reach the store through the installed instance.")]
     public void SaveContext(string key, string content) => Prefs.SetString(key, content);
 
     /// <summary>The text of a linked file below the data folder, or null when it is missing.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Records reach the store through the installed instance.")]
     public string? Read(string path)
     {
         var file = Application.DataPath + "/Data/text/" + subPath + "/" + path + ".txt";
@@ -35,6 +39,7 @@ public sealed class ResourceFileSystem
     }
 
     /// <summary>Not supported: the game never writes linked files.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Records reach the store through the installed instance.")]
     public void Write(string path, string content) =>
         Log.Error("ResourceFileSystem.Write is not implemented while writing " + path);
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Vane.Tests.Support;
 
 namespace Vane.Tests.PrefsStore;
 

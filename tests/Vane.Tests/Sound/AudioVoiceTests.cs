@@ -14,7 +14,7 @@ public sealed class AudioVoiceTests : IDisposable
     private static AudioClip Clip(string name, float seconds, int channels = 1) =>
         new(name, new float[(int)(seconds * 1000) * channels], 1000, channels);
 
-    private AudioSource Source(AudioClip? clip)
+    private static AudioSource Source(AudioClip? clip)
     {
         var source = new SceneObject("voice").AddComponent<AudioSource>();
         source.Clip = clip;
