@@ -1,9 +1,7 @@
 using Corvella;
 using Vane;
 
-namespace FeatureTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.features;
 
 public sealed class BallCollectionTests : IDisposable
 {

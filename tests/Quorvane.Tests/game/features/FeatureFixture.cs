@@ -1,10 +1,10 @@
 using Corvella;
-using Corvella.Settings;
-using GamePlayTests;
 using K2VPlatform;
+using QuorvaneTests.game.core.play;
+using QuorvaneTests.platform;
 using Vane;
 
-namespace FeatureTests;
+namespace QuorvaneTests.game.features;
 
 /// <summary>
 /// A fresh engine on a manual wall clock with the preference store kept in a file of its own, so a test can quit,
@@ -13,7 +13,7 @@ namespace FeatureTests;
 /// </summary>
 internal sealed class FeatureFixture : IDisposable
 {
-    public static readonly DateTime Start = new(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Start = GameTestHost.Start;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvane-features-" + Guid.NewGuid().ToString("N"));
 
@@ -26,7 +26,10 @@ internal sealed class FeatureFixture : IDisposable
 
     public HeadlessHost Host { get; private set; }
 
-    public ManualWallClock Clock { get; private set; } = new(Start);
+    public ManualWallClock Clock { get; private set; } = null!;
+
+    /// <summary>What was logged since the last start.</summary>
+    public PlatformLogCapture Log { get; private set; } = null!;
 
     /// <summary>The wallet lives in its own store, so it outlives a restart.</summary>
     public FakeWallet Wallet { get; } = new();
@@ -38,7 +41,7 @@ internal sealed class FeatureFixture : IDisposable
 
     public int LevelCount { get; init; } = 120;
 
-    public DateTime Now => ServerTime.Instance.GetServerTime(false);
+    public static DateTime Now => ServerTime.Instance.GetServerTime(false);
 
     /// <summary>Quits (saving the store), moves the device clock by <paramref name="jump"/> and starts again.</summary>
     public void Restart(TimeSpan jump)
@@ -61,21 +64,20 @@ internal sealed class FeatureFixture : IDisposable
     public void Dispose()
     {
         Prefs.Close();
-        _ = new HeadlessHost();
+        _ = new GameTestHost();
         Directory.Delete(_folder, recursive: true);
     }
 
     private HeadlessHost Boot(DateTime utc)
     {
-        Clock = new ManualWallClock(utc);
-        var host = new HeadlessHost(1.0, Clock);
-        PlatformBootstrap.Start(GameSettings.FromValues(new Dictionary<string, string> { [GameSettings.DeviceCountryKey] = "US" }));
-        Log.ToConsole = false;
+        var game = new GameTestHost(frameDelta: 1.0);
+        Clock = game.Clock;
+        Clock.UtcNow = utc;
+        Log = game.Log;
         Prefs.Open(Path.Combine(_folder, Prefs.FileName));
-        GameRandom.SeedShared(7);
         PlayHooks.wallet = Wallet;
         Levels = BuildData(ProgressLevel, LevelCount);
-        return host;
+        return game.Host;
     }
 
     // Levels with keys, the game-progress record at the fixture's level, and six packs of six balls opening at

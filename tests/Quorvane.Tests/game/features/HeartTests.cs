@@ -1,8 +1,7 @@
-using CoreDataTests;
 using Corvella;
 using Vane;
 
-namespace FeatureTests;
+namespace QuorvaneTests.game.features;
 
 public sealed class HeartTests : IDisposable
 {
@@ -17,10 +16,10 @@ public sealed class HeartTests : IDisposable
 
     private static DateTime? Due => Prefs.HasKey(HeartManager.heartTimeKey) ? CommonFunc.GetTime(HeartManager.heartTimeKey, false) : null;
 
-    private void Hold(int count, double minutesPastDue)
+    private static void Hold(int count, double minutesPastDue)
     {
         Prefs.SetInt(HeartManager.heartCountKey, count);
-        CommonFunc.SetTime(HeartManager.heartTimeKey, _f.Now.AddMinutes(-minutesPastDue));
+        CommonFunc.SetTime(HeartManager.heartTimeKey, FeatureFixture.Now.AddMinutes(-minutesPastDue));
     }
 
     [Theory]
@@ -39,7 +38,7 @@ public sealed class HeartTests : IDisposable
         Assert.Equal(5 + expected - count, _f.Wallet["heart"]);
         if (nextInMinutes is { } next)
         {
-            Assert.Equal(_f.Now.AddMinutes(next), Due!.Value, TimeSpan.FromSeconds(1));
+            Assert.Equal(FeatureFixture.Now.AddMinutes(next), Due!.Value, TimeSpan.FromSeconds(1));
         }
         else
         {
@@ -104,7 +103,7 @@ public sealed class HeartTests : IDisposable
         var hearts = new HeartManager();
         hearts.Init();
         hearts.SetPlayTime();
-        var paused = _f.Now;
+        var paused = FeatureFixture.Now;
 
         _f.Restart(TimeSpan.FromMinutes(5));
         new HeartManager().Init();
@@ -124,7 +123,7 @@ public sealed class HeartTests : IDisposable
         hearts.Init();
         hearts.UseHeart();
         hearts.UseHeart();
-        var start = _f.Now;
+        var start = FeatureFixture.Now;
         hearts.AddInfinityHeart(60, "shop");
         hearts.AddInfinityHeart(60, "shop");
         Assert.Equal(start.AddMinutes(120), CommonFunc.GetTime(HeartManager.infinityHeartTimeKey, false), TimeSpan.FromSeconds(1));
@@ -147,7 +146,7 @@ public sealed class HeartTests : IDisposable
     [InlineData(59 + (59 / 60.0), "59:59")]
     public void The_bar_shows_the_infinite_hearts_left_with_hours_only_when_an_hour_is_left(double minutesLeft, string text)
     {
-        CommonFunc.SetTime(HeartManager.infinityHeartTimeKey, _f.Now.AddMinutes(minutesLeft));
+        CommonFunc.SetTime(HeartManager.infinityHeartTimeKey, FeatureFixture.Now.AddMinutes(minutesLeft));
         Assert.Equal(text, new HeartManager().GetLeftTimeString());
     }
 
@@ -202,18 +201,17 @@ public sealed class HeartTests : IDisposable
     public void A_damaged_heart_entry_is_logged_and_replaced_and_no_heart_is_handed_out_for_it(string key, Action damage, int expected)
     {
         damage();
-        using var log = new LogRecorder();
         var hearts = new HeartManager();
         hearts.Init();
         _f.Seconds(3);
 
-        Assert.True(log.Has(LogKind.Error, $"\"{key}\" is damaged"), key);
+        Assert.True(_f.Log.Has(LogKind.Error, $"\"{key}\" is damaged"), key);
         Assert.Equal(expected, Count);
         Assert.False(hearts.IsInfinityHeart());
         Assert.Equal(expected == 4 ? 4 : 5, _f.Wallet["heart"]);
         if (expected < 5)
         {
-            Assert.True(Due > _f.Now.AddMinutes(9), "a heart must not fall due at once");
+            Assert.True(Due > FeatureFixture.Now.AddMinutes(9), "a heart must not fall due at once");
         }
         else
         {
@@ -222,8 +220,7 @@ public sealed class HeartTests : IDisposable
 
         // Repaired once: a second start finds nothing to log.
         _f.Restart(TimeSpan.FromSeconds(1));
-        using var again = new LogRecorder();
         new HeartManager().Init();
-        Assert.DoesNotContain(again.Entries, e => e.Text.Contains("is damaged", StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.Log.Entries, e => e.Text.Contains("is damaged", StringComparison.Ordinal));
     }
 }

@@ -1,10 +1,7 @@
-using CoreDataTests;
 using Corvella;
 using Vane;
 
-namespace FeatureTests;
-
-using Quorvane = Corvella.Quorvane;
+namespace QuorvaneTests.game.features;
 
 public sealed class LevelChestTests : IDisposable
 {
@@ -35,7 +32,7 @@ public sealed class LevelChestTests : IDisposable
     private static string Gauge(LevelChestManager chest) => $"{chest.ClearCount()}/{chest.GetLevelCount()}";
 
     // What the home tab does with the chest on a look: one step, the chest when due, granted through the rewards.
-    private List<string> Look(LevelChestManager chest)
+    private static List<string> Look(LevelChestManager chest)
     {
         var opened = new List<string>();
         if (!chest.IsClearLevel())
@@ -158,10 +155,9 @@ public sealed class LevelChestTests : IDisposable
         damage();
 
         _f.Restart(TimeSpan.FromSeconds(1));
-        using var log = new LogRecorder();
         chest = new LevelChestManager(() => _f.Levels);
         Assert.Equal(li, chest.LevelIndex);
-        Assert.True(log.Has(LogKind.Error, $"\"{key}\" is damaged"), key);
+        Assert.True(_f.Log.Has(LogKind.Error, $"\"{key}\" is damaged"), key);
         Assert.Equal(reward, chest.RewardIndex);
 
         // Chest 0 is never granted again; chest 1 opens once at index 20.

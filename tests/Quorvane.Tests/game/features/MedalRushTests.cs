@@ -1,8 +1,7 @@
-using CoreDataTests;
 using Corvella;
 using Vane;
 
-namespace FeatureTests;
+namespace QuorvaneTests.game.features;
 
 public sealed class MedalRushTests : IDisposable
 {
@@ -25,7 +24,7 @@ public sealed class MedalRushTests : IDisposable
         var medal = Make();
         medal.ClearLevel();
         Assert.Equal((1, 1, true), State(medal));
-        Assert.Equal(_f.Now.AddHours(48), medal.MedalRushTime, TimeSpan.FromSeconds(1));
+        Assert.Equal(FeatureFixture.Now.AddHours(48), medal.MedalRushTime, TimeSpan.FromSeconds(1));
         Assert.True(medal.IsChangeStep());
         Assert.True(medal.IsShowPopup());
         _f.Seconds(1);
@@ -126,7 +125,7 @@ public sealed class MedalRushTests : IDisposable
         Assert.Equal(DateTime.MinValue, protect.ProtectMedalRushTime);
         protect.ShowPopup();
         Assert.Equal(0, protect.OpenPopupCount);
-        Assert.Equal(_f.Now, protect.ProtectMedalRushTime, TimeSpan.FromSeconds(1));
+        Assert.Equal(FeatureFixture.Now, protect.ProtectMedalRushTime, TimeSpan.FromSeconds(1));
 
         protect.BuyProtectMedalRush();
         Assert.Equal(3, medal.Step);
@@ -155,9 +154,8 @@ public sealed class MedalRushTests : IDisposable
         damage();
 
         _f.Restart(TimeSpan.FromSeconds(1));
-        using var log = new LogRecorder();
         medal = Make();
-        Assert.True(log.Has(LogKind.Error, $"\"{key}\" is damaged"), key);
+        Assert.True(_f.Log.Has(LogKind.Error, $"\"{key}\" is damaged"), key);
         Assert.Equal((0, 0, false), State(medal));
         Assert.False(medal.IsWinningStreaks());
         Assert.False(medal.IsChangeStep());

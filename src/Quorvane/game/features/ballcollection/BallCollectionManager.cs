@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using K2VPlatform;
 using Vane;
 
@@ -8,6 +9,7 @@ namespace Corvella;
 /// tutorial), packs claimed once complete, and the skin chosen for play. The state lives in the progress records of the
 /// level data, each saved as soon as it changes; the play screen draws the chosen skin from the game-progress record.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the feature through its one instance; its state lives in the preference store.")]
 public sealed class BallCollectionManager : Singleton<BallCollectionManager>, IBallCollectionManager
 {
     public const int openLevel = 30;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using K2VModule.CommonLog;
 using K2VPlatform;
@@ -11,6 +12,7 @@ namespace Corvella;
 /// that keep the count full. All state lives in the preference store; every count change is mirrored in the wallet
 /// item "heart".
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the feature through its one instance; its state lives in the preference store.")]
 public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
 {
     public const int maxCount = 5;

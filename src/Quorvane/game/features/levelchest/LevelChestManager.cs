@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using K2VPlatform;
 using Vane;
 
@@ -7,6 +8,7 @@ namespace Corvella;
 /// The level chest: a gauge that gains a step for each level first-cleared, and a chest after every 10 levels up to
 /// level 20 and every 20 levels from there, with coins and items that grow with the chest number.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the feature through its one instance; its state lives in the preference store.")]
 public sealed class LevelChestManager : Singleton<LevelChestManager>
 {
     public const int firstLevelCount = 10;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using K2VPlatform;
 using Vane;
 
@@ -7,6 +8,7 @@ namespace Corvella;
 /// The medal-rush win streak: from level 71 a first clear opens a 48-hour window or raises the medal (bronze, silver,
 /// gold); a lost or abandoned normal level drops it to none while the window runs on. The window's end resets it all.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the feature through its one instance; its state lives in the preference store.")]
 public sealed class MedalRushManager : Singleton<MedalRushManager>, IMedalRushManager
 {
     public const int openLevel = 70;

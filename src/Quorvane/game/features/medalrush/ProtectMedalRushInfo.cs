@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vane;
 
 namespace Corvella;
@@ -6,6 +7,7 @@ namespace Corvella;
 /// The bookkeeping of the offer to buy back a lost gold medal. The offer is switched off: its gate never opens, so the
 /// play controller never shows its popup; the counts are kept so the offer can be switched on later.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the feature through its one instance; its state lives in the preference store.")]
 public sealed class ProtectMedalRushInfo : IProtectMedalRushInfo
 {
     public const string protectMedalRushTimeKey = "PROTECTMEDALRUSH_TIME";
