@@ -29,5 +29,8 @@ public static class FirstScene
         K2VModule.Core.Pool.WarmUpItem("PreviewBrick", 100);
         K2VModule.Core.Pool.WarmUpItem("LightningEffect", 100);
         PlayLoop.Create(level);
+
+        // Attribution starts with the play scene, after the first run's consent step.
+        Corvella.Promotion.AppsFlyerManager.AddToScene();
     });
 }

@@ -30,6 +30,7 @@ public sealed class GameSettings
     public const string WindowHeightKey = "windowHeight";
     public const string RequestDeadlineMsKey = "requestDeadlineMs";
     public const string RequestBodyLimitKey = "requestBodyLimitBytes";
+    public const string TrackingAnswerKey = "trackingAnswer";
 
     private static readonly string[] SecretMarks = { "key", "secret", "token", "password", "spreadsheetid" };
     private static GameSettings? _current;
@@ -77,6 +78,9 @@ public sealed class GameSettings
 
     /// <summary>The largest response body a request reads; a longer one fails (4 MiB unless set).</summary>
     public int RequestBodyLimit => Math.Max(0, GetInt(RequestBodyLimitKey, 4 * 1024 * 1024));
+
+    /// <summary>What the simulated device answers to the tracking request ("denied" unless set).</summary>
+    public string TrackingAnswer => Get(TrackingAnswerKey) is { Length: > 0 } a ? a : "denied";
 
     /// <summary>The keys that are set.</summary>
     public IEnumerable<string> Keys => _values.Keys;

@@ -30,6 +30,8 @@ public sealed class ResetAuditTests
         "K2VPlatform.FirebaseSdk.FirebaseInitializer._generation",
         "Corvella.StandIns.Firebase.FirebaseDesktop._generation",
         "K2VPlatform.FirebaseSdk.PromotionConfigrationZoneUpdater._generation",
+        "Corvella.ControlCenter._generation",
+        "Corvella.ControlCenter._run",
 
         // Every host gets a data folder of its own.
         "Vane.Application.<DataPath>k__BackingField",

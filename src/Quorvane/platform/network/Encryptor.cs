@@ -29,6 +29,22 @@ public static class Encryptor
         return Decrypt(s, key, key);
     }
 
+    /// <summary>The cipher text of <paramref name="s"/> under a key given by the caller (the developer's control-center server).</summary>
+    public static string Encrypt(string s, string key)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var bytes = KeyBytes(key);
+        return Encrypt(s, bytes, bytes);
+    }
+
+    /// <summary>The plain text under a key given by the caller; fails on anything that does not decipher.</summary>
+    public static string Decrypt(string s, string key)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var bytes = KeyBytes(key);
+        return Decrypt(s, bytes, bytes);
+    }
+
     /// <summary>A keyed XOR of the UTF-16 units (low 8 bits), as Base64.</summary>
     public static string EncodeWithKey(string text, string key)
     {
@@ -58,9 +74,10 @@ public static class Encryptor
         return new UTF8Encoding(false, true).GetString(plain);
     }
 
-    private static byte[] KeyBytes()
+    private static byte[] KeyBytes() => KeyBytes(GameSettings.Current.CipherKey);
+
+    private static byte[] KeyBytes(string? text)
     {
-        var text = GameSettings.Current.CipherKey;
         var bytes = Encoding.UTF8.GetBytes(text ?? string.Empty);
         if (bytes.Length != KeyLength || text!.Any(c => c > 0x7F))
         {

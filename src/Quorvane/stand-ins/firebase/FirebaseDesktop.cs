@@ -157,5 +157,6 @@ public static class FirebaseDesktop
         FirebaseAnalytics.ResetState();
         FirebaseMessaging.ResetState();
         FirebaseRemoteConfig.ResetState();
+        FirebaseAuth.ResetState();
     }
 }

@@ -23,12 +23,8 @@ internal static class AttributionLink
 
     private static string DefaultCampaignName() => AppsFlyerManager.CampaignName;
 
-    /// <summary>Events go out only after the wrapper started attribution, so the SDK is started with the first one.</summary>
-    private static void DefaultSendEvent(string name, IReadOnlyDictionary<string, string> values)
-    {
-        AppsFlyerSdk.Start();
-        AppsFlyerSdk.SendEvent(name, values);
-    }
+    /// <summary>The wrapper's SDK object starts the SDK; what comes before that waits in the SDK.</summary>
+    private static void DefaultSendEvent(string name, IReadOnlyDictionary<string, string> values) => AppsFlyerSdk.SendEvent(name, values);
 
     private static void Reset()
     {
