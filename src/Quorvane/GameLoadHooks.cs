@@ -10,8 +10,8 @@ namespace Corvella;
 /// What runs at load, before the first scene, in this order: the platform's bootstrap, the analytics
 /// senders (which bind the platform's events), the Firebase and crash-report hooks, the ad-zone updater
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
-/// Firebase hook, whose check its back end waits for) and the attribution wrapper's consent and token
-/// handlers (after the Firebase hook, which raises the token).
+/// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
+/// handlers (after the Firebase hook, which raises the token) and the meta features behind the play hooks.
 /// </summary>
 public static class GameLoadHooks
 {
@@ -28,5 +28,6 @@ public static class GameLoadHooks
         ControlCenter.OnLoad();
         K2VPlatform.LoginSelector.Selector.SelectLoginHelperInstance();
         AppsFlyerManager.BeforeSceneLoad();
+        MetaFeatures.InstallHooks();
     }
 }

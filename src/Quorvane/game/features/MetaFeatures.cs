@@ -1,0 +1,16 @@
+namespace Corvella;
+
+/// <summary>Puts the meta features' managers behind the hooks that play calls.</summary>
+public static class MetaFeatures
+{
+    /// <summary>
+    /// Installs the hearts, the medal rush and the ball collection in the play hooks. Their timers start with their own
+    /// <c>Init</c>, which the play scene's start-up calls once trusted time is settled.
+    /// </summary>
+    public static void InstallHooks()
+    {
+        PlayHooks.heartManager = HeartManager.Instance;
+        PlayHooks.medalRushManager = MedalRushManager.Instance;
+        PlayHooks.ballCollectionManager = BallCollectionManager.Instance;
+    }
+}
