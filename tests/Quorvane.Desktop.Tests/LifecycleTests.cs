@@ -107,6 +107,24 @@ public sealed class LifecycleTests
     }
 
     [WindowFact]
+    public void Windows_opened_straight_after_one_another_all_open()
+    {
+        // Closing a window can leave the display server with no client, and a server with none resets itself:
+        // the next window must not open into that reset (native code crashes the process when it does).
+        for (var i = 0; i < 20; i++)
+        {
+            var (host, _) = TestWindow.Open(180, 320);
+            host.Dispose();
+        }
+
+        var (last, _) = TestWindow.Open(180, 320);
+        using (last)
+        {
+            Assert.True(last.Step());
+        }
+    }
+
+    [WindowFact]
     public void The_executable_runs_frames_and_saves_a_screenshot()
     {
         using var settings = new ScratchSettings();
