@@ -84,6 +84,48 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void On_level_25_only_the_gauge_tap_closes_the_overlay_and_it_offers_the_booster_popup_at_once()
+    {
+        using var rig = new PlayRig(beforeBuild: () =>
+        {
+            ReadyRoad.RegisterTemplates();
+            var popups = new SceneObject("Popups");
+            Templates.Instantiate(TutorialPopup.TemplateName, popups);
+            Templates.Instantiate(BoosterPopup.TemplateName, popups);
+            popups.AddComponent<PopupParent>();
+        });
+        ReadyRoad.InstallHooks();
+        var progress = QuorvaneTests.game.core.play.PlayFixture.Progress;
+        var saved = progress.currentLevelIndex;
+        progress.currentLevelIndex = 24;
+        try
+        {
+            PlayLevel25(rig);
+        }
+        finally
+        {
+            progress.currentLevelIndex = saved;
+        }
+    }
+
+    private static void PlayLevel25(PlayRig rig)
+    {
+        var level = Board.Level(7, 6, 6, new At(30, 100, 1), new At(33, 100, 1));
+        level.index = 24;
+        rig.Start(level);
+        Assert.True(rig.RunUntil(() => PlayRig.TopPopup == "TutorialPopup", 200));
+        rig.Pointer(rig.Cell(3, 5), true);
+        rig.Pointer(rig.Cell(3, 5), false);
+        rig.Step(20);
+        Assert.Equal("TutorialPopup", PlayRig.TopPopup);
+
+        rig.Manager.OnClickButton("Button_Booster");
+        rig.Step(30);
+        Assert.Equal("BoosterPopup", PlayRig.TopPopup);
+        Assert.False(TutorialManager.Instance.isTutorial);
+    }
+
+    [Fact]
     public void The_screen_closes_the_tutorial_overlay_by_its_kind()
     {
         using var rig = new ReadyRig();
