@@ -1,29 +1,19 @@
-using System.Globalization;
 using Corvella;
 using Vane;
 
 namespace QuorvaneTests.game.features;
 
-/// <summary>The coin bank on a device nine hours ahead of UTC, in the invariant culture.</summary>
+/// <summary>The coin bank on a device nine hours ahead of UTC.</summary>
 public sealed class CoinBankTests : IDisposable
 {
     private static readonly TimeSpan Zone = TimeSpan.FromHours(9);
 
     private readonly FeatureFixture _f = new(localOffset: Zone);
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private int _purchases;
 
-    public CoinBankTests()
-    {
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        _f.Progress(13); // level 14: the bank's first level
-    }
+    public CoinBankTests() => _f.Progress(13); // level 14: the bank's first level
 
-    public void Dispose()
-    {
-        CultureInfo.CurrentCulture = _culture;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     // The week of 4 March 2024: Monday 4 .. Sunday 10; Friday 1 and Saturday 2 come before it.
     private static DateTime Local(int day, int hour, int minute = 0, int second = 0) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvella;
 using K2VPlatform;
 using QuorvaneTests.game.core.play;
@@ -18,6 +19,7 @@ internal sealed class FeatureFixture : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvane-features-" + Guid.NewGuid().ToString("N"));
 
     private readonly TimeSpan? _localOffset;
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     /// <param name="progressLevel">The level number the game-progress record starts at.</param>
     /// <param name="localOffset">The device's time zone: local time = UTC + this offset.</param>
@@ -25,6 +27,9 @@ internal sealed class FeatureFixture : IDisposable
     {
         ProgressLevel = progressLevel;
         _localOffset = localOffset;
+
+        // The game runs in the invariant culture; week rules and date texts are read under it.
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Directory.CreateDirectory(_folder);
         Host = Boot(Start);
     }
@@ -81,6 +86,7 @@ internal sealed class FeatureFixture : IDisposable
         Prefs.Close();
         _ = new GameTestHost();
         Directory.Delete(_folder, recursive: true);
+        CultureInfo.CurrentCulture = _culture;
     }
 
     private HeadlessHost Boot(DateTime utc)

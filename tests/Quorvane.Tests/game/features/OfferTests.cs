@@ -4,21 +4,14 @@ using Vane;
 
 namespace QuorvaneTests.game.features;
 
-/// <summary>The limited offers' rules on a device three hours ahead of UTC, in a pinned culture.</summary>
+/// <summary>The limited offers' rules on a device three hours ahead of UTC, in the invariant culture the fixture pins.</summary>
 public sealed class OfferTests : IDisposable
 {
     private static readonly TimeSpan Zone = TimeSpan.FromHours(3);
 
     private readonly FeatureFixture _f = new(localOffset: Zone);
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public OfferTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-
-    public void Dispose()
-    {
-        CultureInfo.CurrentCulture = _culture;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private static DateTime Local(int year, int month, int day, int hour, int minute = 0, int second = 0) =>
         new DateTime(year, month, day, hour, minute, second, DateTimeKind.Utc) - Zone;
