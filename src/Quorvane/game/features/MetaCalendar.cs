@@ -53,10 +53,4 @@ internal static class MetaCalendar
         span.Days >= 1
             ? string.Format(CultureInfo.InvariantCulture, "{0}D:{1:00}:{2:00}", span.Days, span.Hours, span.Minutes)
             : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", span.Hours, span.Minutes, span.Seconds);
-
-    /// <summary>The player's level number: the progress index + 1.</summary>
-    public static int LevelNumber(Func<Data.Root?> data) => LevelIndex(data) + 1;
-
-    /// <summary>The progress index: the next level to play, zero-based.</summary>
-    public static int LevelIndex(Func<Data.Root?> data) => data()?.gameData?.record.currentLevelIndex ?? 0;
 }

@@ -118,7 +118,7 @@ public sealed class CoinBankInfo : ICoinBankInfo
     /// <summary>Whether the bank is open now; a weekend empties it.</summary>
     public bool IsCoinBank()
     {
-        if (MetaCalendar.LevelNumber(data) < openLevel + 1)
+        if (MetaLevel.Number(data) < openLevel + 1)
         {
             return false;
         }

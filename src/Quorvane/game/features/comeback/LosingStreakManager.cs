@@ -97,7 +97,7 @@ public sealed class LosingStreakManager : Singleton<LosingStreakManager>, ILosin
             return false;
         }
 
-        var level = MetaCalendar.LevelNumber(data);
+        var level = MetaLevel.Number(data);
         if (level < extraGiftLevel)
         {
             return level >= freeExtraGiftLevel && IsFreeExtraGift();

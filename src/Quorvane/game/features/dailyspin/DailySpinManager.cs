@@ -93,7 +93,7 @@ public sealed class DailySpinManager : Singleton<DailySpinManager>
         private set => CommonFunc.SetTime(dailySpinTimeKey, value);
     }
 
-    public bool IsOpen() => MetaCalendar.LevelNumber(data) >= openLevel;
+    public bool IsOpen() => MetaLevel.Number(data) >= openLevel;
 
     /// <summary>
     /// Open, and a whole day lies between the claim's midnight and now. Both dates move by the same local offset, so the

@@ -69,7 +69,7 @@ public sealed class BeginnersLuckInfo
     public bool IsBeginnersLuck()
     {
         var step = Step;
-        if (step >= OpenLevels.Length || MetaCalendar.LevelNumber(data) < OpenLevels[step])
+        if (step >= OpenLevels.Length || MetaLevel.Number(data) < OpenLevels[step])
         {
             return false;
         }

@@ -45,7 +45,7 @@ public sealed class HardLevelKitInfo
 
     public void ShowPopup()
     {
-        LastOpenLevelIndex = MetaCalendar.LevelIndex(data);
+        LastOpenLevelIndex = MetaLevel.Index(data);
         PopupOpenTime = MetaTime.Now.AddMinutes(popupMinutes);
     }
 

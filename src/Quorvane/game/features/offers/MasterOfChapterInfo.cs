@@ -38,7 +38,7 @@ public sealed class MasterOfChapterInfo : IMasterOfChapterInfo
     }
 
     /// <summary>The chapter just completed.</summary>
-    public int Index => MetaCalendar.LevelIndex(data) / chapterLevels;
+    public int Index => MetaLevel.Index(data) / chapterLevels;
 
     /// <summary>Starts the expiry timer, once.</summary>
     public void Init() => timer ??= TaskManager.StartRoutine(MetaTime.EverySecond(Tick));
@@ -46,7 +46,7 @@ public sealed class MasterOfChapterInfo : IMasterOfChapterInfo
     /// <summary>The first-clear hook: a completed chapter starts an offer unless one runs.</summary>
     public void ClearLevel()
     {
-        if (MetaCalendar.LevelIndex(data) % chapterLevels == 0 && !IsMasterOfChapter())
+        if (MetaLevel.Index(data) % chapterLevels == 0 && !IsMasterOfChapter())
         {
             MasterOfChapterTime = MetaTime.Now.AddHours(offerHours);
         }
@@ -58,7 +58,7 @@ public sealed class MasterOfChapterInfo : IMasterOfChapterInfo
         return Prefs.HasKey(masterOfChapterTimeKey);
     }
 
-    public bool IsShowPopup() => MetaCalendar.LevelIndex(data) % chapterLevels == 0 && IsMasterOfChapter();
+    public bool IsShowPopup() => MetaLevel.Index(data) % chapterLevels == 0 && IsMasterOfChapter();
 
     public void BuyMasterOfChapter() => Prefs.DeleteKey(masterOfChapterTimeKey);
 

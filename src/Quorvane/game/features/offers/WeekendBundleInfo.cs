@@ -44,7 +44,7 @@ public sealed class WeekendBundleInfo : IWeekendBundleInfo
     }
 
     public bool IsWeekendBundle() =>
-        MetaCalendar.LevelNumber(data) >= openLevel && MetaCalendar.IsWeekend(MetaCalendar.LocalNow) && MetaCalendar.WeekKey() != BuyWeek;
+        MetaLevel.Number(data) >= openLevel && MetaCalendar.IsWeekend(MetaCalendar.LocalNow) && MetaCalendar.WeekKey() != BuyWeek;
 
     public bool IsShowPopup() => MetaCalendar.WeekKey() != OpenPopupWeek && clearCount >= popupClearCount && IsWeekendBundle();
 
