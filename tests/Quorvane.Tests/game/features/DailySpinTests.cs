@@ -124,6 +124,11 @@ public sealed class DailySpinTests : IDisposable
         round.VideoClosed(true); // a late callback changes nothing
         Assert.Equal(DAILYSPIN_STEP.END, round.step);
 
+        // Another showing the same day, or with the clock set back, cannot spin.
+        Assert.False(new DailySpinRound(spin, () => true).Stop());
+        _f.Restart(TimeSpan.FromDays(-3));
+        Assert.False(new DailySpinRound(Spin(), () => true).Stop());
+
         // The result holds both prizes, one entry a name, and the wallet got exactly them.
         var second = spin.GetRewardInfos(round.rewardIndex);
         var total = first.Concat(second).GroupBy(r => r.name).ToDictionary(g => g.Key, g => g.Sum(r => r.value));
@@ -144,13 +149,14 @@ public sealed class DailySpinTests : IDisposable
         {
             GameRandom.SeedShared(seed);
             _f.Wallet.Items.Clear();
+            Prefs.DeleteKey(DailySpinManager.dailySpinTimeKey);
             var round = new DailySpinRound(Spin(), () => true);
-            round.Stop();
+            Assert.True(round.Stop());
             round.Settle();
             round.Claim();
             var first = round.rewardIndex;
             round.VideoClosed(true);
-            round.Stop();
+            Assert.True(round.Stop());
             if (round.rewardIndex != first)
             {
                 continue;

@@ -29,10 +29,13 @@ public sealed class DailySpinRound
     /// <summary>Everything won in this showing, one entry a name.</summary>
     public List<RewardInfo> allRewardInfos { get; } = [];
 
-    /// <summary>The wheel is stopped: the prize is drawn now and the wheel eases onto it.</summary>
+    /// <summary>
+    /// The wheel is stopped: the prize is drawn now and the wheel eases onto it. The day's own spin stops only while the
+    /// day is unclaimed, so a second showing on the same day, or after the clock was set back, pays nothing.
+    /// </summary>
     public bool Stop()
     {
-        if (step != DAILYSPIN_STEP.SPIN)
+        if (step != DAILYSPIN_STEP.SPIN || (!isBonus && !manager.IsDailySpin()))
         {
             return false;
         }
