@@ -35,7 +35,7 @@ public sealed class EconomyHookTests
     }
 
     [Fact]
-    public void A_lost_level_counts_for_the_losing_streak()
+    public void A_lost_level_earns_the_free_extra_gift_at_the_next_start_once()
     {
         using var f = new PlayFixture(progressLevel: 5);
         var streak = new LosingStreakManager(static () => Root.Data, static () => false);
@@ -48,6 +48,14 @@ public sealed class EconomyHookTests
 
         Assert.Equal(1, streak.losingStreakCount);
         Assert.Equal(1, streak.extralosingStreakCount);
-        Assert.True(streak.IsShowExtraGiftPopup()); // level 5, the free gift never offered
+
+        // Level 5, the free gift never offered: the next start places the rocket, and uses the free gift up.
+        f.Start(Level(3, 2, 2, 1, new At(3, 100, 50)));
+        f.RunUntilPopup("ExtraGiftPopup");
+        f.Close("use");
+        Assert.True(f.RunUntil(() => f.State == GAME_STATE.CAN_INPUT));
+        Assert.Equal(1, f.Model.GetTiles().Count(t => t.brick?.type == BRICK_TYPE.BOMB_RANDOM));
+        Assert.False(streak.IsFreeExtraGift());
+        Assert.False(streak.IsShowExtraGiftPopup());
     }
 }
