@@ -7,9 +7,9 @@ using Vane;
 namespace Corvella;
 
 /// <summary>
-/// The neighbours of the ready road that other parts of the shell own: the losing-streak tip rule, the hard-level
-/// kit offer, the main page's bars and the rewarded video. Each starts with the answer that shows nothing extra;
-/// their owners plug in the real ones.
+/// The neighbours of the ready road that other parts of the game own: the losing-streak tip rule, the hard-level
+/// kit offer, the main page's bars and the rewarded video. The tip and the kit ask the landed managers; the main
+/// page's owner plugs in its bars.
 /// </summary>
 public static class ShellLinks
 {
@@ -20,16 +20,16 @@ public static class ShellLinks
     }
 
     /// <summary>The losing streak allows the tip popup now.</summary>
-    public static Func<bool> isShowTipForYouPopup { get; set; } = static () => false;
+    public static Func<bool> isShowTipForYouPopup { get; set; } = static () => LosingStreakManager.Instance.IsShowTipForYouPopup();
 
     /// <summary>Records that the tip popup was shown.</summary>
-    public static Action getTipForYou { get; set; } = static () => { };
+    public static Action getTipForYou { get; set; } = static () => LosingStreakManager.Instance.GetTipForYou();
 
     /// <summary>The hard-level kit offer is due.</summary>
-    public static Func<bool> isShowHardLevelKitPopup { get; set; } = static () => false;
+    public static Func<bool> isShowHardLevelKitPopup { get; set; } = static () => MetaStore.Instance.hardLevelKitInfo.IsShowPopup();
 
     /// <summary>Records that the hard-level kit offer was shown.</summary>
-    public static Action showHardLevelKitPopup { get; set; } = static () => { };
+    public static Action showHardLevelKitPopup { get; set; } = static () => MetaStore.Instance.hardLevelKitInfo.ShowPopup();
 
     /// <summary>Redraws the main page's coin and heart bars.</summary>
     public static Action initMainBars { get; set; } = static () => { };
@@ -65,10 +65,10 @@ public static class ShellLinks
 
     public static void Reset()
     {
-        isShowTipForYouPopup = static () => false;
-        getTipForYou = static () => { };
-        isShowHardLevelKitPopup = static () => false;
-        showHardLevelKitPopup = static () => { };
+        isShowTipForYouPopup = static () => LosingStreakManager.Instance.IsShowTipForYouPopup();
+        getTipForYou = static () => LosingStreakManager.Instance.GetTipForYou();
+        isShowHardLevelKitPopup = static () => MetaStore.Instance.hardLevelKitInfo.IsShowPopup();
+        showHardLevelKitPopup = static () => MetaStore.Instance.hardLevelKitInfo.ShowPopup();
         initMainBars = static () => { };
         isPossibleToShowVideo = IsVideoReady;
         showVideo = ShowVideo;
