@@ -221,6 +221,33 @@ public sealed class ReadyPopupTests
     }
 
     [Fact]
+    public void The_hard_level_kit_offer_opens_after_half_a_second_only_while_the_popup_is_still_open()
+    {
+        using var rig = new ReadyRig("HardLevelKitPopup");
+        var shown = 0;
+        ShellLinks.isShowHardLevelKitPopup = () => true;
+        ShellLinks.showHardLevelKitPopup = () => shown++;
+        rig.Open("ReadyPopup", Param(Level(9, 3, type: 1)));
+        Assert.True(ReadyRig.Popup<ReadyPopup>().isShowPopup);
+        rig.Step(30);
+        Assert.Equal("HardLevelKitPopup", ReadyRig.TopPopup);
+        PopupManager.Close(null);
+        rig.Step(30);
+        Assert.Equal(1, shown);
+        Assert.False(ReadyRig.Popup<ReadyPopup>().isShowPopup);
+
+        // Closed with the back key during the wait: the offer never opens over whatever comes next.
+        PopupManager.Close("close");
+        rig.Step(30);
+        Assert.True(PopupManager.Show("ReadyPopup", Param(Level(9, 3, type: 1)), null));
+        Assert.True(rig.RunUntil(() => ReadyRig.Popup<ReadyPopup>() is { isShowPopup: true, IsPlayingAnimation: false }));
+        ReadyRig.Popup<ReadyPopup>().OnEscape();
+        rig.Step(60);
+        Assert.Null(ReadyRig.TopPopup);
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
     public void A_watched_video_selects_the_five_balls_and_starts_once_per_opening()
     {
         using var rig = new ReadyRig();

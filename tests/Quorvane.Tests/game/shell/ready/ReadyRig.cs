@@ -75,6 +75,16 @@ internal sealed class ReadyRig : IDisposable
         }
     }
 
+    public bool RunUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Host.Step();
+        }
+
+        return condition();
+    }
+
     public void Dispose() => _game.Dispose();
 
     /// <summary>The coin purchases of items, as "where:item:cost".</summary>
