@@ -100,6 +100,45 @@ public sealed class ReadyPopupTests
     }
 
     [Fact]
+    public void At_progress_level_18_the_boosters_are_free_even_in_a_popup_for_another_level()
+    {
+        using var rig = new ReadyRig();
+        var progress = QuorvaneTests.game.core.play.PlayFixture.Progress;
+        var saved = progress.currentLevelIndex;
+        progress.currentLevelIndex = 17;
+        try
+        {
+            rig.Wallet["coin"] = 10;
+            rig.Open("ReadyPopup", Param(Level(9, 3, index: 30)));
+            var popup = ReadyRig.Popup<ReadyPopup>();
+            Assert.Equal("Free", popup.readyBoosterWidgets[2].textCount!.Value);
+            Assert.False(popup.goTutorial!.ActiveSelf);
+            rig.Press(popup, "Panel/Boosters/Button_ReadyBooster_3");
+            rig.Press(popup, "Panel/PlayGroup/Button_Play");
+            Assert.Equal(["ReadyPopup:play"], rig.Results);
+            Assert.Equal(10, rig.Wallet["coin"]);
+            Assert.Empty(rig.Purchases.Entries);
+        }
+        finally
+        {
+            progress.currentLevelIndex = saved;
+        }
+    }
+
+    [Fact]
+    public void Level_18_teaches_the_boosters_once()
+    {
+        using var rig = new ReadyRig();
+        rig.Open("ReadyPopup", Param(Level(9, 3, index: 17)));
+        var popup = ReadyRig.Popup<ReadyPopup>();
+        Assert.True(popup.goTutorial!.ActiveSelf);
+        rig.Press(popup, "Panel/BoosterTutorial/Button_Tutorial_Ok");
+        Assert.False(popup.goTutorial.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(ReadyBoosterManager.TutorialStateKey));
+        Assert.False(ReadyBoosterManager.IsShowTutorial(18));
+    }
+
+    [Fact]
     public void Without_a_heart_the_heart_popup_opens_and_nothing_is_paid_however_often_play_is_pressed()
     {
         using var rig = new ReadyRig("HeartPopup");
