@@ -66,6 +66,23 @@ public sealed class MainPageTests
     }
 
     [Fact]
+    public void A_swipe_pages_from_home_to_its_neighbour_and_the_bar_follows()
+    {
+        using var f = new MainPageFixture();
+        f.Enter(null);
+        f.Seconds(0.5);
+        var swiper = f.Root.tabSwiper!;
+        var drag = new PointerEventData { PointerId = 0, PressPosition = new Vector2(540, 900), Position = new Vector2(540 - 400, 900) };
+        swiper.OnBeginDrag(drag);
+        swiper.OnDrag(drag);
+        swiper.OnEndDrag(drag);
+        f.Seconds(0.5);
+        Assert.Equal(MainPageTabType.Collection, swiper.CurrentTab!.TabType);
+        Assert.Equal(360f, f.Button(MainPageTabType.Collection).rectTransform!.SizeDelta.X);
+        Assert.Equal("Collection", f.Find("MainRoot/Window/Strip/Tab_Collection/Title").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void The_fly_in_places_one_to_six_rewards_on_their_rows()
     {
         Vector2[][] rows =
