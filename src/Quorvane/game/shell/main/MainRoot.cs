@@ -32,6 +32,9 @@ public sealed class MainRoot : Behaviour
     public bool isOpenReadyPopup;
     public bool isAnimation;
 
+    // A new engine forgets the old scene's root.
+    static MainRoot() => K2VPlatform.PlatformReset.Register(static () => current = null);
+
     /// <summary>The main root of the scene, or null when no main page is built.</summary>
     public static MainRoot? Instance => current && current!.Owner ? current : null;
 
