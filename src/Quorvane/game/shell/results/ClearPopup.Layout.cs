@@ -13,9 +13,9 @@ public sealed partial class ClearPopup
         var root = ResultsLayout.Popup<ClearPopup>(parent, nameof(ClearPopup), 587f, 640f, "Level 1", false, out var popup, out var frame, out var title);
         popup.textLevel = title;
         ResultsLayout.CloseButton(frame, popup.OnButton);
-        popup.goHardLevel = frame.Child("HardLevel").Anchor(0.5f, 1f).At(0, -70).Size(160, 64).Image(ResultsArt.HardMark).Object;
+        popup.goHardLevel = frame.Child("HardLevel").Anchor(0.5f, 1f).At(0, -64).Size(120, 48).Image(ResultsArt.HardMark).Object;
 
-        var stars = frame.Child("Stars").At(0, 150).Size(480, 180).Add(out StatePlayer player);
+        var stars = frame.Child("Stars").At(0, 115).Size(480, 180).Add(out StatePlayer player);
         var starRects = new Transform[3];
         (float X, float Y, float Size)[] places = [(-150f, -20f, 130f), (0f, 10f, 160f), (150f, -20f, 130f)];
         for (var i = 0; i < 3; i++)
@@ -26,7 +26,7 @@ public sealed partial class ClearPopup
 
         RegisterStarStates(player, starRects);
         popup.clearStar = player;
-        frame.Child("Headline").At(0, 10).Size(440, 110).Image("txt_clear", out var headline);
+        frame.Child("Headline").At(0, -12).Size(440, 110).Image("txt_clear", out var headline);
         popup.imageText = headline;
         frame.Child("ScoreBox").At(0, -105).Size(420, 80).Image(ResultsArt.Inset, ImageType.Sliced)
             .Child("Score").Stretch().Text("Score: 0", ResultsLayout.NumberStyle, out var score);

@@ -12,7 +12,7 @@ public sealed partial class PlaySettingPopup
 
         // The row hangs from the top of the screen, level with the play screen's settings button, in the popups' own units.
         var frame = root.Child("Root").Anchor(0.5f, 1f).Pivot(0.5f, 1f).At(0, 0).Size(720, 300).Scale(ResultsLayout.FrameScale);
-        var row = frame.Child("Row").Anchor(0.5f, 1f).At(0, -155).Size(720, 160);
+        var row = frame.Child("Row").Anchor(0.5f, 1f).At(0, -75).Size(720, 160);
         row.Child("Bar").At(-125, RowY).Size(270, 100).Image(ResultsArt.Panel, ImageType.Sliced);
         (string Name, string Icon)[] buttons = [("Button_Sfx", ResultsArt.Sound), ("Button_Restart", ResultsArt.Restart), ("Button_Quit", ResultsArt.Quit)];
         popup.goButtons = new SceneObject[buttons.Length];

@@ -1,5 +1,4 @@
 using Vane;
-using Vane.UI;
 
 namespace Corvella.Results;
 
@@ -11,8 +10,12 @@ public sealed partial class QuitPopup
         popup.textTitle = title;
         ResultsLayout.CloseButton(frame, popup.OnButton);
         var body = frame.Child("Body").At(0, 0).Size(560, 400);
-        body.Child("Content").At(0, 130).Size(540, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content, Alignment.MiddleCenter, wrap: true);
+        body.Child("Content").At(0, 130).Size(540, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content);
         popup.textContent = content;
+
+        // The lines break where the texts say; a long one shrinks to the panel instead of wrapping.
+        content.WordWrap = false;
+        content.BestFit = true;
         popup.textChangeUIs.Add(content);
         var heart = body.Child("Heart").At(0, 10).Size(140, 140).Image(ResultsArt.Heart);
         heart.Child("Broken").Size(70, 70).Image(ResultsArt.Broken);
