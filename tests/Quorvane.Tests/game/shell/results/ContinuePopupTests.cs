@@ -105,26 +105,19 @@ public sealed class ContinuePopupTests
             zones.Add(zone);
             done(answers.Dequeue());
         };
-        try
-        {
-            var popup = f.Open<ContinuePopup>(Param());
-            f.Press(popup, "Button_Video");
-            Assert.Empty(f.Closed);
-            Assert.Equal("NoWifiPopup", PlayFixture.TopPopup);
-            PopupManager.Close(null);
-            f.Settle();
-            Assert.Equal("ContinuePopup", PlayFixture.TopPopup);
-            Assert.True(popup.goVideoButton!.ActiveSelf);
+        var popup = f.Open<ContinuePopup>(Param());
+        f.Press(popup, "Button_Video");
+        Assert.Empty(f.Closed);
+        Assert.Equal("NoWifiPopup", PlayFixture.TopPopup);
+        PopupManager.Close(null);
+        f.Settle();
+        Assert.Equal("ContinuePopup", PlayFixture.TopPopup);
+        Assert.True(popup.goVideoButton!.ActiveSelf);
 
-            f.Press(popup, "Button_Video");
-            Assert.Equal(["closed:ContinuePopup=remove_1"], f.Closed);
-            Assert.Equal(["continuepopup", "continuepopup"], zones);
-            Assert.True(MetaTime.Span(ContinueInfo.UseAdTime, MetaTime.Now).TotalSeconds < 5);
-        }
-        finally
-        {
-            ResultsHooks.showVideo = (_, done) => done(false);
-        }
+        f.Press(popup, "Button_Video");
+        Assert.Equal(["closed:ContinuePopup=remove_1"], f.Closed);
+        Assert.Equal(["continuepopup", "continuepopup"], zones);
+        Assert.True(MetaTime.Span(ContinueInfo.UseAdTime, MetaTime.Now).TotalSeconds < 5);
     }
 
     [Theory]
