@@ -83,6 +83,13 @@ public sealed class ResultsWindowTests
         }
 
         CloseTop(host);
+        var record = new ClassicModeResultPopupParam { bestScore = 15230, isNewRecord = true, scoreData = new ScoreData { score = 15230 } };
+        using (var shot = Shot(host, "ClassicModeResultPopup", record, "results-7-classic-record", 1.5))
+        {
+            Assert.True(shot.CountBright(180, 440, 360, 520) > 300, "the best score should read");
+        }
+
+        CloseTop(host);
     }
 
     [WindowFact]

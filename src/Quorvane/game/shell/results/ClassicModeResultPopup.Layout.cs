@@ -13,7 +13,7 @@ public sealed partial class ClassicModeResultPopup
 
         var normal = frame.Child("Normal").Stretch();
         popup.goNormal = normal.Object;
-        popup.tsNormalText = normal.Child("Headline").At(0, 170).Size(440, 110).Image("txt_clear").Object.Transform;
+        popup.tsNormalText = normal.Child("Headline").At(0, 170).Size(560, 120).Image(ResultsArt.ClassicHeadline).Object.Transform;
         normal.Child("ScoreCaption").At(0, 75).Size(400, 40).Text("Score", ResultsLayout.BodyStyle);
         normal.Child("ScoreBox").At(0, 15).Size(400, 80).Image(ResultsArt.Inset, ImageType.Sliced)
             .Child("Score").Stretch().Text("0", ResultsLayout.NumberStyle, out var score);
@@ -25,8 +25,8 @@ public sealed partial class ClassicModeResultPopup
         var record = frame.Child("NewRecord").Stretch();
         popup.goNewRecord = record.Object;
         popup.tsNewRecordShine = record.Child("Shine").At(0, 120).Size(420, 420).Image(ResultsArt.Shine).Object.Transform;
-        popup.tsNewRecordText = record.Child("Headline").At(0, 170).Size(440, 110).Image("txt_perfect").Object.Transform;
-        record.Child("Caption").At(0, 60).Size(440, 60).Text("New Best Score!", ResultsLayout.TitleStyle);
+        popup.tsNewRecordText = record.Child("Headline").At(0, 170).Size(560, 120).Image(ResultsArt.NewRecordHeadline).Object.Transform;
+        record.Child("Caption").At(0, 60).Size(440, 60).Text("Best Score", ResultsLayout.BodyStyle);
         record.Child("BestBox").At(0, -40).Size(400, 100).Image(ResultsArt.Inset, ImageType.Sliced)
             .Child("Best").Stretch().Text("0", ResultsLayout.NumberStyle, out var recordBest);
         popup.textNewRecordBestScore = recordBest;

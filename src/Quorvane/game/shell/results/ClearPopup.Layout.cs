@@ -26,7 +26,7 @@ public sealed partial class ClearPopup
 
         RegisterStarStates(player, starRects);
         popup.clearStar = player;
-        frame.Child("Headline").At(0, -12).Size(440, 110).Image("txt_clear", out var headline);
+        frame.Child("Headline").At(0, -12).Size(560, 120).Image("txt_clear", out var headline);
         popup.imageText = headline;
         frame.Child("ScoreBox").At(0, -105).Size(420, 80).Image(ResultsArt.Inset, ImageType.Sliced)
             .Child("Score").Stretch().Text("Score: 0", ResultsLayout.NumberStyle, out var score);

@@ -39,6 +39,8 @@ public static class ResultsArt
     public const string Restart = "results_restart";
     public const string Quit = "results_quit";
     public const string Shine = "results_shine";
+    public const string NewRecordHeadline = "results_txt_newrecord";
+    public const string ClassicHeadline = "results_txt_wellplayed";
 
     public static readonly Color Gold = Color.FromBytes(248, 185, 57);
     public static readonly Color GoldDark = Color.FromBytes(196, 124, 18);
@@ -113,10 +115,11 @@ public static class ResultsArt
             .Add(new ArtLayer(new BoxShape(92, 14, 7), new SolidFill(Red), default, 45f) { StrokeWidth = 2f, StrokeFill = new SolidFill(White) }));
         Sprites.Register(Shine, new ArtRecipe(256, 256)
             .Add(new CircleShape(124f), new RadialGradientFill(Color.FromBytes(255, 236, 150, 160), Color.FromBytes(255, 236, 150, 0), 124f, Vector2.Zero)));
-        foreach (var (name, text) in Headlines)
+        foreach (var (name, text) in Headlines.Append(new(NewRecordHeadline, "NEW RECORD!")).Append(new(ClassicHeadline, "WELL PLAYED")))
         {
-            Sprites.Register(name, new ArtRecipe(440, 110)
-                .Add(new ArtLayer(new TextShape(text, 84f), new LinearGradientFill(new Vector2(0, 34), Color.FromBytes(255, 240, 150), new Vector2(0, -34), Color.FromBytes(240, 150, 30)))
+            // Long words take a smaller face, so every headline keeps inside the panel.
+            Sprites.Register(name, new ArtRecipe(560, 120)
+                .Add(new ArtLayer(new TextShape(text, text.Length > 9 ? 66f : 84f), new LinearGradientFill(new Vector2(0, 34), Color.FromBytes(255, 240, 150), new Vector2(0, -34), Color.FromBytes(240, 150, 30)))
                 { StrokeWidth = 4f, StrokeFill = new SolidFill(Color.FromBytes(120, 60, 10)), Shadow = SoftShadow }));
         }
 
