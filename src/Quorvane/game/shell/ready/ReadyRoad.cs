@@ -26,6 +26,15 @@ public static class ReadyRoad
         }
     }
 
+    /// <summary>Makes one of each popup under <paramref name="parent"/> (before its popup holder registers them).</summary>
+    public static void InstantiatePopups(SceneObject parent)
+    {
+        foreach (var (name, _) in Screens.Where(s => s.Name != PlayPage.TemplateName))
+        {
+            Templates.Instantiate(name, parent);
+        }
+    }
+
     /// <summary>Puts the tutorials and the ready boosters behind the hooks that play calls.</summary>
     public static void InstallHooks()
     {

@@ -20,11 +20,7 @@ internal sealed class ReadyRig : IDisposable
         PlayHooks.coffrelLogHelper = Purchases;
         ReadyRoad.RegisterTemplates();
         var root = new SceneObject("Popups");
-        foreach (var (name, _) in ReadyRoad.Screens.Where(s => s.Name != PlayPage.TemplateName))
-        {
-            Templates.Instantiate(name, root);
-        }
-
+        ReadyRoad.InstantiatePopups(root);
         root.AddComponent<PopupParent>();
         foreach (var name in stubs)
         {
