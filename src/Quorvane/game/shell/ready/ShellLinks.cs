@@ -8,8 +8,7 @@ namespace Corvella;
 
 /// <summary>
 /// The neighbours of the ready road that other parts of the game own: the losing-streak tip rule, the hard-level
-/// kit offer, the main page's bars and the rewarded video. The tip and the kit ask the landed managers; the main
-/// page's owner plugs in its bars.
+/// kit offer, the main page's bars and the rewarded video, each asked of its landed owner; tests put in their own.
 /// </summary>
 public static class ShellLinks
 {
@@ -32,7 +31,7 @@ public static class ShellLinks
     public static Action showHardLevelKitPopup { get; set; } = static () => MetaStore.Instance.hardLevelKitInfo.ShowPopup();
 
     /// <summary>Redraws the main page's coin and heart bars.</summary>
-    public static Action initMainBars { get; set; } = static () => { };
+    public static Action initMainBars { get; set; } = static () => MainRoot.Instance?.InitBar();
 
     /// <summary>A rewarded video can be shown now.</summary>
     public static Func<bool> isPossibleToShowVideo { get; set; } = IsVideoReady;
@@ -69,7 +68,7 @@ public static class ShellLinks
         getTipForYou = static () => LosingStreakManager.Instance.GetTipForYou();
         isShowHardLevelKitPopup = static () => MetaStore.Instance.hardLevelKitInfo.IsShowPopup();
         showHardLevelKitPopup = static () => MetaStore.Instance.hardLevelKitInfo.ShowPopup();
-        initMainBars = static () => { };
+        initMainBars = static () => MainRoot.Instance?.InitBar();
         isPossibleToShowVideo = IsVideoReady;
         showVideo = ShowVideo;
     }
