@@ -120,7 +120,7 @@ public sealed class ReadyWindowTests
     [WindowFact]
     public void The_booster_popup_and_an_item_tutorial_are_drawn_in_the_game_look()
     {
-        using var host = Open(new Pocket(), BoosterPopup.TemplateName, ItemTutorialPopup.TemplateName);
+        using var host = Open(new Pocket(), BoosterPopup.TemplateName, ItemTutorialPopup.TemplateName, TutorialPopup.TemplateName);
         Show(host, BoosterPopup.TemplateName, GAME_TYPE.NORMAL);
         using (var shot = Screenshot.Take(host, "ready-booster-popup"))
         {
@@ -133,8 +133,19 @@ public sealed class ReadyWindowTests
         PopupManager.Close("close");
         Steps(host, 30);
         Show(host, ItemTutorialPopup.TemplateName, "goldenaim");
-        using var item = Screenshot.Take(host, "ready-item-tutorial");
-        Assert.True(Colourful(item, 170, 300, 370, 460) > 1500, "the item picture should show large");
+        using (var item = Screenshot.Take(host, "ready-item-tutorial"))
+        {
+            Assert.True(Colourful(item, 170, 300, 370, 460) > 1500, "the item picture should show large");
+        }
+
+        PopupManager.Close(null);
+        Steps(host, 30);
+
+        // The gauge-tap lesson: a hole in the curtain round the gauge's point, the arrow above it, the sized text below.
+        Show(host, TutorialPopup.TemplateName, new PlayTutorialParam("BoosterPopupTutorial", new Vector3(4.4f, 8.2f, 0f)));
+        using var lesson = Screenshot.Take(host, "ready-tutorial-gauge");
+        Assert.True(Colourful(lesson, 60, 620, 480, 700) > 300, "the lesson text should show below the middle");
+        Assert.True(Colourful(lesson, 470, 20, 530, 80) > 100, "the hole's ring should show round the gauge");
     }
 
     [WindowFact]
