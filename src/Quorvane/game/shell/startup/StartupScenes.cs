@@ -1,5 +1,6 @@
 using Corvella.Consent;
 using K2VModule.Pivrane;
+using K2VPlatform.Store;
 using Vane;
 using Vane.UI;
 
@@ -34,6 +35,8 @@ public static class StartupScenes
 
     private static void BuildPlay()
     {
+        // The store context holds the wallet the start-up grants into and every screen reads.
+        new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
         var pages = Layout.Ui("Pages").Canvas(PageOrder);
         foreach (var name in ScreenTemplates("Page"))
         {
@@ -49,6 +52,7 @@ public static class StartupScenes
         }
 
         popups.Add<PopupParent>();
+        new SceneObject(nameof(FontManager)).AddComponent<FontManager>();
         new SceneObject(nameof(Director)).AddComponent<Director>();
     }
 }
