@@ -20,13 +20,6 @@ public sealed class ButtonScaleUpDown : Behaviour, IPointerDownHandler, IPointer
         originScale = target.LocalScale;
     }
 
-    /// <summary>Points at another object to scale, taking its current scale as the rest scale.</summary>
-    public void SetTarget(Transform newTarget)
-    {
-        target = newTarget;
-        originScale = newTarget.LocalScale;
-    }
-
     public void OnPointerDown(PointerEventData eventData)
     {
         if (isActive)
