@@ -41,6 +41,12 @@ public sealed class Director : SceneSingleton<Director>
     /// <summary>The start-up steps in the order they ran (a failed step is listed too).</summary>
     public IReadOnlyList<string> Steps => steps;
 
+    /// <summary>
+    /// Raised when the start-up routine has ended. The first screen registers its art anew as it is built, so a
+    /// window paints its sprites again here.
+    /// </summary>
+    public static event Action? Started;
+
     /// <summary>The start-up routine has ended and the first page was asked for.</summary>
     public bool IsStarted { get; private set; }
 
@@ -128,7 +134,7 @@ public sealed class Director : SceneSingleton<Director>
         if (NetworkChecker.IsNetworkAvailable())
         {
             steps.Add("ServerTime");
-            var wait = ServerTime.Instance.WaitForValidServerTime(serverTimeWaitSeconds);
+            var wait = TrustedTimeWait.Run(serverTimeWaitSeconds);
             yield return Wait.For(wait);
         }
 
@@ -144,6 +150,7 @@ public sealed class Director : SceneSingleton<Director>
         Run("SolverHandler", static () => StartupHooks.installSolverHandler(new CustomSolverHandler(Root.Data?.pack?.levels.Count ?? 0)));
         Run("ChangeScene", ChangeScene);
         IsStarted = true;
+        Engine.Guard(static () => Started?.Invoke(), nameof(Director), nameof(Started));
     }
 
     private static void GiveFirstRunGifts()

@@ -78,7 +78,7 @@ public sealed partial class LoadingHandler : Behaviour
 
         if (NetworkChecker.IsNetworkAvailable() && !ServerTime.Instance.IsValidServerTime)
         {
-            yield return Wait.For(ServerTime.Instance.WaitForValidServerTime(serverTimeWaitSeconds));
+            yield return Wait.For(TrustedTimeWait.Run(serverTimeWaitSeconds));
         }
 
         op.AllowActivation = true;

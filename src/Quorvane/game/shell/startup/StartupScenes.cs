@@ -23,6 +23,9 @@ public static class StartupScenes
     public static void Register()
     {
         StartupArt.RegisterAll();
+
+        // Every recipe is in before the window paints its atlases on the first frame.
+        GameViewBuilder.RegisterAll();
         CVConsent.RegisterTemplates();
         Scenes.Register(Splash, static () => SplashHandler.Build(null));
         Scenes.Register(Loading, static () => LoadingHandler.Build(null));

@@ -113,6 +113,21 @@ public sealed class DirectorTests : IDisposable
     }
 
     [Fact]
+    public void After_the_loading_scene_gave_up_on_trusted_time_the_play_scene_does_not_wait_again()
+    {
+        _game = new GameTestHost();
+        Prefs.Open(_prefsFile);
+        Prefs.SetString("TOS_Agreed", "yes");
+        NetworkChecker.IsNetworkAvailable = static () => true;
+        StartupScenes.Register();
+        Scenes.Load(StartupScenes.Loading);
+
+        Assert.True(_game.Host.RunUntil(() => SceneObject.FindObjectOfType<Director>() is { IsStarted: true }, 900));
+        Assert.InRange(Time.GameTime, 5.8, 6.3); // 0.9 s of loading, then the one 5 s bound
+        Assert.Equal(1, _game.Log.Count(LogKind.Warning, "no valid server time after 5 s"));
+    }
+
+    [Fact]
     public void Without_the_pages_the_missing_one_is_logged_and_the_play_screen_opens_on_the_current_level()
     {
         var director = Start(pages: false);
