@@ -41,6 +41,24 @@ public sealed class ShellHelperTests : IDisposable
     }
 
     [Fact]
+    public void Images_take_the_sprite_of_the_level_look_and_simple_ones_its_size()
+    {
+        BrickArt.RegisterAll();
+        Layout.Ui("Simple").Size(10, 10).Image("board_bg_1", out var simple);
+        Layout.Ui("Sliced").Size(10, 10).Image("board_bg", out var sliced, ImageType.Sliced);
+        Layout.Ui("Empty").Image(null, out var empty);
+
+        Corvella.Quorvane.SetGameTypeImages(GAME_TYPE.HARD, new Image?[] { simple, sliced, empty, null });
+
+        Assert.Equal(("board_bg_hard", "board_bg_hard"), (simple.Sprite?.Name, sliced.Sprite?.Name));
+        Assert.NotEqual(10f, simple.RectTransform.Width);
+        Assert.Equal(10f, sliced.RectTransform.Width);
+        Assert.Null(empty.Sprite);
+        Corvella.Quorvane.SetGameTypeImages(GAME_TYPE.NORMAL, new[] { simple });
+        Assert.Equal("board_bg", simple.Sprite?.Name);
+    }
+
+    [Fact]
     public void A_press_enlarges_until_release_and_dragging_off_and_on_follows_only_a_press()
     {
         var button = new SceneObject("Button", null, new RectTransform()).AddComponent<ButtonScaleUpDown>();
