@@ -184,6 +184,12 @@ public sealed class Director : SceneSingleton<Director>
             var first = Root.Data?.pack?.levels is { Count: > 0 } levels ? levels[0] : null;
             Open("PlayPage", first);
         }
+        else if (!Templates.Has("PlayPage"))
+        {
+            // The main page cannot start a level without the play page; the player gets a level to play instead.
+            Log.Warning("Director: no page \"PlayPage\" to play levels on, the play screen opens on the current level");
+            OpenFallback();
+        }
         else
         {
             Open("MainPage", null);

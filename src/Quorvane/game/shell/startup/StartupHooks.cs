@@ -1,9 +1,9 @@
 namespace Corvella;
 
 /// <summary>
-/// The start-up's calls into managers that live with other screens (ready boosters, store, solver, daily spin,
-/// welcome-back gift). Each slot does nothing until its owner puts its manager in, so the start-up and the
-/// notification schedule run whichever of them are there.
+/// The start-up's calls into managers that live with other screens (ready boosters, store, solver) and the
+/// feature state the notification schedule reads (daily spin, welcome-back gift). A slot without its manager
+/// yet does nothing, so the start-up runs whichever of them are there.
 /// </summary>
 public static class StartupHooks
 {
@@ -17,13 +17,13 @@ public static class StartupHooks
     public static Action<ISolverHandler> installSolverHandler { get; set; } = static handler => solverHandler = handler;
 
     /// <summary>The welcome-back gift's last-play mark, written when the app goes to the background or quits.</summary>
-    public static Action setLastPlay { get; set; } = static () => { };
+    public static Action setLastPlay { get; set; } = SetLastPlay;
 
     /// <summary>The daily spin is open (from level 20); without the spin there is nothing to remind of.</summary>
-    public static Func<bool> isDailySpinOpen { get; set; } = static () => false;
+    public static Func<bool> isDailySpinOpen { get; set; } = IsDailySpinOpen;
 
     /// <summary>The daily spin can be claimed now.</summary>
-    public static Func<bool> isDailySpin { get; set; } = static () => false;
+    public static Func<bool> isDailySpin { get; set; } = IsDailySpin;
 
     /// <summary>The solver handler the start-up installed, while no solver runner takes it.</summary>
     public static ISolverHandler? solverHandler { get; private set; }
@@ -34,11 +34,17 @@ public static class StartupHooks
         readyBoosterInit = static () => { };
         storeInit = static () => { };
         installSolverHandler = static handler => solverHandler = handler;
-        setLastPlay = static () => { };
-        isDailySpinOpen = static () => false;
-        isDailySpin = static () => false;
+        setLastPlay = SetLastPlay;
+        isDailySpinOpen = IsDailySpinOpen;
+        isDailySpin = IsDailySpin;
         solverHandler = null;
     }
 
     static StartupHooks() => K2VPlatform.PlatformReset.Register(Reset);
+
+    private static void SetLastPlay() => WelcomeBackManager.Instance.SetLastPlay();
+
+    private static bool IsDailySpinOpen() => DailySpinManager.Instance.IsOpen();
+
+    private static bool IsDailySpin() => DailySpinManager.Instance.IsDailySpin();
 }

@@ -27,6 +27,7 @@ public static class StartupScenes
         // Every recipe is in before the window paints its atlases on the first frame.
         GameViewBuilder.RegisterAll();
         CVConsent.RegisterTemplates();
+        MainScreens.RegisterTemplates();
         Scenes.Register(Splash, static () => SplashHandler.Build(null));
         Scenes.Register(Loading, static () => LoadingHandler.Build(null));
         Scenes.Register(Play, static () => BuildPlay());

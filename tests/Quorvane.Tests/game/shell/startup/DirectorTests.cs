@@ -29,7 +29,7 @@ public sealed class DirectorTests : IDisposable
     }
 
     /// <summary>A process start on the same data folder: fresh engine, the saved preferences, the two pages.</summary>
-    private Director Start(bool online = false, bool pages = true)
+    private Director Start(bool online = false, bool pages = true, bool playPage = true)
     {
         _game = new GameTestHost();
         Prefs.Open(_prefsFile);
@@ -38,7 +38,7 @@ public sealed class DirectorTests : IDisposable
         StartupScenes.Register();
         if (pages)
         {
-            foreach (var name in new[] { "MainPage", "PlayPage" })
+            foreach (var name in playPage ? new[] { "MainPage", "PlayPage" } : new[] { "MainPage" })
             {
                 Templates.Register(name, parent =>
                 {
@@ -131,14 +131,30 @@ public sealed class DirectorTests : IDisposable
     public void Without_the_pages_the_missing_one_is_logged_and_the_play_screen_opens_on_the_current_level()
     {
         var director = Start(pages: false);
+        var record = Root.Data!.gameData!.record;
+        var before = record.currentLevelIndex;
+        record.currentLevelIndex = 2;
         RunUntilStarted(director);
+        record.currentLevelIndex = before;
 
         Assert.True(_game.Log.Has(LogKind.Error, "PAGE NOT EXIST: PlayPage"));
         Assert.True(_game.Log.Has(LogKind.Warning, "no page \"PlayPage\""));
         var loop = SceneObject.FindObjectOfType<PlayLoop>();
         Assert.NotNull(loop);
-        Assert.Equal(0, loop.level?.index);
+        Assert.Equal(2, loop.level?.index);
         Assert.NotEqual(GAME_STATE.NONE, loop.manager!.gameState);
+    }
+
+    [Fact]
+    public void A_later_start_without_the_play_page_opens_the_play_screen_rather_than_a_main_page_that_cannot_play()
+    {
+        RunUntilStarted(Start());
+        var later = Start(playPage: false);
+        RunUntilStarted(later);
+
+        Assert.True(_game.Log.Has(LogKind.Warning, "no page \"PlayPage\" to play levels on"));
+        Assert.Null(PageManager.CurrentPage);
+        Assert.NotNull(SceneObject.FindObjectOfType<PlayLoop>());
     }
 
     [Fact]
