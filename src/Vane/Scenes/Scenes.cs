@@ -78,24 +78,24 @@ public static class Scenes
         return true;
     }
 
-    /// <summary>Destroys the roots a loaded scene made (kept roots stay); false for a scene not loaded.</summary>
+    /// <summary>
+    /// Destroys the roots that belong to the scene (kept roots stay), also those made outside any builder
+    /// while it was active; false when it had none and was not loaded.
+    /// </summary>
     public static bool Unload(string name)
     {
-        if (!LoadedNames.Remove(name))
-        {
-            return false;
-        }
-
+        var any = LoadedNames.Remove(name);
         foreach (var root in Engine.Roots.ToArray())
         {
             if (root.SceneName == name && !root.KeepAcrossScenes)
             {
                 SceneObject.Destroy(root);
+                any = true;
             }
         }
 
         Engine.FlushDestroyed();
-        return true;
+        return any;
     }
 
     private static void Build(string name, Action build)

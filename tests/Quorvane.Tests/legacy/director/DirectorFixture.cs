@@ -119,6 +119,21 @@ public sealed class DirectorFixture : IDisposable
         return m;
     }
 
+    /// <summary>The iris object the spotlight transitions expect: a plane, a spot and a camera.</summary>
+    public static void RegisterSpotlight(int layer = 0)
+    {
+        Templates.Register("Spotlight", p =>
+        {
+            var s = new SceneObject("Spotlight", p) { Layer = layer };
+            _ = new SceneObject("plane", s) { Layer = layer };
+            new SceneObject("spot", s) { Layer = layer }.Transform.LocalScale = Vector3.Zero;
+            var cam = new SceneObject("cam", s).AddComponent<CameraView>().Camera;
+            cam.CullingMask = 1 << layer;
+            cam.Depth = 100f;
+            return s;
+        });
+    }
+
     public void Dispose() => _module.Dispose();
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
