@@ -57,10 +57,12 @@ public sealed class OverlayMember : Member, IUIOverlay
 /// </summary>
 public sealed class DirectorFixture : IDisposable
 {
-    private readonly ModuleFixture _module = new();
+    private readonly ModuleFixture? _module;
 
-    public DirectorFixture(string[]? scenes = null, string[]? popups = null, string[]? overlays = null, float sceneDepth = 0f, float overlayDepth = 0f)
+    /// <summary>With <paramref name="ownHost"/> false the members go into the host a caller started.</summary>
+    public DirectorFixture(string[]? scenes = null, string[]? popups = null, string[]? overlays = null, float sceneDepth = 0f, float overlayDepth = 0f, bool ownHost = true)
     {
+        _module = ownHost ? new ModuleFixture() : null;
         GameScene = new SceneObject("Root GameScene");
         PopupWnd = new SceneObject("Root PopupWnd");
         UIOverlay = new SceneObject("Root UIOverlay");
@@ -88,11 +90,11 @@ public sealed class DirectorFixture : IDisposable
 
     public List<string> Seen { get; } = new();
 
-    public HeadlessHost Host => _module.Host;
+    public HeadlessHost Host => _module!.Host;
 
-    public QuorvaneTests.platform.PlatformLogCapture Log => _module.Log;
+    public QuorvaneTests.platform.PlatformLogCapture Log => _module!.Log;
 
-    public bool HasAssert(string message) => _module.HasAssert(message);
+    public bool HasAssert(string message) => _module!.HasAssert(message);
 
     public SceneObject Member(string name) =>
         new[] { GameScene, PopupWnd, UIOverlay }.SelectMany(r => r.Children).First(c => c.Name == name);
@@ -134,7 +136,7 @@ public sealed class DirectorFixture : IDisposable
         });
     }
 
-    public void Dispose() => _module.Dispose();
+    public void Dispose() => _module?.Dispose();
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
 }
