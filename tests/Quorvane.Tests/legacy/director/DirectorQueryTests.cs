@@ -1,0 +1,95 @@
+using CVCommon;
+using Vane;
+
+namespace QuorvaneTests.legacy.director;
+
+public sealed class DirectorQueryTests
+{
+    private sealed class ScoreBoardHandler : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Widgets_come_from_their_template_without_handler_in_the_name_and_a_missing_one_is_logged()
+    {
+        using var f = new DirectorFixture();
+        var builds = 0;
+        Templates.Register("widgets/ScoreBoard", p =>
+        {
+            builds++;
+            var o = new SceneObject("ScoreBoard", p);
+            o.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 0);
+            o.AddComponent<ScoreBoardHandler>();
+            return o;
+        });
+        var first = Widget.Create<ScoreBoardHandler>();
+        var second = Widget.Create<ScoreBoardHandler>();
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        Assert.Equal(2, builds);
+        Assert.Equal("widgets/ScoreBoard", Widget.resourceCache["ScoreBoard"]);
+        Assert.Equal(System.Numerics.Vector3.Zero, first!.Transform.LocalPosition);
+        Assert.Null(Widget.Create<Member>());
+        Assert.True(f.Log.Has(LogKind.Error, "widgets/Member"));
+    }
+
+    [Fact]
+    public void Top_overlay_camera_counts_only_active_overlays_with_depth_above_zero()
+    {
+        using var f = new DirectorFixture(overlays: new[] { "O1", "O2", "O3" });
+        Scene.ChangeTo("A");
+        f.Settle();
+        Assert.Null(Scene.TopOverlayCamera);
+        Scene.ShowOverlay("O1");
+        Scene.ShowOverlay("O2");
+        Assert.Null(Scene.TopOverlayCamera);
+        DirectorFixture.Cam(f.Member("O1")).Depth = 2f;
+        DirectorFixture.Cam(f.Member("O2")).Depth = 2f;
+        DirectorFixture.Cam(f.Member("O3")).Depth = 9f;
+        Assert.Same(f.Member("O1"), Scene.TopOverlayCamera!.Owner.Parent);
+    }
+
+    [Theory]
+    [InlineData("Qualcomm ADRENO (TM) 640", false)]
+    [InlineData("adreno", false)]
+    [InlineData("Mesa llvmpipe", true)]
+    [InlineData("", true)]
+    public void Fast_blur_is_refused_on_adreno_devices_in_any_case(string device, bool fast)
+    {
+        using var f = new DirectorFixture();
+        Application.GraphicsDeviceName = device;
+        try
+        {
+            Assert.Equal(fast, Scene.SupportsFastBlur());
+        }
+        finally
+        {
+            Application.GraphicsDeviceName = string.Empty;
+        }
+    }
+
+    [Fact]
+    public void A_message_block_hides_itself_after_the_fade_even_with_no_plane_to_fade()
+    {
+        using var f = new DirectorFixture();
+        var cam = f.Member("A").FindChild("cam")!.GetComponent<CameraView>()!;
+        var bare = new SceneObject("block").AddComponent<MessageBlock>();
+        bare.Show(cam);
+        Assert.Same(cam.Owner, bare.Owner.Parent);
+        bare.Hide();
+        Assert.False(bare.Owner.ActiveSelf);
+
+        var plane = new SceneObject("plane");
+        plane.AddComponent<MeshRenderer>().Color = Color.Black.WithAlpha(0f);
+        var block = new SceneObject("block2").AddComponent(new MessageBlock { plane = plane });
+        plane.SetParent(block.Owner);
+        block.Show(cam);
+        f.Host.RunSeconds(0.4);
+        Assert.Equal(0.5f, plane.GetComponent<MeshRenderer>()!.Color.A, 3);
+        Assert.Equal(new System.Numerics.Vector3(5f, 10f, 1f), plane.Transform.LocalScale);
+        block.Hide();
+        Assert.True(block.Owner.ActiveSelf);
+        f.Host.RunSeconds(0.4);
+        Assert.False(block.Owner.ActiveSelf);
+    }
+}
