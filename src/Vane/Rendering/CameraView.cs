@@ -4,6 +4,7 @@ namespace Vane;
 /// A camera carried by an object. While any view is live the world is drawn once per enabled view camera,
 /// in depth order, each taking the objects of its culling mask; objects no view takes still draw through
 /// <see cref="Camera.Main"/>, placed among the views by its own depth. With no views the frame is drawn exactly as before, by the main camera.
+/// The camera's position is its own: moving the object does not move the view.
 /// </summary>
 public sealed class CameraView : Behaviour
 {

@@ -9,10 +9,11 @@ public static class RenderPass
 {
     private static Item[] _items = new Item[256];
     private static int _count;
+    private static int _total;
     private static bool _viewsLive;
 
     /// <summary>Sources gathered by the last build.</summary>
-    public static int SourceCount => _count;
+    public static int SourceCount => _total;
 
     /// <summary>Clears <paramref name="list"/> and fills it from the scene, back to front.</summary>
     public static void Build(DrawList list, RenderContext context)
@@ -20,6 +21,7 @@ public static class RenderPass
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(context);
         list.Clear();
+        _total = 0;
         var views = CameraView.All;
         _viewsLive = views.Count > 0;
         if (!_viewsLive)
@@ -83,6 +85,7 @@ public static class RenderPass
 
         // Drop references so destroyed objects are not kept alive until the next frame.
         Array.Clear(_items, 0, _count);
+        _total += _count;
     }
 
     private static void Gather(SceneObject o, Camera? view)

@@ -92,4 +92,22 @@ public sealed class DirectorQueryTests
         f.Host.RunSeconds(0.4);
         Assert.False(block.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void Turning_a_camera_off_finds_it_through_the_handler_and_lowers_the_curtain()
+    {
+        using var f = new DirectorFixture();
+        Scene.ChangeTo("A");
+        f.Settle();
+        var a = f.Member("A");
+        var inner = new SceneObject("button", a);
+        Scene.SetCurtain(a, true);
+        Assert.Same(a.FindChild("cam")!.GetComponent<CameraView>(), K2VModule.Utility.SceneObjectExtension.FindCameraForObject(inner));
+        Scene.TurnOnCamera(a, false);
+        Assert.False(DirectorFixture.Cam(a).Enabled);
+        Assert.False(DirectorFixture.Curtain(a).ActiveSelf);
+        Assert.Null(K2VModule.Utility.SceneObjectExtension.FindCameraForObject(new SceneObject("loose")));
+        Assert.Same(a, Scene.FindSceneRoot(inner));
+        Assert.Same(inner, Scene.FindInChildren(a, "button"));
+    }
 }
