@@ -174,6 +174,30 @@ public sealed class DirectorPopupTests
         f.Host.RunSeconds(0.6);
         Release(f);
         Assert.Equal(2, f.Seen.Count(s => s == "A:OnEscape"));
+
+        // Locked releases are ignored, but the guard time still runs through them.
+        Scene.Lock();
+        f.Host.RunSeconds(1.1);
+        Release(f);
+        Scene.Unlock();
+        Release(f);
+        Assert.Equal(3, f.Seen.Count(s => s == "A:OnEscape"));
+    }
+
+    [Fact]
+    public void Escape_goes_to_the_current_popup_before_the_scene_and_warns_with_neither()
+    {
+        using (var f = new DirectorFixture())
+        {
+            Scene.Escape();
+            Assert.True(f.Log.Has(LogKind.Warning, "Escape : Does not response any scene or popup."));
+        }
+
+        using var g = Started();
+        Scene.ShowPopup("PA");
+        g.Settle();
+        Scene.Escape();
+        Assert.Equal("PA:OnEscape", g.Seen[^1]);
     }
 
     private static void Release(DirectorFixture f)

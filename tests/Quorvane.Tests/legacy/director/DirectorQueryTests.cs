@@ -110,4 +110,45 @@ public sealed class DirectorQueryTests
         Assert.Same(a, Scene.FindSceneRoot(inner));
         Assert.Same(inner, Scene.FindInChildren(a, "button"));
     }
+
+    [Fact]
+    public void A_pudding_played_once_ends_at_its_first_scale_and_a_looping_one_is_restored_when_hidden()
+    {
+        using var f = new DirectorFixture();
+        var once = new SceneObject("once");
+        once.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        once.AddComponent(new PuddingAnimation { playOnce = true });
+        f.Host.RunSeconds(0.3);
+        Assert.NotEqual(new System.Numerics.Vector3(2f, 2f, 1f), once.Transform.LocalScale);
+        f.Host.RunSeconds(2.0);
+        Assert.Equal(new System.Numerics.Vector3(2f, 2f, 1f), once.Transform.LocalScale);
+
+        var loop = new SceneObject("loop");
+        loop.AddComponent<PuddingAnimation>();
+        f.Host.RunSeconds(3.3);
+        Assert.NotEqual(System.Numerics.Vector3.One, loop.Transform.LocalScale);
+        loop.SetActive(false);
+        Assert.Equal(System.Numerics.Vector3.One, loop.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Setting_the_current_transition_name_again_changes_nothing_and_logs_nothing()
+    {
+        using var f = new DirectorFixture();
+        var local = Corvella.Diagnostics.Debugger.EnableLocalLog;
+        Corvella.Diagnostics.Debugger.EnableLocalLog = true;
+        try
+        {
+            Scene.TransitionName = "Fade";
+            Assert.False(f.Log.Any("New transition name - "));
+            Scene.TransitionName = "StarSpotlight";
+            Assert.True(f.Log.Any("New transition name - StarSpotlight"));
+            Assert.Throws<KeyNotFoundException>(() => Scene.TransitionName = "Wipe");
+            Assert.Equal("StarSpotlight", Scene.TransitionName);
+        }
+        finally
+        {
+            Corvella.Diagnostics.Debugger.EnableLocalLog = local;
+        }
+    }
 }
