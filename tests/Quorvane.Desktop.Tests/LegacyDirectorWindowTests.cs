@@ -1,5 +1,6 @@
 using System.Numerics;
 using CVCommon;
+using CVCommon.SceneDirector;
 using K2VModule.Core;
 using Vane;
 

@@ -3,7 +3,7 @@ using Corvella.Diagnostics;
 using Vane;
 using Vane.Tweening;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>
 /// The iris behind the spotlight transitions: a shaped hole over the screen that <see cref="Show"/> closes

@@ -1,7 +1,7 @@
 using System.Collections;
 using K2VModule.Core;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>A director scene's handler; the director reaches it by named messages, not by these calls.</summary>
 public interface IGameScene : IHandlerBase

@@ -3,7 +3,7 @@ using Corvella.Diagnostics;
 using Vane;
 using Vane.Tweening;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>Dims a camera's view behind a spinning circle and a message, until hidden.</summary>
 public sealed class MessageBlock : Behaviour

@@ -5,7 +5,7 @@ using K2VPlatform;
 using Vane;
 using Vane.Tweening;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>Slides a popup in from a side of its camera's view with an elastic ease, and out again.</summary>
 public sealed class PopupAnimation : Behaviour, IAnimationHandler

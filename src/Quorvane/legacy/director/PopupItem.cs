@@ -1,6 +1,6 @@
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 public static partial class Scene
 {

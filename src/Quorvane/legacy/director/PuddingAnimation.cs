@@ -3,7 +3,7 @@ using System.Numerics;
 using Vane;
 using Vane.Tweening;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>Keeps an object wobbling like a pudding while it is active.</summary>
 public sealed class PuddingAnimation : Behaviour

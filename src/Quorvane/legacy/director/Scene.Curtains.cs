@@ -4,7 +4,7 @@ using K2VModule.Core;
 using K2VModule.Utility;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 public static partial class Scene
 {

@@ -4,7 +4,7 @@ using Vane.Tweening;
 using K2VPlatform;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 public static partial class Scene
 {

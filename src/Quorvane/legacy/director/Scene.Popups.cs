@@ -6,7 +6,7 @@ using K2VPlatform;
 using K2VPlatform.Store;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 public static partial class Scene
 {

@@ -2,7 +2,7 @@ using Corvella.Diagnostics;
 using Corvella.Promotion;
 using K2VPlatform.Store;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 public static partial class Scene
 {

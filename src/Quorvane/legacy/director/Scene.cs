@@ -6,7 +6,7 @@ using K2VPlatform;
 using K2VPlatform.Analytics;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>
 /// The static director of screens built as object trees inside one engine scene: scenes under the root

@@ -1,7 +1,7 @@
 using Corvella.Diagnostics;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>
 /// Builds the director's roots for one engine scene from a <see cref="SceneGraph"/>: each listed scene and

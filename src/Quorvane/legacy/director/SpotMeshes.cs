@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>The spotlight shapes: triangle fans around vertex 0 at the origin, in the plane z = 0.</summary>
 public static class SpotMeshes

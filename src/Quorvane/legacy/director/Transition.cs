@@ -5,7 +5,7 @@ using K2VModule.Core;
 using K2VPlatform;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>One half of a scene change plays an effect between the director's hooks.</summary>
 public abstract class Transition

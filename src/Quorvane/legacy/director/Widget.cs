@@ -1,7 +1,7 @@
 using Corvella.Diagnostics;
 using Vane;
 
-namespace CVCommon;
+namespace CVCommon.SceneDirector;
 
 /// <summary>Makes widget objects from the templates under "widgets/", named after the component type.</summary>
 public static class Widget

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CVCommon;
+using CVCommon.SceneDirector;
 using QuorvaneTests.modules;
 using Vane;
 

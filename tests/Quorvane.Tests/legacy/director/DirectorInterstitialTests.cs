@@ -1,4 +1,4 @@
-using CVCommon;
+using CVCommon.SceneDirector;
 using Corvella.Promotion;
 using K2VPlatform.Store;
 using QuorvaneTests.services.firebase;

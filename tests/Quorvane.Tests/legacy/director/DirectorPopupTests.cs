@@ -1,5 +1,5 @@
 using System.Numerics;
-using CVCommon;
+using CVCommon.SceneDirector;
 using Vane;
 
 namespace QuorvaneTests.legacy.director;

@@ -1,4 +1,4 @@
-using CVCommon;
+using CVCommon.SceneDirector;
 using Vane;
 
 namespace QuorvaneTests.legacy.director;

@@ -1,4 +1,4 @@
-using CVCommon;
+using CVCommon.SceneDirector;
 using K2VModule.Core;
 using Vane;
 
