@@ -68,7 +68,7 @@ public static class EconomyArt
         Sprites.Register(RibbonGreen, Ribbon(Color.FromBytes(46, 160, 110), Color.FromBytes(120, 230, 170)));
         Sprites.Register(ButtonGold, Button(Color.FromBytes(255, 214, 90), Gold, GoldDark));
         Sprites.Register(ButtonGreen, Button(Color.FromBytes(120, 230, 140), Green, Color.FromBytes(30, 130, 70)));
-        Sprites.Register(BarBack, Rounded(96, 40, Color.FromBytes(14, 16, 30), PanelEdge));
+        Sprites.Register(BarBack, Rounded(128, 40, Color.FromBytes(14, 16, 30), PanelEdge));
         Sprites.Register(Inset, Rounded(96, 24, Color.FromBytes(22, 25, 44), Color.FromBytes(52, 60, 100)));
         Sprites.Register(Close, new ArtRecipe(96, 96) { PixelsPerUnit = Ppu }
             .Add(new ArtLayer(new CircleShape(42f), new SolidFill(Color.FromBytes(214, 64, 92))) { StrokeWidth = 4f, StrokeFill = new SolidFill(Color.White), Shadow = SoftShadow })
@@ -123,7 +123,7 @@ public static class EconomyArt
 
         Sprites.Register("arrow_white", Arrow(Color.White));
         Sprites.Register("arrow_blue", Arrow(Color.FromBytes(80, 110, 200)));
-        Sprites.Register(LadderBack, Rounded(32, 14, Color.FromBytes(14, 16, 30), PanelEdge));
+        Sprites.Register(LadderBack, Rounded(64, 14, Color.FromBytes(14, 16, 30), PanelEdge));
         Sprites.Register(LadderFill, new ArtRecipe(32, 32) { Border = new Vector4(14), PixelsPerUnit = Ppu }
             .Add(new BoxShape(28, 28, 12), new LinearGradientFill(new Vector2(-14, 0), Color.FromBytes(255, 230, 120), new Vector2(14, 0), Gold)));
         Sprites.Register(LadderSelected, Rounded(96, 30, Color.FromBytes(72, 104, 226, 150), Color.FromBytes(150, 180, 255)));

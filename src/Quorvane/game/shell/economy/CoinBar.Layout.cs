@@ -1,4 +1,5 @@
 using Corvella.Art;
+using K2VModule.Core;
 using Vane;
 using Vane.UI;
 
@@ -18,5 +19,5 @@ public sealed partial class CoinBar
 
     /// <summary>One flying coin of the fly-in.</summary>
     internal static SceneObject BuildCoin(SceneObject? parent) =>
-        Layout.Ui(CoinObject, parent).Size(80, 80).Image(EconomyArt.Coin).Object;
+        Layout.Ui(CoinObject, parent).Size(80, 80).Image(EconomyArt.Coin).Add<CVRecycler>().Object;
 }

@@ -1,4 +1,5 @@
 using Corvella.Art;
+using K2VModule.Core;
 using Vane;
 using Vane.UI;
 
@@ -23,5 +24,5 @@ public sealed partial class HeartBar
 
     /// <summary>The heart that flies into the heart popup's icon.</summary>
     internal static SceneObject BuildHeart(SceneObject? parent) =>
-        Layout.Ui(HeartPopup.HeartObject, parent).Size(120, 120).Image(EconomyArt.Heart).Object;
+        Layout.Ui(HeartPopup.HeartObject, parent).Size(120, 120).Image(EconomyArt.Heart).Add<CVRecycler>().Object;
 }
