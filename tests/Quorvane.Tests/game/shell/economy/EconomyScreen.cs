@@ -35,6 +35,13 @@ internal static class EconomyScreen
 
     public static string? Current => PopupManager.CurrentPopup?.GetName();
 
+    /// <summary>The result of a task that has already ended.</summary>
+    public static T Done<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "the task should have ended");
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>Steps frames of 1/60 s for <paramref name="seconds"/>.</summary>
     public static void Run(HeadlessHost host, double seconds) => host.RunFrames((int)Math.Round(seconds * 60));
 }
