@@ -19,24 +19,25 @@ public sealed partial class MedalRushPopup
     {
         var root = EconomyLayout.Popup<MedalRushPopup>(parent, "MedalRushPopup", "Medal Rush", EconomyArt.RibbonPurple, 900, 1160, out var popup, out var panel);
         EconomyLayout.CloseButton(panel, popup);
-        EconomyLayout.Label(panel, "Text_Content", 0, 400, 780, 110, "Clear levels in a row to win medals and start with boosters!", EconomyLayout.SmallStyle, wrap: true);
-        var clock = panel.Child("Time").At(0, 300).Size(360, 84).Image(EconomyArt.Inset, ImageType.Sliced);
+        EconomyLayout.Label(panel, "Text_Content", 0, 380, 780, 110, "Clear levels in a row to win medals and start with boosters!", EconomyLayout.SmallStyle, wrap: true);
+        var clock = panel.Child("Time").At(0, 270).Size(360, 84).Image(EconomyArt.Inset, ImageType.Sliced);
         popup.textTime = EconomyLayout.Label(clock, "Text_Time", 0, 0, 340, 70, "47:59:59", EconomyLayout.NumberStyle);
 
-        var ladder = panel.Child("Ladder").At(0, -20).Size(800, 620);
+        var ladder = panel.Child("Ladder").At(0, -150).Size(800, 620);
         var rungs = ladder.Child("Rungs").At(70, 0).Size(560, 620);
         for (var k = 0; k < Rungs.Length; k++)
         {
-            var rung = rungs.Child("Rung_" + (k + 1)).At(5, RungY(k + 1)).Size(560, 120).Image(EconomyArt.Inset, ImageType.Sliced);
-            EconomyLayout.Label(rung, "Text_Grade", -10, 0, 200, 70, Rungs[k].Name, EconomyLayout.BodyStyle);
-            EconomyLayout.Icon(rung, "Medal", Rungs[k].Medal, 150, 4, 100);
+            rungs.Child("Rung_" + (k + 1)).At(5, RungY(k + 1)).Size(560, 120).Image(EconomyArt.Inset, ImageType.Sliced);
         }
 
+        // The highlight lies between the rungs and what they show.
         rungs.Child("Image_Selected").At(5, RungY(1)).Size(560, 120).Image(EconomyArt.LadderSelected, out var selected, ImageType.Sliced);
         popup.imageSelected = selected;
         popup.imageGradeArrows = new Image?[Rungs.Length];
         for (var k = 0; k < Rungs.Length; k++)
         {
+            EconomyLayout.Label(rungs, "Text_Grade_" + (k + 1), -5, RungY(k + 1), 200, 70, Rungs[k].Name, EconomyLayout.BodyStyle);
+            EconomyLayout.Icon(rungs, "Medal_" + (k + 1), Rungs[k].Medal, 155, RungY(k + 1) + 4, 100);
             popup.imageGradeArrows[k] = EconomyLayout.Icon(rungs, "Image_GradeArrow_" + (k + 1), "arrow_blue", 245, RungY(k + 1), 64);
         }
 
