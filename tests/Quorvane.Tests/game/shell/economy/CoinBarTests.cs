@@ -2,8 +2,6 @@ using System.Numerics;
 using Corvella;
 using K2VModule.Core;
 using QuorvaneTests.game.core.play;
-using Vane;
-using Vane.UI;
 
 namespace QuorvaneTests.game.shell.economy;
 
@@ -16,9 +14,7 @@ public sealed class CoinBarTests : IDisposable
     public CoinBarTests()
     {
         PlayHooks.wallet = _wallet;
-        EconomyScreens.RegisterTemplates();
-        var canvas = Layout.Ui("Canvas").Stretch().Canvas(10);
-        _bar = Templates.Instantiate("CoinBar", canvas.Object)!.GetComponent<CoinBar>()!;
+        _bar = EconomyScreen.Widget<CoinBar>("CoinBar");
         _bar.tsIcon!.Position = new Vector3(2f, 8f, 0f);
     }
 

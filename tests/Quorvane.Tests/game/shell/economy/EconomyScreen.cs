@@ -30,6 +30,14 @@ internal static class EconomyScreen
         return root;
     }
 
+    /// <summary>One of the bars, made from its template under a canvas of its own.</summary>
+    public static T Widget<T>(string template)
+        where T : class
+    {
+        EconomyScreens.RegisterTemplates();
+        return Templates.Instantiate(template, Layout.Ui("Canvas").Stretch().Canvas(10).Object)!.GetComponent<T>()!;
+    }
+
     public static T Get<T>(SceneObject root, string name)
         where T : class => root.FindChild(name)!.GetComponent<T>()!;
 

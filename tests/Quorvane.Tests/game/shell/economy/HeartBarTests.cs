@@ -1,7 +1,5 @@
 using Corvella;
 using QuorvaneTests.game.core.play;
-using Vane;
-using Vane.UI;
 
 namespace QuorvaneTests.game.shell.economy;
 
@@ -13,8 +11,7 @@ public sealed class HeartBarTests : IDisposable
     public HeartBarTests()
     {
         PlayHooks.wallet = new FakeWallet { ["heart"] = 5 };
-        EconomyScreens.RegisterTemplates();
-        _bar = Templates.Instantiate("HeartBar", Layout.Ui("Canvas").Stretch().Canvas(10).Object)!.GetComponent<HeartBar>()!;
+        _bar = EconomyScreen.Widget<HeartBar>("HeartBar");
     }
 
     public void Dispose() => _game.Dispose();
