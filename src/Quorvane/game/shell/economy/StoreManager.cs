@@ -5,48 +5,51 @@ using Vane;
 namespace Corvella;
 
 /// <summary>
-/// The holder of the paid and coin offers' states and of the purchase count. Screens and the play controller reach an
-/// offer through it, so each offer's state has one owner.
+/// The holder of the paid and coin offers' rule objects and of the purchase count. Play and the offer screens reach an
+/// offer through it (the store slot of the play hooks), so each offer's state has one owner. The don't-give-up offer
+/// keeps its safe stand-in.
 /// </summary>
-[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the store through its one instance; the count lives in the preference store.")]
+[SuppressMessage("Performance", "CA1822", Justification = "Callers reach the offers through the one instance; the count lives in the preference store.")]
 public sealed class StoreManager : Singleton<StoreManager>, IStoreManager
 {
     public const string buyCountKey = "BUY_COUNT";
 
-    // Offers whose rules are not in the game yet answer as switched off, the way play expects of a missing offer.
-    private static readonly SafeHooks Unbuilt = new();
+    private static readonly SafeHooks NoOffer = new();
 
-    public StoreManager()
-        : this(new ProtectMedalRushInfo())
-    {
-    }
+    public CoinBankInfo coinBankInfo { get; } = new();
 
-    public StoreManager(ProtectMedalRushInfo protectMedalRushInfo) =>
-        this.protectMedalRushInfo = protectMedalRushInfo ?? throw new ArgumentNullException(nameof(protectMedalRushInfo));
+    public BeginnersLuckInfo beginnersLuckInfo { get; } = new();
 
-    public ProtectMedalRushInfo protectMedalRushInfo { get; }
+    public WeekendBundleInfo weekendBundleInfo { get; } = new();
+
+    public MasterOfChapterInfo masterOfChapterInfo { get; } = new();
+
+    public ProtectMedalRushInfo protectMedalRushInfo { get; } = new();
+
+    public HardLevelKitInfo hardLevelKitInfo { get; } = new();
+
+    public IDontGiveUpInfo dontGiveUpInfo => NoOffer;
+
+    ICoinBankInfo IStoreManager.coinBankInfo => coinBankInfo;
+
+    IWeekendBundleInfo IStoreManager.weekendBundleInfo => weekendBundleInfo;
+
+    IMasterOfChapterInfo IStoreManager.masterOfChapterInfo => masterOfChapterInfo;
 
     IProtectMedalRushInfo IStoreManager.protectMedalRushInfo => protectMedalRushInfo;
 
-    public IDontGiveUpInfo dontGiveUpInfo => Unbuilt;
+    /// <summary>Purchases granted so far; 0 for a player who never paid.</summary>
+    public static int GetBuyCount() => Math.Max(0, Prefs.GetInt(buyCountKey, 0));
 
-    public ICoinBankInfo coinBankInfo => Unbuilt;
-
-    public IWeekendBundleInfo weekendBundleInfo => Unbuilt;
-
-    public IMasterOfChapterInfo masterOfChapterInfo => Unbuilt;
-
-    /// <summary>Once at start-up: the offers that keep timers or stored windows set themselves up here.</summary>
+    /// <summary>Once at start-up: the bank's shown coins, then the chapter offer's expiry timer.</summary>
     public void Init()
     {
-        // The coin bank and the chapter offer are the two that need it; neither is in the game yet.
+        coinBankInfo.Init();
+        masterOfChapterInfo.Init();
     }
 
     /// <summary>Counts one more granted purchase.</summary>
     public void SetBuyCount() => Prefs.SetInt(buyCountKey, GetBuyCount() + 1);
 
     public void SetBuyCount(int count) => Prefs.SetInt(buyCountKey, count);
-
-    /// <summary>Purchases granted so far; 0 means the player never paid.</summary>
-    public int GetBuyCount() => Prefs.GetInt(buyCountKey, 0);
 }

@@ -52,7 +52,7 @@ public sealed class OfferPurchaseTests
         EconomyScreen.Run(h.Store.Host, 3);
         Assert.Equal(1000, Wallet.GetItemCount("coin"));
         Assert.Equal(3, Wallet.GetItemCount("hammer"));
-        Assert.Equal(1, StoreManager.Instance.GetBuyCount());
+        Assert.Equal(1, StoreManager.GetBuyCount());
         Assert.Equal(1, offer.Bought);
         Assert.False(offer.isAnimation);
         Assert.DoesNotContain(PurchaseHarness.Service.Receipts, r => r.pending);
@@ -73,7 +73,7 @@ public sealed class OfferPurchaseTests
         EconomyScreen.Run(h.Store.Host, 3);
         Assert.Equal(TestOfferPopup.PopupName, EconomyScreen.Current);
         Assert.Equal(0, Wallet.GetItemCount("coin"));
-        Assert.Equal(0, StoreManager.Instance.GetBuyCount());
+        Assert.Equal(0, StoreManager.GetBuyCount());
         Assert.Equal(0, offer.Bought);
 
         // After the failure the back key works again.
@@ -98,7 +98,7 @@ public sealed class OfferPurchaseTests
         Assert.True(h.Store.Host.RunUntil(() => EconomyScreen.Current is null, 600), "the offer should close once granted");
         Assert.Equal(100, Wallet.GetItemCount("coin"));
         Assert.Equal(0, StoreManager.Instance.protectMedalRushInfo.OpenPopupCount);
-        Assert.Equal(1, StoreManager.Instance.GetBuyCount());
+        Assert.Equal(1, StoreManager.GetBuyCount());
     }
 
     [Fact]

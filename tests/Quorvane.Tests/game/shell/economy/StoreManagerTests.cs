@@ -13,13 +13,13 @@ public sealed class StoreManagerTests
         MetaFeatures.InstallHooks();
         var store = StoreManager.Instance;
 
-        Assert.Equal(0, store.GetBuyCount());
+        Assert.Equal(0, StoreManager.GetBuyCount());
         PlayHooks.storeManager.SetBuyCount();
         PlayHooks.storeManager.SetBuyCount();
-        Assert.Equal(2, store.GetBuyCount());
+        Assert.Equal(2, StoreManager.GetBuyCount());
         Assert.Equal(2, Prefs.GetInt(StoreManager.buyCountKey, -1));
         store.SetBuyCount(7);
-        Assert.Equal(7, store.GetBuyCount());
+        Assert.Equal(7, StoreManager.GetBuyCount());
     }
 
     [Fact]
