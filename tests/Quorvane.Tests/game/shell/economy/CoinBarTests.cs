@@ -1,24 +1,18 @@
 using System.Numerics;
 using Corvella;
 using K2VModule.Core;
-using QuorvaneTests.game.core.play;
 
 namespace QuorvaneTests.game.shell.economy;
 
-public sealed class CoinBarTests : IDisposable
+public sealed class CoinBarTests : EconomyTest
 {
-    private readonly GameTestHost _game = new();
-    private readonly FakeWallet _wallet = new();
     private readonly CoinBar _bar;
 
     public CoinBarTests()
     {
-        PlayHooks.wallet = _wallet;
         _bar = EconomyScreen.Widget<CoinBar>("CoinBar");
         _bar.tsIcon!.Position = new Vector3(2f, 8f, 0f);
     }
-
-    public void Dispose() => _game.Dispose();
 
     private string Shown => _bar.textCoin!.Value;
 

@@ -1,20 +1,16 @@
 using Corvella;
-using QuorvaneTests.game.core.play;
 
 namespace QuorvaneTests.game.shell.economy;
 
-public sealed class HeartBarTests : IDisposable
+public sealed class HeartBarTests : EconomyTest
 {
-    private readonly GameTestHost _game = new();
     private readonly HeartBar _bar;
 
     public HeartBarTests()
     {
-        PlayHooks.wallet = new FakeWallet { ["heart"] = 5 };
+        _wallet["heart"] = 5;
         _bar = EconomyScreen.Widget<HeartBar>("HeartBar");
     }
-
-    public void Dispose() => _game.Dispose();
 
     private string State => string.Join(" ",
         _bar.textHeart!.Owner.ActiveSelf ? _bar.textHeart.Value : "-",

@@ -1,28 +1,22 @@
 using Corvella;
 using K2VModule.Pivrane;
-using QuorvaneTests.game.core.play;
 using Vane;
 
 namespace QuorvaneTests.game.shell.economy;
 
-public sealed class HeartPopupTests : IDisposable
+public sealed class HeartPopupTests : EconomyTest
 {
-    private readonly GameTestHost _game = new();
-    private readonly FakeWallet _wallet = new();
     private readonly SceneObject _root;
     private readonly HeartPopup _popup;
 
     public HeartPopupTests()
     {
-        PlayHooks.wallet = _wallet;
         _wallet["heart"] = 5;
         _root = EconomyScreen.Build(out _);
         _popup = EconomyScreen.Get<HeartPopup>(_root, "HeartPopup");
         HeartManager.Instance.UseHeart();
         HeartManager.Instance.UseHeart();
     }
-
-    public void Dispose() => _game.Dispose();
 
     private void Open()
     {

@@ -1,23 +1,17 @@
 using Corvella;
-using QuorvaneTests.game.core.play;
 using Vane;
 
 namespace QuorvaneTests.game.shell.economy;
 
-public sealed class LevelChestPopupTests : IDisposable
+public sealed class LevelChestPopupTests : EconomyTest
 {
-    private readonly GameTestHost _game = new();
-    private readonly FakeWallet _wallet = new();
     private readonly global::Data.Root _levels = Levels(120);
     private readonly SceneObject _root;
 
     public LevelChestPopupTests()
     {
-        PlayHooks.wallet = _wallet;
         _root = EconomyScreen.Build(out _);
     }
-
-    public void Dispose() => _game.Dispose();
 
     private static global::Data.Root Levels(int count)
     {

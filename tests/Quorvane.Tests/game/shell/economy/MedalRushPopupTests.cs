@@ -1,17 +1,11 @@
 using Corvella;
 using K2VModule.Pivrane;
-using QuorvaneTests.game.core.play;
 using Vane;
 
 namespace QuorvaneTests.game.shell.economy;
 
-public sealed class MedalRushPopupTests : IDisposable
+public sealed class MedalRushPopupTests : EconomyTest
 {
-    private readonly GameTestHost _game = new();
-
-    public MedalRushPopupTests() => PlayHooks.wallet = new FakeWallet();
-
-    public void Dispose() => _game.Dispose();
 
     private static string Arrows(MedalRushPopup popup) => string.Join(" ", popup.imageGradeArrows.Select(a => a!.SpriteName == "arrow_white" ? "W" : "b"));
 
