@@ -32,5 +32,6 @@ public static class GameLoadHooks
         MetaFeatures.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
         Corvella.Results.ResultsScreens.RegisterTemplates();
+        EconomyScreens.RegisterTemplates();
     }
 }

@@ -133,6 +133,40 @@ public sealed class EconomyWindowTests
     }
 
     [WindowFact]
+    public void On_the_main_page_the_header_holds_both_bars_and_a_tap_on_the_heart_bar_opens_the_heart_popup()
+    {
+        var (host, _) = TestWindow.Open();
+        using var _host = host;
+        using var scratch = new ScratchSettings();
+        K2VPlatform.PlatformBootstrap.Start(Corvella.Settings.GameSettings.Current);
+        Prefs.DeleteAll();
+        PlayHooks.wallet = new Purse();
+        HeartManager.Instance.UseHeart();
+        EconomyScreens.RegisterTemplates();
+        MainScreens.RegisterTemplates();
+        host.RasteriseSprites();
+        var popups = Layout.Ui("EconomyPopups").Canvas(100);
+        EconomyScreens.Instantiate(popups.Object);
+        popups.Add<PopupParent>();
+        var pages = Layout.Ui("MainPages").Canvas(0);
+        Templates.Instantiate(nameof(MainPage), pages.Object);
+        pages.Add<PageParent>();
+        PageManager.ChangeImmediate(nameof(MainPage), null);
+        Steps(host, 1.0);
+        using (var shot = Screenshot.Take(host, "economy-8-main-page-bars"))
+        {
+            Assert.True(GoldPixels(shot, 200, 0, 540, 110) > 40, "the coin bar's icon should show in the header");
+        }
+
+        var heartBar = pages.Object.GetComponentInChildren<HeartBar>()!;
+        Assert.True(heartBar.IsRefreshing);
+        heartBar.button!.Owner.GetComponent<Button>()!.Click();
+        Steps(host, 0.6);
+        Assert.Equal("HeartPopup", PopupManager.CurrentPopup?.GetName());
+        Screenshot.Take(host, "economy-9-main-page-heart-popup").Dispose();
+    }
+
+    [WindowFact]
     public void Each_feature_popup_draws_over_the_dimmed_screen()
     {
         var (host, _) = TestWindow.Open();

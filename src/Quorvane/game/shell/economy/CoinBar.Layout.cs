@@ -7,10 +7,11 @@ namespace Corvella;
 
 public sealed partial class CoinBar
 {
-    /// <summary>The bar: a dark pill with the coin icon on its left end and the balance; the object is named "CoinBar".</summary>
+    /// <summary>The bar: a dark pill with the coin icon on its left end and the balance; the object is named "CoinBar" and its button is wired by the page that holds it.</summary>
     internal static SceneObject Build(SceneObject? parent)
     {
-        var bar = Layout.Ui("CoinBar", parent).Size(300, 90).Image(EconomyArt.BarBack, ImageType.Sliced, raycast: true).Add<CoinBar>(out var coinBar);
+        var bar = Layout.Ui("CoinBar", parent).Size(300, 90).Image(EconomyArt.BarBack, ImageType.Sliced, raycast: true)
+            .Button(null, 0.95f).Add<CoinBar>(out var coinBar);
         var icon = EconomyLayout.Icon(bar, "Icon", EconomyArt.Coin, -130, 0, 110);
         coinBar.tsIcon = icon.Owner.Transform;
         coinBar.textCoin = EconomyLayout.Label(bar, "Text_Coin", 25, 0, 200, 80, "0", EconomyLayout.NumberStyle);
