@@ -101,7 +101,7 @@ public abstract class OfferPopup : FeaturePopup
             if (output.ok && Coffrel.Grant(output, bought => Quorvane.GetItems(bought, Where)))
             {
                 OnBought(item);
-                if (CoinOrigin is { } origin && coinBar is not null)
+                if (CoinOrigin is { } origin && coinBar is not null && !FlowToken.IsCancellationRequested)
                 {
                     await coinBar.GetEffect(origin.Position, FlyInCoins, FlowToken);
                 }

@@ -59,6 +59,25 @@ public sealed class OfferPurchaseTests
     }
 
     [Fact]
+    public void A_purchase_whose_offer_was_closed_meanwhile_is_still_granted_once_and_flies_nothing()
+    {
+        using var h = new PurchaseHarness();
+        var (_, offer) = Open(h);
+
+        offer.ButtonAction("pack");
+        PopupManager.CloseAll(null);
+        Assert.True(h.Store.Host.RunUntil(() => !offer.isAnimation, 600));
+        EconomyScreen.Run(h.Store.Host, 3);
+
+        Assert.Null(EconomyScreen.Current);
+        Assert.Equal(1000, Wallet.GetItemCount("coin"));
+        Assert.Equal(1, offer.Bought);
+        Assert.Equal(1, StoreManager.GetBuyCount());
+        Assert.DoesNotContain(PurchaseHarness.Service.Receipts, r => r.pending);
+        Assert.Empty(K2VModule.Core.Pool.GetUsingItems(CoinBar.CoinObject));
+    }
+
+    [Fact]
     public void A_cancelled_purchase_grants_nothing_and_leaves_the_offer_open_and_usable()
     {
         using var h = new PurchaseHarness();
