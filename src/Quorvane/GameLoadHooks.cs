@@ -34,5 +34,6 @@ public static class GameLoadHooks
         PlayHooks.cheatManager = new CheatGateHook();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
+        EconomyScreens.RegisterTemplates();
     }
 }

@@ -157,11 +157,11 @@ public sealed class CoinBankTests : IDisposable
     [Fact]
     public void The_store_counts_granted_purchases()
     {
-        var store = new MetaStore();
-        Assert.Equal(0, MetaStore.GetBuyCount());
+        var store = new StoreManager();
+        Assert.Equal(0, StoreManager.GetBuyCount());
         store.SetBuyCount();
         store.SetBuyCount();
-        Assert.Equal(2, MetaStore.GetBuyCount());
+        Assert.Equal(2, StoreManager.GetBuyCount());
     }
 
     public static TheoryData<string, Action, int, bool> Damaged => new()

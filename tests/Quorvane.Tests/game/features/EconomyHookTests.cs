@@ -11,7 +11,7 @@ public sealed class EconomyHookTests
     public void A_first_clear_completing_a_chapter_banks_its_stars_and_opens_the_chapter_offer_after_the_clear_popup()
     {
         using var f = new PlayFixture(progressLevel: 20); // a Friday
-        var store = new MetaStore();
+        var store = new StoreManager();
         var streak = new LosingStreakManager(static () => Root.Data, static () => false);
         PlayHooks.storeManager = store;
         PlayHooks.losingStreakManager = streak;

@@ -228,7 +228,7 @@ public sealed class OfferTests : IDisposable
     {
         MetaFeatures.InstallHooks();
         Assert.IsType<LosingStreakManager>(PlayHooks.losingStreakManager);
-        var store = Assert.IsType<MetaStore>(PlayHooks.storeManager);
+        var store = Assert.IsType<StoreManager>(PlayHooks.storeManager);
         Assert.Same(store.coinBankInfo, PlayHooks.storeManager.coinBankInfo);
         Assert.Same(store.weekendBundleInfo, PlayHooks.storeManager.weekendBundleInfo);
         Assert.Same(store.masterOfChapterInfo, PlayHooks.storeManager.masterOfChapterInfo);

@@ -39,7 +39,7 @@ public sealed class CoinBankInfo : ICoinBankInfo
     private readonly Func<int> purchaseCount;
 
     public CoinBankInfo()
-        : this(static () => Root.Data, MetaStore.GetBuyCount)
+        : this(static () => Root.Data, StoreManager.GetBuyCount)
     {
     }
 

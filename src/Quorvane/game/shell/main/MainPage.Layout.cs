@@ -73,6 +73,7 @@ public sealed partial class MainPage
                 rt.AnchoredPosition = new Vector2(x, -10);
             }
 
+            (bar.GetComponent<Button>() ?? bar.AddComponent<Button>()).Clicked += root.OnButton;
             return bar;
         }
 

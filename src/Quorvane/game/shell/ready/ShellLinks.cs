@@ -25,10 +25,10 @@ public static class ShellLinks
     public static Action getTipForYou { get; set; } = static () => LosingStreakManager.Instance.GetTipForYou();
 
     /// <summary>The hard-level kit offer is due.</summary>
-    public static Func<bool> isShowHardLevelKitPopup { get; set; } = static () => MetaStore.Instance.hardLevelKitInfo.IsShowPopup();
+    public static Func<bool> isShowHardLevelKitPopup { get; set; } = static () => StoreManager.Instance.hardLevelKitInfo.IsShowPopup();
 
     /// <summary>Records that the hard-level kit offer was shown.</summary>
-    public static Action showHardLevelKitPopup { get; set; } = static () => MetaStore.Instance.hardLevelKitInfo.ShowPopup();
+    public static Action showHardLevelKitPopup { get; set; } = static () => StoreManager.Instance.hardLevelKitInfo.ShowPopup();
 
     /// <summary>Redraws the main page's coin and heart bars.</summary>
     public static Action initMainBars { get; set; } = static () => MainRoot.Instance?.InitBar();
@@ -66,8 +66,8 @@ public static class ShellLinks
     {
         isShowTipForYouPopup = static () => LosingStreakManager.Instance.IsShowTipForYouPopup();
         getTipForYou = static () => LosingStreakManager.Instance.GetTipForYou();
-        isShowHardLevelKitPopup = static () => MetaStore.Instance.hardLevelKitInfo.IsShowPopup();
-        showHardLevelKitPopup = static () => MetaStore.Instance.hardLevelKitInfo.ShowPopup();
+        isShowHardLevelKitPopup = static () => StoreManager.Instance.hardLevelKitInfo.IsShowPopup();
+        showHardLevelKitPopup = static () => StoreManager.Instance.hardLevelKitInfo.ShowPopup();
         initMainBars = static () => MainRoot.Instance?.InitBar();
         isPossibleToShowVideo = IsVideoReady;
         showVideo = ShowVideo;

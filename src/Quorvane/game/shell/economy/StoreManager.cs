@@ -5,11 +5,12 @@ using Vane;
 namespace Corvella;
 
 /// <summary>
-/// The rule objects of the paid offers and the purchase count, which play and the offer screens reach through the
-/// store slot of the play hooks. The don't-give-up offer keeps its safe stand-in.
+/// The holder of the paid and coin offers' rule objects and of the purchase count. Play and the offer screens reach an
+/// offer through it (the store slot of the play hooks), so each offer's state has one owner. The don't-give-up offer
+/// keeps its safe stand-in.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Callers reach the offers through the one instance; the count lives in the preference store.")]
-public sealed class MetaStore : Singleton<MetaStore>, IStoreManager
+public sealed class StoreManager : Singleton<StoreManager>, IStoreManager
 {
     public const string buyCountKey = "BUY_COUNT";
 
@@ -47,6 +48,7 @@ public sealed class MetaStore : Singleton<MetaStore>, IStoreManager
         masterOfChapterInfo.Init();
     }
 
+    /// <summary>Counts one more granted purchase.</summary>
     public void SetBuyCount() => Prefs.SetInt(buyCountKey, GetBuyCount() + 1);
 
     public void SetBuyCount(int count) => Prefs.SetInt(buyCountKey, count);

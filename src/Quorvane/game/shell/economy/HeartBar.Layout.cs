@@ -1,0 +1,28 @@
+using Corvella.Art;
+using K2VModule.Core;
+using Vane;
+using Vane.UI;
+
+namespace Corvella;
+
+public sealed partial class HeartBar
+{
+    /// <summary>The bar: a dark pill with the heart (its count inside) on the left end, the time, and the + on the right end.</summary>
+    internal static SceneObject Build(SceneObject? parent)
+    {
+        var bar = Layout.Ui("HeartBar", parent).Size(300, 90).Image(EconomyArt.BarBack, ImageType.Sliced, raycast: true)
+            .Button(null, out var button, 0.95f).Add<HeartBar>(out var heartBar);
+        heartBar.button = button;
+        var heart = bar.Child("Heart").At(-130, 0).Size(120, 120).Image(EconomyArt.Heart);
+        heartBar.textHeart = EconomyLayout.Label(heart, "Text_Heart", 0, 4, 100, 80, "5", EconomyLayout.NumberStyle);
+        heartBar.imageInfinity = EconomyLayout.Icon(bar, "Image_Infinity", EconomyArt.Infinity, -130, 0, 120);
+        heartBar.textTime = EconomyLayout.Label(bar, "Text_Time", 20, 0, 190, 80, "FULL", EconomyLayout.NumberStyle);
+        heartBar.textInfinityTime = EconomyLayout.Label(bar, "Text_InfinityTime", 20, 0, 190, 80, string.Empty, EconomyLayout.NumberStyle);
+        heartBar.imagePlus = EconomyLayout.Icon(bar, "Image_Plus", EconomyArt.Plus, 150, 0, 70);
+        return bar.Object;
+    }
+
+    /// <summary>The heart that flies into the heart popup's icon.</summary>
+    internal static SceneObject BuildHeart(SceneObject? parent) =>
+        Layout.Ui(HeartPopup.HeartObject, parent).Size(120, 120).Image(EconomyArt.Heart).Add<CVRecycler>().Object;
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Corvella;
+using K2VModule.Core;
+
+namespace QuorvaneTests.game.shell.economy;
+
+public sealed class CoinBarTests : EconomyTest
+{
+    private readonly CoinBar _bar;
+
+    public CoinBarTests()
+    {
+        _bar = EconomyScreen.Widget<CoinBar>("CoinBar");
+        _bar.tsIcon!.Position = new Vector3(2f, 8f, 0f);
+    }
+
+    private string Shown => _bar.textCoin!.Value;
+
+    [Fact]
+    public void The_fly_in_counts_up_from_the_shown_balance_to_the_wallets_after_a_second_and_ends_after_two()
+    {
+        _wallet["coin"] = 100;
+        _bar.Init();
+        _wallet["coin"] = 600;
+        Assert.Equal("100", Shown);
+
+        var effect = _bar.GetEffect(Vector3.Zero, 5);
+        EconomyScreen.Run(_game.Host, 0.5);
+        Assert.Equal(5, Pool.GetUsingItems(CoinBar.CoinObject).Count);
+        Assert.Equal("100", Shown);
+
+        EconomyScreen.Run(_game.Host, 1.0);
+        var midway = int.Parse(Shown, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 101, 599);
+        Assert.False(effect.IsCompleted);
+
+        EconomyScreen.Run(_game.Host, 0.6);
+        Assert.True(effect.IsCompleted);
+        Assert.Equal("600", Shown);
+        Assert.Equal(600, _bar.coinCount);
+        Assert.Empty(Pool.GetUsingItems(CoinBar.CoinObject));
+    }
+
+    [Fact]
+    public void With_no_coins_to_fly_the_number_still_counts_up_and_the_effect_ends_after_two_seconds()
+    {
+        _bar.Init();
+        _wallet["coin"] = 40;
+
+        var effect = _bar.GetEffect(Vector3.Zero, 0);
+        EconomyScreen.Run(_game.Host, 1.9);
+        Assert.False(effect.IsCompleted);
+        EconomyScreen.Run(_game.Host, 0.2);
+
+        Assert.True(effect.IsCompleted);
+        Assert.Equal("40", Shown);
+        Assert.Empty(Pool.GetUsingItems(CoinBar.CoinObject));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.4f)] // an icon less than one unit above the start: 80 % of its height
+    [InlineData(8f, 1f)] // higher: one unit above the start
+    public void The_coins_bend_towards_the_icons_side_on_their_way(float iconY, float bendY)
+    {
+        var path = CoinBar.Path(Vector3.Zero, new Vector3(2f, iconY, 0f));
+
+        Assert.Equal(new Vector3(1.4f, bendY, 0f), path[0]);
+        Assert.Equal(new Vector3(2f, iconY, 0f), path[1]);
+    }
+}

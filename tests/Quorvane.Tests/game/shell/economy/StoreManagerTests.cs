@@ -1,0 +1,52 @@
+using Corvella;
+using QuorvaneTests.services;
+using Vane;
+
+namespace QuorvaneTests.game.shell.economy;
+
+public sealed class StoreManagerTests
+{
+    [Fact]
+    public void The_purchase_count_starts_at_zero_and_rises_by_one_for_each_grant_through_the_play_hook()
+    {
+        using var game = new GameTestHost();
+        MetaFeatures.InstallHooks();
+        var store = StoreManager.Instance;
+
+        Assert.Equal(0, StoreManager.GetBuyCount());
+        PlayHooks.storeManager.SetBuyCount();
+        PlayHooks.storeManager.SetBuyCount();
+        Assert.Equal(2, StoreManager.GetBuyCount());
+        Assert.Equal(2, Prefs.GetInt(StoreManager.buyCountKey, -1));
+        store.SetBuyCount(7);
+        Assert.Equal(7, StoreManager.GetBuyCount());
+    }
+
+    [Fact]
+    public void The_medal_protection_behind_the_hook_is_the_store_managers_own_and_stays_switched_off()
+    {
+        using var game = new GameTestHost();
+        MetaFeatures.InstallHooks();
+
+        Assert.Same(StoreManager.Instance.protectMedalRushInfo, PlayHooks.storeManager.protectMedalRushInfo);
+        Assert.False(PlayHooks.storeManager.protectMedalRushInfo.IsShowPopup());
+        PlayHooks.storeManager.protectMedalRushInfo.ShowPopup();
+        Assert.Equal(1, StoreManager.Instance.protectMedalRushInfo.OpenPopupCount);
+    }
+
+    [Fact]
+    public void A_booster_bought_with_coins_sends_one_transaction_of_coins_used_and_the_booster_earned_and_used()
+    {
+        using var store = new StoreFixture();
+        MetaFeatures.InstallHooks();
+
+        PlayHooks.coffrelLogHelper.SendLog("ready", "hammer", 50);
+
+        var records = store.Firebase.Named("Coffrel").Select(e => e.Texts).ToList();
+        Assert.Equal(3, records.Count);
+        Assert.Single(records.Select(r => r[0]).Distinct());
+        Assert.Equal(
+            ["Use ready coin 50", "Earn ready hammer 1", "Use ready hammer 1"],
+            records.Select(r => $"{r[1]} {r[2]} {r[4]} {r[5]}"));
+    }
+}
