@@ -38,7 +38,7 @@ public sealed class SlicedSprite : ToolkitSprite
         BoundsCenter = centre;
         BoundsExtents = extents;
         Mesh.Vertices = pos;
-        Mesh.Uvs = uv;
+        Mesh.Uv = uv;
         Mesh.Triangles = tri;
         Mesh.Colors = Enumerable.Repeat(Color, vertices).ToArray();
         Mesh.RecalculateBounds();

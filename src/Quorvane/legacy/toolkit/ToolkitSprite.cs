@@ -27,7 +27,7 @@ public class ToolkitSprite : Behaviour
 
     public Vector3 Scale { get; set; } = Vector3.One;
 
-    public MeshData Mesh { get; } = new();
+    public Mesh Mesh { get; } = new();
 
     /// <summary>Shows sprite <paramref name="id"/>; an id outside the collection is logged and refused.</summary>
     public bool SetSprite(int id)
@@ -52,7 +52,7 @@ public class ToolkitSprite : Behaviour
             return;
         }
         Mesh.Vertices = def.Positions.Select(p => p * Scale).ToArray();
-        Mesh.Uvs = def.Uvs.ToArray();
+        Mesh.Uv = def.Uvs.ToArray();
         Mesh.Colors = Enumerable.Repeat(Color, 4).ToArray();
         Mesh.Triangles = def.Indices.ToArray();
         Mesh.RecalculateBounds();

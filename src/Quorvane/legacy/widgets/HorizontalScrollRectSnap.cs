@@ -64,46 +64,23 @@ public sealed class HorizontalScrollRectSnap : Behaviour, IBeginDragHandler, IEn
 
     public SceneObject? EventListener { get => _eventListener; set => _eventListener = value; }
 
-    public ITEM_INDICATOR_ALIGN ItemIndicatorAlign
-    {
-        get => _itemIndicatorAlign;
-        set
-        {
-            if (_itemIndicatorAlign != value)
-            {
-                _itemIndicatorAlign = value;
-                RefreshIndicator();
-            }
-        }
-    }
+    public ITEM_INDICATOR_ALIGN ItemIndicatorAlign { get => _itemIndicatorAlign; set => Relayout(ref _itemIndicatorAlign, value); }
 
     public Sprite? ActiveIcon { get => _activeIcon; set => _activeIcon = value; }
 
     public Sprite? DeactiveIcon { get => _deactiveIcon; set => _deactiveIcon = value; }
 
-    public float IndicatorInterval
-    {
-        get => _indicatorInterval;
-        set
-        {
-            if (_indicatorInterval != value)
-            {
-                _indicatorInterval = value;
-                RefreshIndicator();
-            }
-        }
-    }
+    public float IndicatorInterval { get => _indicatorInterval; set => Relayout(ref _indicatorInterval, value); }
 
-    public float IndicatorOffset
+    public float IndicatorOffset { get => _indicatorOffset; set => Relayout(ref _indicatorOffset, value); }
+
+    /// <summary>Stores a dot-layout setting; a different value lays the dots out again.</summary>
+    private void Relayout<T>(ref T field, T value)
     {
-        get => _indicatorOffset;
-        set
+        if (!EqualityComparer<T>.Default.Equals(field, value))
         {
-            if (_indicatorOffset != value)
-            {
-                _indicatorOffset = value;
-                RefreshIndicator();
-            }
+            field = value;
+            RefreshIndicator();
         }
     }
 

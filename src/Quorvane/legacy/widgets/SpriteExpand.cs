@@ -7,7 +7,7 @@ namespace Corvella.Legacy.Widgets;
 /// <summary>Turns a sprite's quad into a nine-slice mesh whose border bands keep their world size when the object is scaled.</summary>
 public sealed class SpriteExpand : Behaviour
 {
-    private MeshData? _mesh;
+    private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Vector2[] _uvs = [];
     private bool _flipTextureY;
@@ -29,7 +29,7 @@ public sealed class SpriteExpand : Behaviour
         }
         _mesh = sprite.Mesh;
         _vertices = _mesh.Vertices.ToArray();
-        _uvs = _mesh.Uvs.ToArray();
+        _uvs = _mesh.Uv.ToArray();
         _flipTextureY = sprite.CurrentSprite?.Flipped is { } f && f != FlipMode.None;
         Commit();
     }
@@ -89,7 +89,7 @@ public sealed class SpriteExpand : Behaviour
             Array.Fill(_progressColors, sprite.Color);
         }
         _mesh.Vertices = _progressVertices.ToArray();
-        _mesh.Uvs = _progressUvs.ToArray();
+        _mesh.Uv = _progressUvs.ToArray();
         _mesh.Colors = _progressColors.ToArray();
         _mesh.Triangles = _progressTriangles.ToArray();
         _mesh.RecalculateBounds();

@@ -13,7 +13,7 @@ public enum eSTYLE
 /// <summary>A progress bar cut from a sprite: each quad is shortened to the value's fraction, cutting the texture rather than squeezing it.</summary>
 public sealed class SpriteProgress : Behaviour
 {
-    private MeshData? _mesh;
+    private Mesh? _mesh;
     private Vector3[] _vertices = [];
     private Vector2[] _uvs = [];
     private bool _flipTextureY;
@@ -33,7 +33,7 @@ public sealed class SpriteProgress : Behaviour
         }
         _mesh = sprite.Mesh;
         _vertices = _mesh.Vertices.ToArray();
-        _uvs = _mesh.Uvs.ToArray();
+        _uvs = _mesh.Uv.ToArray();
         _progressVertices = new Vector3[_vertices.Length];
         _progressUvs = new Vector2[_uvs.Length];
         _flipTextureY = sprite.CurrentSprite?.Flipped is { } f && f != FlipMode.None;
@@ -73,7 +73,7 @@ public sealed class SpriteProgress : Behaviour
             }
         }
         _mesh.Vertices = _progressVertices.ToArray();
-        _mesh.Uvs = _progressUvs.ToArray();
+        _mesh.Uv = _progressUvs.ToArray();
         _mesh.RecalculateBounds();
     }
 
