@@ -252,7 +252,7 @@ public sealed class ScrollView : Behaviour
     {
         if (targetObject is not null && !string.IsNullOrEmpty(message))
         {
-            targetObject.BroadcastMessage(message, Owner);
+            Messages.Send(targetObject, message, Owner);
         }
     }
 }
