@@ -123,7 +123,10 @@ public sealed class GUIAnchor2 : Behaviour
             y = y0 - (e * o * rate);
         }
         // The vertical step writes the remembered x, so an object anchored on both axes keeps only this move.
-        Transform.Position = new Vector3(x0, y, z0);
+        if (anchor.top || anchor.bottom)
+        {
+            Transform.Position = new Vector3(x0, y, z0);
+        }
         if (scale == eScaleType.ORTH_ALL)
         {
             Transform.LocalScale *= d * rate / ca;
