@@ -129,7 +129,7 @@ public sealed class ScrollView : Behaviour
     }
 
     private bool PointerOnView() =>
-        Physics3.Raycast(Ray3.FromScreen(viewCamera!, Input.PointerPosition)) is { } hit && hit.Collider.Owner == Owner;
+        Physics3.Raycast(ToolkitRay.FromScreen(viewCamera!, Input.PointerPosition)) is { } hit && hit.Collider.Owner == Owner;
 
     private Vector3 PointerWorld()
     {

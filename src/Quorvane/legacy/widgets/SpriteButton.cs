@@ -70,13 +70,13 @@ public sealed class SpriteButton : Behaviour
 
     private int Lookup(string name) => sprite?.Collection?.GetSpriteIdByName(name) ?? -1;
 
-    public static SpriteButton? HitTest(Camera camera, Vector2 screenPosition) => HitTest(Ray3.FromScreen(camera, screenPosition));
+    public static SpriteButton? HitTest(Camera camera, Vector2 screenPosition) => HitTest(ToolkitRay.FromScreen(camera, screenPosition));
 
-    public static SpriteButton? HitTest(Ray3 ray) => Physics3.Raycast(ray)?.Collider.GetComponent<SpriteButton>();
+    public static SpriteButton? HitTest(ToolkitRay ray) => Physics3.Raycast(ray)?.Collider.GetComponent<SpriteButton>();
 
-    public static SpriteButton[] HitTestAll(Camera camera, Vector2 screenPosition) => HitTestAll(Ray3.FromScreen(camera, screenPosition));
+    public static SpriteButton[] HitTestAll(Camera camera, Vector2 screenPosition) => HitTestAll(ToolkitRay.FromScreen(camera, screenPosition));
 
-    public static SpriteButton[] HitTestAll(Ray3 ray) =>
+    public static SpriteButton[] HitTestAll(ToolkitRay ray) =>
         Physics3.RaycastAll(ray).Select(h => h.Collider.GetComponent<SpriteButton>()).OfType<SpriteButton>().ToArray();
 
     protected override void Awake() => sprite = GetComponent<ToolkitSprite>();
@@ -129,7 +129,7 @@ public sealed class SpriteButton : Behaviour
     /// <summary>The ray hits this button's collider and no collider lies in front of it.</summary>
     private bool PressStartsHere(Vector2 screen)
     {
-        var ray = Ray3.FromScreen(viewCamera!, screen);
+        var ray = ToolkitRay.FromScreen(viewCamera!, screen);
         if (GetComponent<BoxCollider3>()?.Raycast(ray, PressRayLength) is not { } distance)
         {
             return false;
@@ -137,7 +137,7 @@ public sealed class SpriteButton : Behaviour
         return Physics3.Raycast(ray, distance - 0.01f) is null;
     }
 
-    private bool OnButton(Vector2 screen) => GetComponent<BoxCollider3>()?.Raycast(Ray3.FromScreen(viewCamera!, screen)) is not null;
+    private bool OnButton(Vector2 screen) => GetComponent<BoxCollider3>()?.Raycast(ToolkitRay.FromScreen(viewCamera!, screen)) is not null;
 
     private static (bool Active, Vector2 Position) Cursor(int fingerId)
     {

@@ -3,13 +3,13 @@ using Vane;
 
 namespace Corvella.Legacy.Toolkit;
 
-public readonly record struct Ray3(Vector3 Origin, Vector3 Direction)
+public readonly record struct ToolkitRay(Vector3 Origin, Vector3 Direction)
 {
     /// <summary>The ray through a screen point of an orthographic 2D camera, looking into the scene along +z.</summary>
-    public static Ray3 FromScreen(Camera camera, Vector2 screen)
+    public static ToolkitRay FromScreen(Camera camera, Vector2 screen)
     {
         var world = camera.ScreenToWorld(screen);
-        return new Ray3(new Vector3(world.X, world.Y, -1000f), Vector3.UnitZ);
+        return new ToolkitRay(new Vector3(world.X, world.Y, -1000f), Vector3.UnitZ);
     }
 }
 
@@ -21,7 +21,7 @@ public sealed class BoxCollider3 : Behaviour
     public Vector3 Center { get; set; }
 
     /// <summary>Distance along the ray to the box, or null when missed, disabled or farther than <paramref name="maxDistance"/>.</summary>
-    public float? Raycast(Ray3 ray, float maxDistance = float.PositiveInfinity)
+    public float? Raycast(ToolkitRay ray, float maxDistance = float.PositiveInfinity)
     {
         if (!Enabled || !Owner.ActiveInHierarchy)
         {
@@ -60,7 +60,7 @@ public sealed class BoxCollider3 : Behaviour
 public static class Physics3
 {
     /// <summary>Every enabled box hit by the ray, nearest first.</summary>
-    public static List<(BoxCollider3 Collider, float Distance)> RaycastAll(Ray3 ray, float maxDistance = float.PositiveInfinity) =>
+    public static List<(BoxCollider3 Collider, float Distance)> RaycastAll(ToolkitRay ray, float maxDistance = float.PositiveInfinity) =>
         SceneObject.FindObjectsOfType<BoxCollider3>()
             .Select(c => (Collider: c, Distance: c.Raycast(ray, maxDistance)))
             .Where(h => h.Distance is not null)
@@ -68,6 +68,6 @@ public static class Physics3
             .OrderBy(h => h.Value)
             .ToList();
 
-    public static (BoxCollider3 Collider, float Distance)? Raycast(Ray3 ray, float maxDistance = float.PositiveInfinity) =>
+    public static (BoxCollider3 Collider, float Distance)? Raycast(ToolkitRay ray, float maxDistance = float.PositiveInfinity) =>
         RaycastAll(ray, maxDistance) is [var first, ..] ? first : null;
 }
