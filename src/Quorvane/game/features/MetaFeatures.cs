@@ -12,5 +12,7 @@ public static class MetaFeatures
         PlayHooks.heartManager = HeartManager.Instance;
         PlayHooks.medalRushManager = MedalRushManager.Instance;
         PlayHooks.ballCollectionManager = BallCollectionManager.Instance;
+        PlayHooks.losingStreakManager = LosingStreakManager.Instance;
+        PlayHooks.storeManager = MetaStore.Instance;
     }
 }

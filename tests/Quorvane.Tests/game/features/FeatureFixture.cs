@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvella;
 using K2VPlatform;
 using QuorvaneTests.game.core.play;
@@ -17,9 +18,18 @@ internal sealed class FeatureFixture : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvane-features-" + Guid.NewGuid().ToString("N"));
 
-    public FeatureFixture(int progressLevel = 1)
+    private readonly TimeSpan? _localOffset;
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+
+    /// <param name="progressLevel">The level number the game-progress record starts at.</param>
+    /// <param name="localOffset">The device's time zone: local time = UTC + this offset.</param>
+    public FeatureFixture(int progressLevel = 1, TimeSpan? localOffset = null)
     {
         ProgressLevel = progressLevel;
+        _localOffset = localOffset;
+
+        // The game runs in the invariant culture; week rules and date texts are read under it.
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Directory.CreateDirectory(_folder);
         Host = Boot(Start);
     }
@@ -50,6 +60,16 @@ internal sealed class FeatureFixture : IDisposable
         Host = Boot(Clock.UtcNow + jump);
     }
 
+    /// <summary>Quits and starts again with the device clock at <paramref name="utc"/>.</summary>
+    public void At(DateTime utc) => Restart(utc - Clock.UtcNow);
+
+    /// <summary>Sets the game-progress record: <paramref name="index"/> is the next level to play, zero-based.</summary>
+    public void Progress(int index)
+    {
+        Levels.gameData!.record.currentLevelIndex = index;
+        Levels.gameData.SaveContext();
+    }
+
     /// <summary>Runs <paramref name="seconds"/> one-second frames, the device clock keeping pace.</summary>
     public void Seconds(int seconds)
     {
@@ -66,11 +86,12 @@ internal sealed class FeatureFixture : IDisposable
         Prefs.Close();
         _ = new GameTestHost();
         Directory.Delete(_folder, recursive: true);
+        CultureInfo.CurrentCulture = _culture;
     }
 
     private HeadlessHost Boot(DateTime utc)
     {
-        var game = new GameTestHost(frameDelta: 1.0);
+        var game = new GameTestHost(frameDelta: 1.0, localOffset: _localOffset);
         Clock = game.Clock;
         Clock.UtcNow = utc;
         Log = game.Log;

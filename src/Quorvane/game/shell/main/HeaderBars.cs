@@ -1,0 +1,26 @@
+using System.Numerics;
+using Vane;
+
+namespace Corvella;
+
+/// <summary>
+/// How the main page reaches its header bars, whose widgets live with the economy screens: each bar's owner sets
+/// these when its template is placed. Until then the calls do nothing and the coin flight ends at once.
+/// </summary>
+public static class HeaderBars
+{
+    public const string HeartBarTemplate = "HeartBar";
+    public const string CoinBarTemplate = "CoinBar";
+
+    /// <summary>Restarts the heart bar's refresh.</summary>
+    public static Action<SceneObject>? InitHeart { get; set; }
+
+    /// <summary>Stops the heart bar's refresh.</summary>
+    public static Action<SceneObject>? ReleaseHeart { get; set; }
+
+    /// <summary>Reads the coin balance again.</summary>
+    public static Action<SceneObject>? InitCoin { get; set; }
+
+    /// <summary>Flies coins from a world position into the coin bar.</summary>
+    public static Func<SceneObject, Vector3, int, Task>? CoinEffect { get; set; }
+}

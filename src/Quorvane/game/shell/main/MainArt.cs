@@ -1,0 +1,121 @@
+using System.Numerics;
+using Vane;
+using Vane.Art;
+
+namespace Corvella;
+
+/// <summary>The main page's and its notices' sprites, drawn by code in the game's navy-and-gold look.</summary>
+public static class MainArt
+{
+    public const string Panel = "main_panel";
+    public const string Ribbon = "main_ribbon";
+    public const string GoldButton = "main_button_gold";
+    public const string GreyButton = "main_button_grey";
+    public const string Close = "main_close";
+    public const string Dot = "main_red_dot";
+    public const string Play = "main_play";
+    public const string Glow = "main_glow";
+    public const string Badge = "main_badge";
+    public const string Side = "main_side_button";
+    public const string Slot = "main_bar_slot";
+    public const string Gear = "main_gear";
+
+    public static readonly Color Backdrop = Color.FromBytes(0x16, 0x18, 0x24);
+    public static readonly Color PanelColor = Color.FromBytes(0x1E, 0x22, 0x3A);
+    public static readonly Color Edge = Color.FromBytes(70, 80, 130);
+    public static readonly Color Gold = Color.FromBytes(0xF8, 0xB9, 0x39);
+    public static readonly Color GoldDark = Color.FromBytes(200, 130, 20);
+    public static readonly Color Text = Color.FromBytes(214, 220, 240);
+    public static readonly Color Dark = Color.FromBytes(40, 28, 8);
+
+    private static readonly ArtEffect SoftShadow = new(Color.FromBytes(0, 0, 0, 150), 6f, new Vector2(0, -5));
+
+    /// <summary>The tab icons by tab name, each a simple figure.</summary>
+    public static string TabIcon(string tab) => "main_tab_" + tab.ToLowerInvariant();
+
+    public static void RegisterAll()
+    {
+        Sprites.Register(Panel, Rounded(96, 28, PanelColor, Edge, shadow: true));
+        Sprites.Register(Ribbon, Rounded(96, 30, Color.FromBytes(72, 104, 226), Color.FromBytes(130, 160, 255)));
+        Sprites.Register(GoldButton, Rounded(96, 32, Gold, GoldDark, shadow: true, highlight: true));
+        Sprites.Register(GreyButton, Rounded(96, 32, Color.FromBytes(70, 76, 100), Color.FromBytes(104, 112, 146), shadow: true));
+        Sprites.Register(Slot, Rounded(96, 26, Color.FromBytes(16, 18, 32), Edge));
+        Sprites.Register(TabButtonMainScene.IdleSprite, Rounded(64, 14, Color.FromBytes(30, 34, 58), Color.FromBytes(46, 52, 86)));
+        Sprites.Register(TabButtonMainScene.SelectedSprite, Rounded(64, 14, Color.FromBytes(52, 60, 104), Color.FromBytes(120, 140, 220)));
+        Sprites.Register(Close, new ArtRecipe(72, 72) { PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new CircleShape(32f), new SolidFill(Color.FromBytes(230, 70, 80))) { StrokeWidth = 4f, StrokeFill = new SolidFill(Color.White), Shadow = SoftShadow })
+            .Add(new BoxShape(34, 8, 3), new SolidFill(Color.White), rotation: 45f)
+            .Add(new BoxShape(34, 8, 3), new SolidFill(Color.White), rotation: -45f));
+        Sprites.Register(Dot, new ArtRecipe(40, 40) { PixelsPerUnit = 100f }
+            .Add(new CircleShape(16f), new SolidFill(Color.FromBytes(235, 55, 65)), strokeWidth: 3f, stroke: new SolidFill(Color.White)));
+        Sprites.Register(Play, new ArtRecipe(440, 200) { Border = new Vector4(60), PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(420, 180, 60), new LinearGradientFill(new Vector2(0, 90), Color.FromBytes(255, 214, 90), new Vector2(0, -90), Color.FromBytes(236, 150, 30)))
+            {
+                StrokeWidth = 6f, StrokeFill = new SolidFill(Color.White), Shadow = SoftShadow, Highlight = new ArtEffect(Color.FromBytes(255, 255, 255, 120), 4f, new Vector2(0, 4)),
+            }));
+        Sprites.Register(Play + "_hard", new ArtRecipe(440, 200) { Border = new Vector4(60), PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(420, 180, 60), new LinearGradientFill(new Vector2(0, 90), Color.FromBytes(255, 110, 120), new Vector2(0, -90), Color.FromBytes(200, 40, 60)))
+            {
+                StrokeWidth = 6f, StrokeFill = new SolidFill(Color.White), Shadow = SoftShadow,
+            }));
+        Sprites.Register(Play + "_1", new ArtRecipe(440, 200) { Border = new Vector4(60), PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(420, 180, 60), new LinearGradientFill(new Vector2(0, 90), Color.FromBytes(200, 120, 255), new Vector2(0, -90), Color.FromBytes(110, 40, 200)))
+            {
+                StrokeWidth = 6f, StrokeFill = new SolidFill(Color.White), Shadow = SoftShadow,
+            }));
+        Sprites.Register(Glow, new ArtRecipe(256, 256) { PixelsPerUnit = 100f }
+            .Add(new CircleShape(124f), new RadialGradientFill(Color.FromBytes(255, 230, 140, 150), Color.FromBytes(255, 200, 80, 0), 124f, Vector2.Zero)));
+        Sprites.Register(Badge, Rounded(64, 22, Color.FromBytes(230, 60, 70), Color.White));
+        Sprites.Register(Side, Rounded(96, 26, Color.FromBytes(52, 60, 100), Color.FromBytes(110, 124, 190), shadow: true));
+        Sprites.Register(Gear, new ArtRecipe(96, 96) { PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(88, 88, 24), new SolidFill(Color.FromBytes(52, 60, 100))) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.FromBytes(110, 124, 190)), Shadow = SoftShadow })
+            .Add(new RingShape(24f, 12f), new SolidFill(Color.White))
+            .Add(Teeth(), new SolidFill(Color.White)));
+        RegisterTabIcons();
+    }
+
+    private static void RegisterTabIcons()
+    {
+        Sprites.Register(TabIcon("Store"), Icon(new PolygonShape([new(-30, 18), new(30, 18), new(24, -28), new(-24, -28)]), new Vector2(0, -2)));
+        Sprites.Register(TabIcon("Level"), new ArtRecipe(80, 80) { PixelsPerUnit = 100f }
+            .Add(new BoxShape(26, 26, 6), new SolidFill(Color.White), new Vector2(-16, 16))
+            .Add(new BoxShape(26, 26, 6), new SolidFill(Color.White), new Vector2(16, 16))
+            .Add(new BoxShape(26, 26, 6), new SolidFill(Color.White), new Vector2(-16, -16))
+            .Add(new BoxShape(26, 26, 6), new SolidFill(Gold), new Vector2(16, -16)));
+        Sprites.Register(TabIcon("Home"), Icon(new PolygonShape([new(0, 32), new(34, 2), new(24, 2), new(24, -30), new(-24, -30), new(-24, 2), new(-34, 2)]), Vector2.Zero));
+        Sprites.Register(TabIcon("Collection"), new ArtRecipe(80, 80) { PixelsPerUnit = 100f }
+            .Add(new CircleShape(30f), new RadialGradientFill(Color.White, Color.FromBytes(120, 200, 255), 30f, new Vector2(-8, 8))));
+        Sprites.Register(TabIcon("Mode"), new ArtRecipe(80, 80) { PixelsPerUnit = 100f }
+            .Add(new RingShape(32f, 22f), new SolidFill(Color.White))
+            .Add(new PolygonShape([new(-8, 14), new(14, 0), new(-8, -14)]), new SolidFill(Gold)));
+    }
+
+    private static ArtRecipe Icon(ArtShape shape, Vector2 offset) =>
+        new ArtRecipe(80, 80) { PixelsPerUnit = 100f }.Add(shape, new SolidFill(Color.White), offset);
+
+    private static PolygonShape Teeth()
+    {
+        var points = new List<Vector2>();
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.PI / 8f;
+            var r = i % 2 == 0 ? 36f : 28f;
+            points.Add(new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
+        }
+
+        return new PolygonShape(points);
+    }
+
+    private static ArtRecipe Rounded(int size, float radius, Color fill, Color edge, bool shadow = false, bool highlight = false)
+    {
+        var border = radius + 8f;
+        return new ArtRecipe(size, size) { Border = new Vector4(border), PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(size - 14, size - 14, radius), new SolidFill(fill))
+            {
+                StrokeWidth = 3f,
+                StrokeFill = new SolidFill(edge),
+                Shadow = shadow ? SoftShadow : null,
+                Highlight = highlight ? new ArtEffect(Color.FromBytes(255, 255, 255, 110), 3f, new Vector2(0, 3)) : null,
+            });
+    }
+}
