@@ -127,6 +127,16 @@ public sealed class LegacyWidgetsWindowTests
         }
     }
 
+    private static void StepUntil(DesktopHost host, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the window did not get there in time");
+            Assert.True(host.Step());
+        }
+    }
+
     [WindowFact]
     public void Showcase_of_the_toolkit_button_the_paged_snap_scroll_with_its_dots_and_the_virtual_list()
     {
@@ -158,7 +168,8 @@ public sealed class LegacyWidgetsWindowTests
         Assert.Equal(1, list.CreatedObjects.Keys.First());
 
         input.Pointer(new Vector2(270, 180), true);
-        Steps(host, 4);
+        // The press scales on real time, which runs on the wall clock in the window.
+        StepUntil(host, () => button.Transform.LocalScale.X <= 0.95f);
         using (var shot = Screenshot.Take(host, "legacy-widgets-2-second-page-pressed"))
         {
             shot.AssertColor(150, 340, PageColors[1], tolerance: 6, what: "second page after the snap");
@@ -168,7 +179,7 @@ public sealed class LegacyWidgetsWindowTests
             shot.AssertColor(110, 650, RowB, tolerance: 6, what: "row 1 at the top of the scrolled list");
         }
         input.Pointer(new Vector2(270, 180), false);
-        Steps(host, 30);
+        StepUntil(host, () => !button.buttonDown);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
     }
 }

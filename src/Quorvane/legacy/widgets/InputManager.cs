@@ -95,7 +95,6 @@ public sealed class InputPatternManager : SceneSingleton<InputPatternManager>
 
     protected override void Start()
     {
-        viewCamera ??= Camera.Main;
         InputManager.onMouseDown += OnDown;
         InputManager.onMouseDrag += OnDrag;
         InputManager.onMouseUp += OnUp;

@@ -54,11 +54,12 @@ public sealed class ScrollView : Behaviour
                 Log.Warning("Scroll Items Root's Parent must be ItemRoot!!!");
             }
         }
-        viewCamera ??= Camera.Main;
         initPosition = itemRoot?.Transform.LocalPosition ?? Vector3.Zero;
     }
 
     protected override void Start() => SetScrollIndex(currentIndex, 0f);
+
+    private Camera ViewCamera => viewCamera ?? Camera.Main;
 
     public int GetScrollIndex() => currentIndex;
 
@@ -108,7 +109,7 @@ public sealed class ScrollView : Behaviour
 
     protected override void Update()
     {
-        if (VaneTime.Scale == 0f || VaneTime.Delta == 0f || viewCamera is null || GetComponent<BoxCollider3>() is not { Enabled: true })
+        if (VaneTime.Scale == 0f || VaneTime.Delta == 0f || GetComponent<BoxCollider3>() is not { Enabled: true })
         {
             return;
         }
@@ -129,11 +130,11 @@ public sealed class ScrollView : Behaviour
     }
 
     private bool PointerOnView() =>
-        Physics3.Raycast(ToolkitRay.FromScreen(viewCamera!, Input.PointerPosition)) is { } hit && hit.Collider.Owner == Owner;
+        Physics3.Raycast(ToolkitRay.FromScreen(ViewCamera, Input.PointerPosition)) is { } hit && hit.Collider.Owner == Owner;
 
     private Vector3 PointerWorld()
     {
-        var w = viewCamera!.ScreenToWorld(Input.PointerPosition);
+        var w = ViewCamera.ScreenToWorld(Input.PointerPosition);
         return new Vector3(w.X, w.Y, 0f);
     }
 

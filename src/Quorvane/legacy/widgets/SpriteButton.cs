@@ -68,6 +68,9 @@ public sealed class SpriteButton : Behaviour
         }
     }
 
+    /// <summary>The set camera, else the engine's main camera of the moment (a new engine brings a new one).</summary>
+    private Camera ViewCamera => viewCamera ?? Camera.Main;
+
     private int Lookup(string name) => sprite?.Collection?.GetSpriteIdByName(name) ?? -1;
 
     public static SpriteButton? HitTest(Camera camera, Vector2 screenPosition) => HitTest(ToolkitRay.FromScreen(camera, screenPosition));
@@ -85,7 +88,6 @@ public sealed class SpriteButton : Behaviour
 
     protected override void Start()
     {
-        viewCamera ??= Camera.Main;
         if (sprite is not null)
         {
             buttonDownSpriteId = buttonDownSprite.Length == 0 ? -1 : Lookup(buttonDownSprite);
@@ -105,7 +107,7 @@ public sealed class SpriteButton : Behaviour
 
     protected override void Update()
     {
-        if (buttonDown || viewCamera is null)
+        if (buttonDown)
         {
             return;
         }
@@ -129,7 +131,7 @@ public sealed class SpriteButton : Behaviour
     /// <summary>The ray hits this button's collider and no collider lies in front of it.</summary>
     private bool PressStartsHere(Vector2 screen)
     {
-        var ray = ToolkitRay.FromScreen(viewCamera!, screen);
+        var ray = ToolkitRay.FromScreen(ViewCamera, screen);
         if (GetComponent<BoxCollider3>()?.Raycast(ray, PressRayLength) is not { } distance)
         {
             return false;
@@ -137,7 +139,7 @@ public sealed class SpriteButton : Behaviour
         return Physics3.Raycast(ray, distance - 0.01f) is null;
     }
 
-    private bool OnButton(Vector2 screen) => GetComponent<BoxCollider3>()?.Raycast(ToolkitRay.FromScreen(viewCamera!, screen)) is not null;
+    private bool OnButton(Vector2 screen) => GetComponent<BoxCollider3>()?.Raycast(ToolkitRay.FromScreen(ViewCamera, screen)) is not null;
 
     private static (bool Active, Vector2 Position) Cursor(int fingerId)
     {
