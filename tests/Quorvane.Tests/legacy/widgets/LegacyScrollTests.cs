@@ -77,6 +77,23 @@ public sealed class LegacyScrollTests
         Assert.Equal(2, snap.lastIndex);
     }
 
+    [Theory]
+    [InlineData(9, 1)]
+    [InlineData(15, 0)]
+    public void A_short_fast_swipe_pages_by_one_and_a_slower_drag_snaps_to_the_nearest(int frames, int page)
+    {
+        using var game = new GameTestHost();
+        var (view, content) = ScrollView(3);
+        var snap = view.Owner.AddComponent<HorizontalScrollRectSnap>();
+        snap.Refresh();
+
+        snap.OnBeginDrag(new PointerEventData { Position = new Vector2(500, 0) });
+        game.Host.RunFrames(frames);
+        content.AnchoredPosition = new Vector2(-100, 0);
+        snap.OnEndDrag(new PointerEventData { Position = new Vector2(400, 0) });
+        Assert.Same(snap.Items[page], snap.TargetItem);
+    }
+
     private sealed class LevelListener : Behaviour, IScrollRectLevel
     {
         public readonly List<(int Page, int Level, RectTransform Cell)> Levels = [];
