@@ -1,0 +1,38 @@
+using Vane;
+
+namespace Corvella.Results;
+
+public sealed partial class QuitPopup
+{
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var root = ResultsLayout.Popup<QuitPopup>(parent, nameof(QuitPopup), 587f, 560f, "Quit?", true, out var popup, out var frame, out var title, ResultsArt.RibbonRed);
+        popup.textTitle = title;
+        ResultsLayout.CloseButton(frame, popup.OnButton);
+        var body = frame.Child("Body").At(0, 0).Size(560, 400);
+        body.Child("Content").At(0, 130).Size(540, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content);
+        popup.textContent = content;
+
+        // The lines break where the texts say; a long one shrinks to the panel instead of wrapping.
+        content.WordWrap = false;
+        content.BestFit = true;
+        popup.textChangeUIs.Add(content);
+        var heart = body.Child("Heart").At(0, 10).Size(140, 140).Image(ResultsArt.Heart);
+        heart.Child("Broken").Size(70, 70).Image(ResultsArt.Broken);
+        popup.goHeart = heart.Object;
+        popup.medalRushObject = body.Child("MedalRushObject").At(80, 5).Size(140, 140).Image("medal_gold", out var medal).Object;
+        popup.imageMedal = medal;
+
+        // Root 0: quitting the game; root 1: leaving a level, where keeping on is the main call.
+        var main = frame.Child("Main").Stretch();
+        ResultsLayout.Button(main, "Button_Cancel", "Cancel", -130, -190, 230, 100, popup.OnButton, out _, ResultsArt.ButtonBlue);
+        ResultsLayout.Button(main, "Button_Quit", "Quit", 130, -190, 230, 100, popup.OnButton, out var mainQuit, ResultsArt.ButtonRed);
+        var play = frame.Child("Play").Stretch();
+        ResultsLayout.Button(play, "Button_KeepPlaying", "Keep Playing", 0, -130, 380, 100, popup.OnButton, out _);
+        ResultsLayout.Button(play, "Button_Quit", "Quit", 0, -230, 300, 80, popup.OnButton, out var playQuit, ResultsArt.ButtonRed);
+        popup.goRoots = [main.Object, play.Object];
+        popup.textQuitButton = playQuit;
+        popup.mainQuitLabel = mainQuit;
+        return root.Object;
+    }
+}
