@@ -66,6 +66,7 @@ public static class DesktopProgram
         using (host)
         {
             host.DefaultBackground = FirstScene.Background;
+            Corvella.Director.Started += host.RasteriseSprites;
             StartGame();
             Audio.UseDevice(RaylibAudioDevice.Open());
             if (PlatformBootstrap.Desktop is { } desktop)
@@ -93,6 +94,7 @@ public static class DesktopProgram
             }
 
             host.Quit();
+            Corvella.Director.Started -= host.RasteriseSprites;
         }
 
         return 0;

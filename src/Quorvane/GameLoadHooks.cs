@@ -11,8 +11,8 @@ namespace Corvella;
 /// senders (which bind the platform's events), the Firebase and crash-report hooks, the ad-zone updater
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
 /// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
-/// handlers (after the Firebase hook, which raises the token), the meta features and the developer gate behind
-/// the play hooks, and the screens' templates (their sprites before the first frame rasterises them).
+/// handlers (after the Firebase hook, which raises the token), the meta features, the ready road's managers and the
+/// developer gate behind the play hooks, and the screens' templates (their sprites before the first frame rasterises them).
 /// </summary>
 public static class GameLoadHooks
 {
@@ -30,7 +30,9 @@ public static class GameLoadHooks
         K2VPlatform.LoginSelector.Selector.SelectLoginHelperInstance();
         AppsFlyerManager.BeforeSceneLoad();
         MetaFeatures.InstallHooks();
+        ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
         Corvella.Results.ResultsScreens.RegisterTemplates();
+        ReadyRoad.RegisterTemplates();
     }
 }

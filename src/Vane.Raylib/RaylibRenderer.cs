@@ -75,6 +75,10 @@ public sealed class RaylibRenderer : IDisposable
                 {
                     DrawText(in c);
                 }
+                else if (c.Kind == DrawKind.Mesh)
+                {
+                    DrawMesh(in c, list.MeshVertices);
+                }
                 else
                 {
                     DrawQuad(in c);
@@ -151,30 +155,17 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        uint texture;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        var sprite = c.Sprite;
-        if (sprite is not null && sprite.Page >= 0 && sprite.Page < _pages.Count)
+        var texture = TextureOf(c.Sprite, out var page);
+        if (page is { } p)
         {
-            var page = _pages[sprite.Page];
-            texture = page.Id;
-
             // An unset UV rectangle means the whole sprite.
             var uv = c.Uv.Width == 0 && c.Uv.Height == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
-            var reg = sprite.Region;
-            u0 = (reg.X + (uv.X * reg.Width)) / page.Width;
-            v0 = (reg.Y + (uv.Y * reg.Height)) / page.Height;
-            u1 = (reg.X + (uv.XMax * reg.Width)) / page.Width;
-            v1 = (reg.Y + (uv.YMax * reg.Height)) / page.Height;
-        }
-        else
-        {
-            if (sprite is not null && _warnedSprites.Add(sprite.Name))
-            {
-                Log.Warning($"Sprite has no pixels, drawn flat: {sprite.Name}");
-            }
-
-            texture = Rlgl.GetTextureIdDefault();
+            var reg = c.Sprite!.Region;
+            u0 = (reg.X + (uv.X * reg.Width)) / p.Width;
+            v0 = (reg.Y + (uv.Y * reg.Height)) / p.Height;
+            u1 = (reg.X + (uv.XMax * reg.Width)) / p.Width;
+            v1 = (reg.Y + (uv.YMax * reg.Height)) / p.Height;
         }
 
         var (r, g, b, a) = c.Color.ToBytes();
@@ -190,6 +181,52 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex2f(c.P2.X, c.P2.Y);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The sprite's page texture, or the flat white texture (warned once per sprite without pixels).</summary>
+    private uint TextureOf(Sprite? sprite, out Texture2D? page)
+    {
+        if (sprite is not null && sprite.Page >= 0 && sprite.Page < _pages.Count)
+        {
+            page = _pages[sprite.Page];
+            return page.Value.Id;
+        }
+
+        if (sprite is not null && _warnedSprites.Add(sprite.Name))
+        {
+            Log.Warning($"Sprite has no pixels, drawn flat: {sprite.Name}");
+        }
+
+        page = null;
+        return Rlgl.GetTextureIdDefault();
+    }
+
+    private void DrawMesh(in DrawCommand c, IReadOnlyList<MeshVertex> vertices)
+    {
+        var texture = TextureOf(c.Sprite, out var page);
+        var reg = c.Sprite?.Region ?? default;
+        Rlgl.CheckRenderBatchLimit(c.VertexCount);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
+        {
+            var v = vertices[i];
+            var (r, g, b, a) = v.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            if (page is { } p)
+            {
+                Rlgl.TexCoord2f((reg.X + (v.Uv.X * reg.Width)) / p.Width, (reg.Y + (v.Uv.Y * reg.Height)) / p.Height);
+            }
+            else
+            {
+                Rlgl.TexCoord2f(0, 0);
+            }
+
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -153,5 +153,22 @@ public sealed class ScreenFrameworkTests
         {
             shot.AssertColor(40, 40, PlayGreen, what: "play page after unlock");
         }
+
+        // The framework's plane meshes draw in the world over the page: a red quad and a yellow ring spot.
+        var quad = new SceneObject("PlaneQuad");
+        quad.Transform.LocalPosition = new Vector3(-2f, -4f, 0f);
+        quad.AddComponent(new PlaneMeshObject { colors = new[] { Color.Red, Color.Red, Color.Red, Color.Red } });
+        var spot = new SceneObject("PlaneSpot");
+        spot.Transform.LocalPosition = new Vector3(2f, -4f, 0f);
+        spot.AddComponent(new PlaneRoundSpotObject { innerRadius = 0.5f, outerRadius = 1f, innerColor = Color.Yellow, outerColor = Color.Yellow });
+        Steps(host, 0.05);
+        using (var shot = Screenshot.Take(host, "pivrane-8-plane-meshes"))
+        {
+            // World (-2, -4) is window (170, 680) at half the reference scale; the quad spans 50 px each way.
+            shot.AssertColor(170, 680, Color.Red, tolerance: 4, what: "plane quad centre");
+            shot.AssertColor(170, 624, PlayGreen, what: "above the quad");
+            shot.AssertColor(370 + 38, 680, Color.Yellow, tolerance: 6, what: "spot ring");
+            shot.AssertColor(370, 680, PlayGreen, what: "inside the ring");
+        }
     }
 }

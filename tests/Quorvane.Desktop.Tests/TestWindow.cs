@@ -8,6 +8,8 @@ internal static class TestWindow
 {
     public static (DesktopHost Host, ScriptedInputSource Input) Open(int width = 540, int height = 960)
     {
+        // The play scene's start-up picks the level data set; window tests draw the shipped one.
+        Corvella.Root.SetPostfix("MASTER");
         var host = new DesktopHost(new DesktopHostOptions { Width = width, Height = height, FrameDelta = 1.0 / 60 });
         Time.TargetFrameRate = 0;
         var input = new ScriptedInputSource();

@@ -25,6 +25,7 @@ public sealed class SceneObject
         _components.Add(Transform);
         if (parent is null)
         {
+            SceneName = Scenes.BuildingScene;
             Engine.Roots.Add(this);
             _activeInHierarchy = true;
         }
@@ -37,6 +38,9 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>The engine scene whose builder made this root (the active scene for roots made outside a builder).</summary>
+    public string SceneName { get; private set; } = string.Empty;
 
     public int InstanceId { get; }
 
@@ -374,27 +378,30 @@ public sealed class SceneObject
     /// </summary>
     public void BroadcastMessage(string method, object? argument = null)
     {
-        foreach (var c in _components.ToArray())
-        {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-
-            var m = MessageCache.Find(c.GetType(), method, argument);
-            if (m is null)
-            {
-                continue;
-            }
-
-            var args = m.GetParameters().Length == 0 ? null : new[] { argument };
-            Engine.Guard(() => m.Invoke(c, args), c, method);
-        }
-
+        Deliver(method, argument);
         foreach (var child in _children.ToArray())
         {
             child.BroadcastMessage(method, argument);
         }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="method"/> (no parameters, or one) on every component of this object only. With
+    /// <paramref name="required"/> set, no receiver is logged as an error. True when some component took it.
+    /// </summary>
+    public bool SendMessage(string method, object? argument = null, bool required = false)
+    {
+        if (Deliver(method, argument))
+        {
+            return true;
+        }
+
+        if (required)
+        {
+            Log.Error($"SendMessage {method} has no receiver on {Name}");
+        }
+
+        return false;
     }
 
     /// <summary>Sends <paramref name="method"/> to every root object and its descendants.</summary>
@@ -410,6 +417,30 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
+
+    private bool Deliver(string method, object? argument)
+    {
+        var any = false;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var m = MessageCache.Find(c.GetType(), method, argument);
+            if (m is null)
+            {
+                continue;
+            }
+
+            any = true;
+            var args = m.GetParameters().Length == 0 ? null : new[] { argument };
+            Engine.Guard(() => m.Invoke(c, args), c, method);
+        }
+
+        return any;
+    }
 
     internal void Teardown()
     {

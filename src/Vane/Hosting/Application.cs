@@ -28,6 +28,9 @@ public static class Application
 
     public static float Dpi { get; set; } = 96f;
 
+    /// <summary>The graphics device's name as the host reports it; empty when it reports none.</summary>
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
+
     /// <summary>True when the host has a real window (false headless).</summary>
     public static bool HasWindow { get; set; }
 

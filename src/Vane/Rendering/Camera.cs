@@ -24,6 +24,18 @@ public sealed class Camera
         set => _main = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Draw order among the cameras of <see cref="CameraView"/>s: lower depths draw first.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Layers (bit per <see cref="SceneObject.Layer"/>) this camera draws when it belongs to a <see cref="CameraView"/>.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>A disabled view camera draws nothing.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Where rays from <see cref="ScreenPointToRay"/> start along z: the camera sits in front of the z = 0 plane.</summary>
+    public float Z { get; set; } = -10f;
+
     /// <summary>World position of the view's centre.</summary>
     public Vector2 Position { get; set; }
 
@@ -77,6 +89,16 @@ public sealed class Camera
     }
 
     public Vector2 WorldToScreen(Vector3 world) => WorldToScreen(new Vector2(world.X, world.Y));
+
+    /// <summary>Whether this camera's culling mask takes objects of <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
+    /// <summary>The ray into the view (towards +z) through a screen point in reference pixels.</summary>
+    public Ray3 ScreenPointToRay(Vector2 screen)
+    {
+        var w = ScreenToWorld(screen);
+        return new Ray3(new Vector3(w.X, w.Y, Z), Vector3.UnitZ);
+    }
 
     public Vector2 ScreenToWorld(Vector2 screen)
     {

@@ -31,6 +31,11 @@ public struct DrawCommand
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize;
 
+    /// <summary>First vertex and vertex count of a <see cref="DrawKind.Mesh"/> command in <see cref="DrawList.MeshVertices"/>.</summary>
+    public int VertexStart;
+
+    public int VertexCount;
+
     /// <summary>Clip rectangle in reference pixels, when set.</summary>
     public Rect? Clip;
 }

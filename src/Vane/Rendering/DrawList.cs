@@ -7,6 +7,7 @@ namespace Vane;
 public sealed class DrawList
 {
     private readonly List<DrawCommand> _commands = new(1024);
+    private readonly List<MeshVertex> _vertices = new();
 
     public Color Background { get; set; } = Color.Black;
 
@@ -16,7 +17,21 @@ public sealed class DrawList
 
     public void Add(in DrawCommand command) => _commands.Add(command);
 
-    public void Clear() => _commands.Clear();
+    /// <summary>Screen-space vertices of this frame's mesh commands (empty unless meshes draw).</summary>
+    public IReadOnlyList<MeshVertex> MeshVertices => _vertices;
+
+    public void Clear()
+    {
+        _commands.Clear();
+        _vertices.Clear();
+    }
+
+    /// <summary>Adds one vertex for the mesh command being built; returns its index.</summary>
+    public int AddVertex(in MeshVertex vertex)
+    {
+        _vertices.Add(vertex);
+        return _vertices.Count - 1;
+    }
 
     /// <summary>Narrows the clip of every command from <paramref name="start"/> on to <paramref name="clip"/>.</summary>
     internal void ClipFrom(int start, Rect clip)

@@ -9,9 +9,11 @@ public static class RenderPass
 {
     private static Item[] _items = new Item[256];
     private static int _count;
+    private static int _total;
+    private static bool _viewsLive;
 
     /// <summary>Sources gathered by the last build.</summary>
-    public static int SourceCount => _count;
+    public static int SourceCount => _total;
 
     /// <summary>Clears <paramref name="list"/> and fills it from the scene, back to front.</summary>
     public static void Build(DrawList list, RenderContext context)
@@ -19,11 +21,50 @@ public static class RenderPass
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(context);
         list.Clear();
+        _total = 0;
+        var views = CameraView.All;
+        _viewsLive = views.Count > 0;
+        if (!_viewsLive)
+        {
+            Pass(list, context, null);
+            return;
+        }
+
+        // The main camera takes what no view takes, in its place by depth among the views (ties: main first).
+        var main = context.Camera;
+        var mainDrawn = false;
+        for (var v = 0; v < views.Count; v++)
+        {
+            var cam = views[v].Camera;
+            if (!mainDrawn && cam.Depth >= main.Depth)
+            {
+                Pass(list, context, null);
+                mainDrawn = true;
+            }
+
+            if (cam.Enabled)
+            {
+                context.Camera = cam;
+                Pass(list, context, cam);
+                context.Camera = main;
+            }
+        }
+
+        if (!mainDrawn)
+        {
+            Pass(list, context, null);
+        }
+
+        CameraView.Resort();
+    }
+
+    private static void Pass(DrawList list, RenderContext context, Camera? view)
+    {
         _count = 0;
         var roots = Engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Gather(roots[i]);
+            Gather(roots[i], view);
         }
 
         // Item compares itself: the comparer overload would allocate a delegate every frame.
@@ -44,17 +85,20 @@ public static class RenderPass
 
         // Drop references so destroyed objects are not kept alive until the next frame.
         Array.Clear(_items, 0, _count);
+        _total += _count;
     }
 
-    private static void Gather(SceneObject o)
+    private static void Gather(SceneObject o, Camera? view)
     {
         if (!o.ActiveInHierarchy)
         {
             return;
         }
 
+        // With views live, an object draws through every view whose mask takes its layer, else through the main camera.
+        var take = view is null ? !_viewsLive || !CameraView.AnyDraws(o.Layer) : view.Draws(o.Layer);
         var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; take && i < comps.Count; i++)
         {
             if (comps[i] is IRenderSource source && !comps[i].IsDestroyed && Visible(source))
             {
@@ -71,7 +115,7 @@ public static class RenderPass
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Gather(children[i]);
+            Gather(children[i], view);
         }
     }
 

@@ -10,9 +10,17 @@ public static class Scenes
     public const int BackgroundLoadFrames = 9;
 
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
-    private static readonly List<(AsyncOperation Op, string Name, int Frame)> Loading = new();
+    private static readonly List<(AsyncOperation Op, string Name, int Frame, bool Additive)> Loading = new();
+    private static readonly List<string> LoadedNames = new();
+    private static string? _building;
 
     public static string ActiveScene { get; private set; } = string.Empty;
+
+    /// <summary>The scene whose builder runs now, else the active scene: the engine scene new roots belong to.</summary>
+    internal static string BuildingScene => _building ?? ActiveScene;
+
+    /// <summary>Engine scenes loaded now, the first loaded first.</summary>
+    public static IReadOnlyList<string> LoadedScenes => LoadedNames;
 
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<string>? Loaded;
@@ -44,19 +52,77 @@ public static class Scenes
 
         // The old scene goes now so the new one finds only kept objects.
         Engine.FlushDestroyed();
+        LoadedNames.Clear();
         ActiveScene = name;
-        Engine.Guard(build, name, "scene builder");
+        Build(name, build);
+        return true;
+    }
+
+    /// <summary>
+    /// Loads beside the scenes already loaded, in the background like <see cref="LoadAsync"/>; nothing is
+    /// destroyed and the active scene stays until <see cref="SetActive"/>.
+    /// </summary>
+    public static AsyncOperation? LoadAdditiveAsync(string name) => Queue(name, true);
+
+    public static bool IsLoaded(string name) => LoadedNames.Contains(name);
+
+    /// <summary>Makes a loaded scene the active one; false for a scene not loaded.</summary>
+    public static bool SetActive(string name)
+    {
+        if (!LoadedNames.Contains(name))
+        {
+            return false;
+        }
+
+        ActiveScene = name;
+        return true;
+    }
+
+    /// <summary>
+    /// Destroys the roots that belong to the scene (kept roots stay), also those made outside any builder
+    /// while it was active; false when it had none and was not loaded.
+    /// </summary>
+    public static bool Unload(string name)
+    {
+        var any = LoadedNames.Remove(name);
+        foreach (var root in Engine.Roots.ToArray())
+        {
+            if (root.SceneName == name && !root.KeepAcrossScenes)
+            {
+                SceneObject.Destroy(root);
+                any = true;
+            }
+        }
+
+        Engine.FlushDestroyed();
+        return any;
+    }
+
+    private static void Build(string name, Action build)
+    {
+        LoadedNames.Remove(name);
+        LoadedNames.Add(name);
+        _building = name;
+        try
+        {
+            Engine.Guard(build, name, "scene builder");
+        }
+        finally
+        {
+            _building = null;
+        }
+
         var loaded = Loaded;
         if (loaded is not null)
         {
             Engine.Guard(() => loaded(name), name, nameof(Loaded));
         }
-
-        return true;
     }
 
     /// <summary>Loads in the background: progress rises to 0.9 and waits there until activation is allowed.</summary>
-    public static AsyncOperation? LoadAsync(string name)
+    public static AsyncOperation? LoadAsync(string name) => Queue(name, false);
+
+    private static AsyncOperation? Queue(string name, bool additive)
     {
         if (!Builders.ContainsKey(name))
         {
@@ -65,7 +131,7 @@ public static class Scenes
         }
 
         var op = new AsyncOperation();
-        Loading.Add((op, name, Time.FrameCount));
+        Loading.Add((op, name, Time.FrameCount, additive));
         return op;
     }
 
@@ -84,7 +150,15 @@ public static class Scenes
             if (item.Op.Progress >= 0.9f && item.Op.AllowActivation)
             {
                 Loading.Remove(item);
-                Load(item.Name);
+                if (item.Additive)
+                {
+                    Build(item.Name, Builders[item.Name]);
+                }
+                else
+                {
+                    Load(item.Name);
+                }
+
                 item.Op.Finish();
             }
         }
@@ -95,6 +169,7 @@ public static class Scenes
     internal static void Reset()
     {
         Loading.Clear();
+        LoadedNames.Clear();
         ActiveScene = string.Empty;
         Loaded = null;
     }

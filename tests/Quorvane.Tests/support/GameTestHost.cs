@@ -25,6 +25,10 @@ public sealed class GameTestHost : IDisposable
     {
         _current?.Dispose();
         _current = this;
+
+        // The play scene's start-up picks the data set; tests play the shipped one. Set before the engine
+        // reset, which clears what it also tells the profile.
+        Root.SetPostfix("MASTER");
         Clock = new ManualWallClock(Start, localOffset);
         Host = new HeadlessHost(frameDelta, Clock);
         Log = new PlatformLogCapture();

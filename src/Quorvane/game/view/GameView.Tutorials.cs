@@ -53,7 +53,8 @@ public sealed partial class GameView
     /// <inheritdoc/>
     public void CloseTutorial()
     {
-        if (PopupManager.CurrentPopup?.GetName() == "TutorialPopup")
+        // By kind, not by name: another popup registered under that name is not the overlay to close.
+        if (PopupManager.CurrentPopup is TutorialPopup)
         {
             PopupManager.Close(null);
         }

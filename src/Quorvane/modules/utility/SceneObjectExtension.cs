@@ -20,4 +20,22 @@ public static class SceneObjectExtension
 
         return null;
     }
+
+    /// <summary>
+    /// The camera that draws the object: walking up from it, the first camera view on a handler's object or
+    /// its active descendants; a handler with none passes the walk on upward. Null at the top.
+    /// </summary>
+    public static CameraView? FindCameraForObject(this SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetHandler() is not null && o.GetComponentInChildren<CameraView>() is { } view)
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
 }

@@ -78,10 +78,16 @@ public sealed partial class GameManager : Behaviour, IPresenter
 
     private ScoreData Score => Model.GetScoreData() ?? new ScoreData();
 
-    /// <summary>Binds a level: makes its model and builds the screen for it.</summary>
-    public void Initialize(Data.LevelData levelData)
+    /// <summary>Binds a level: makes its model and builds the screen for it. With no level nothing is bound.</summary>
+    public void Initialize(Data.LevelData? levelData)
     {
-        ArgumentNullException.ThrowIfNull(levelData);
+        if (levelData is null)
+        {
+            // A page entered without level data has nothing to play; the screen stays empty rather than failing.
+            Log.Warning("GameManager.Initialize: no level data, nothing to play");
+            return;
+        }
+
         binding.Bind();
         this.levelData = levelData;
         gameType = (GAME_TYPE)levelData.type;
@@ -122,6 +128,11 @@ public sealed partial class GameManager : Behaviour, IPresenter
     /// <summary>As <see cref="StartGame"/>, awaitable.</summary>
     public async Task StartGameAsync()
     {
+        if (gameController is null)
+        {
+            return;
+        }
+
         var token = binding.Token;
         gameState = GAME_STATE.OPENING;
         StartStageEvent();

@@ -3,7 +3,7 @@ using Vane;
 
 namespace K2VModule.Core;
 
-/// <summary>A coloured quad mesh on the object's mesh filter, built when it starts.</summary>
+/// <summary>A coloured quad mesh on the object's mesh filter, built when it starts and drawn by its mesh renderer.</summary>
 public sealed class PlaneMeshObject : Behaviour
 {
     public Rect region { get; set; } = new(-1f, -1f, 2f, 2f);
@@ -37,6 +37,10 @@ public sealed class PlaneMeshObject : Behaviour
     private void Build()
     {
         var filter = GetComponent<MeshFilter>() ?? Owner.AddComponent<MeshFilter>();
+        if (GetComponent<MeshRenderer>() is null)
+        {
+            Owner.AddComponent<MeshRenderer>();
+        }
         var (sx, sy) = (scale.X, scale.Y);
         var mesh = new Mesh
         {

@@ -62,6 +62,10 @@ public sealed class PlaneRoundSpotObject : Behaviour
     private void Build()
     {
         var filter = GetComponent<MeshFilter>() ?? Owner.AddComponent<MeshFilter>();
+        if (GetComponent<MeshRenderer>() is null)
+        {
+            Owner.AddComponent<MeshRenderer>();
+        }
 
         // A negative count would make negative-sized arrays.
         var n = Math.Max(0, divideCount);

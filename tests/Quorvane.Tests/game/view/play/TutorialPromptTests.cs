@@ -79,11 +79,15 @@ public sealed class TutorialPromptTests
         Assert.Equal(System.Numerics.Vector3.One, button.Transform.LocalScale);
         Assert.Equal(["Button_DoubleBall"], presses.names);
 
-        // The swipe prompt of level 1 names its kind and is closed by the screen.
+        // The swipe prompt of level 1 names its kind. The screen closes only a real tutorial overlay: a stand-in
+        // registered under its name stays open.
         rig.View.ShowTutorial(1, () => closed++);
         rig.Step(3);
         Assert.Equal("SwipeTutorial", Assert.IsType<PlayTutorialParam>(popups["TutorialPopup"].Param).kind);
         rig.View.CloseTutorial();
+        rig.Step(3);
+        Assert.Equal("TutorialPopup", PlayRig.TopPopup);
+        PopupManager.Close(null);
         rig.Step(3);
         Assert.Null(PlayRig.TopPopup);
         Assert.Equal(2, closed);

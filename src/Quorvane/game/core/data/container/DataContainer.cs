@@ -20,8 +20,8 @@ public class DataContainer<T>
     /// <summary>The loaded model; loads it when there is none yet (a failed load is tried again next time).</summary>
     public static T? Data => instance ??= LoadBinary();
 
-    /// <summary>The name of the data set in use ("MASTER", "A" or "B").</summary>
-    public static string? postfix { get; private set; } = "MASTER";
+    /// <summary>The name of the data set in use ("MASTER", "A" or "B"); none until the start-up picks one.</summary>
+    public static string? postfix { get; private set; }
 
     /// <summary>Why the last load gave no model, or null after a successful one.</summary>
     public static string? LoadError { get; private set; }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Corvella.Diagnostics;
+using Vane;
+using Vane.Tweening;
+
+namespace CVCommon.SceneDirector;
+
+/// <summary>Dims a camera's view behind a spinning circle and a message, until hidden.</summary>
+public sealed class MessageBlock : Behaviour
+{
+    private const float FadeSeconds = 0.3f;
+
+    public SceneObject? circle { get; set; }
+
+    public SceneObject? message { get; set; }
+
+    public SceneObject? plane { get; set; }
+
+    /// <summary>The plane's alpha while shown.</summary>
+    public float fadeTarget { get; set; } = 0.5f;
+
+    public string Text
+    {
+        get => message?.GetComponent<Vane.UI.WorldText>()?.Value ?? string.Empty;
+        set
+        {
+            if (message?.GetComponent<Vane.UI.WorldText>() is { } t)
+            {
+                t.Value = value;
+            }
+        }
+    }
+
+    public void Show(CameraView? camera)
+    {
+        Debugger.Assert(camera is not null);
+        if (camera is null)
+        {
+            return;
+        }
+
+        Owner.SetParent(camera.Owner, false);
+        Owner.SetActive(true);
+        Fade(plane, fadeTarget, null);
+        if (circle is { } c)
+        {
+            // 28 whole turns over a minute, counter-clockwise.
+            Tween.KillAll(c.Transform);
+            c.Transform.LocalRotateTo(c.Transform.LocalRotation + (28f * 360f), 60f).SetEase(Ease.Linear).SetTarget(c.Transform);
+        }
+
+        Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var s = new Vector3(2f * camera.Camera.HalfHeight * camera.Camera.Aspect, 2f * camera.Camera.HalfHeight, 1f);
+        if (circle is not null)
+        {
+            circle.Transform.LocalScale = new Vector3(s.X);
+        }
+
+        if (message is not null)
+        {
+            message.Transform.LocalScale = new Vector3(s.X * 0.022500057f);
+            message.Transform.LocalPosition = new Vector3(0f, -0.15f * s.X, 1f);
+        }
+
+        if (plane is not null)
+        {
+            plane.Transform.LocalScale = s;
+        }
+    }
+
+    /// <summary>Fades the plane out, then hides the block, with or without a plane to fade.</summary>
+    public void Hide()
+    {
+        var self = Owner;
+        Fade(plane, 0f, () => self.SetActive(false));
+    }
+
+    public void SetPlaneColor(Color color)
+    {
+        if (plane?.GetComponent<MeshRenderer>() is { } mesh)
+        {
+            mesh.Color = color;
+        }
+        else if (plane?.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Color = color;
+        }
+    }
+
+    private static void Fade(SceneObject? target, float alpha, Action? done)
+    {
+        Func<Color>? get = null;
+        Action<Color>? set = null;
+        if (target?.GetComponent<MeshRenderer>() is { } mesh)
+        {
+            (get, set) = (() => mesh.Color, c => mesh.Color = c);
+        }
+        else if (target?.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            (get, set) = (() => sprite.Color, c => sprite.Color = c);
+        }
+
+        if (get is null || set is null)
+        {
+            // Nothing to fade: the step after the fade must still happen.
+            done?.Invoke();
+            return;
+        }
+
+        Tween.KillAll(target!);
+        var tween = Tween.To(get, set, get().WithAlpha(alpha), FadeSeconds).SetTarget(target);
+        if (done is not null)
+        {
+            tween.OnComplete(done);
+        }
+    }
+}

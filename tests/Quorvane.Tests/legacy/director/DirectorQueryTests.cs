@@ -1,0 +1,154 @@
+using CVCommon.SceneDirector;
+using Vane;
+
+namespace QuorvaneTests.legacy.director;
+
+public sealed class DirectorQueryTests
+{
+    private sealed class ScoreBoardHandler : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Widgets_come_from_their_template_without_handler_in_the_name_and_a_missing_one_is_logged()
+    {
+        using var f = new DirectorFixture();
+        var builds = 0;
+        Templates.Register("widgets/ScoreBoard", p =>
+        {
+            builds++;
+            var o = new SceneObject("ScoreBoard", p);
+            o.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 0);
+            o.AddComponent<ScoreBoardHandler>();
+            return o;
+        });
+        var first = Widget.Create<ScoreBoardHandler>();
+        var second = Widget.Create<ScoreBoardHandler>();
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        Assert.Equal(2, builds);
+        Assert.Equal("widgets/ScoreBoard", Widget.resourceCache["ScoreBoard"]);
+        Assert.Equal(System.Numerics.Vector3.Zero, first!.Transform.LocalPosition);
+        Assert.Null(Widget.Create<Member>());
+        Assert.True(f.Log.Has(LogKind.Error, "widgets/Member"));
+    }
+
+    [Fact]
+    public void Top_overlay_camera_counts_only_active_overlays_with_depth_above_zero()
+    {
+        using var f = new DirectorFixture(overlays: new[] { "O1", "O2", "O3" });
+        Scene.ChangeTo("A");
+        f.Settle();
+        Assert.Null(Scene.TopOverlayCamera);
+        Scene.ShowOverlay("O1");
+        Scene.ShowOverlay("O2");
+        Assert.Null(Scene.TopOverlayCamera);
+        DirectorFixture.Cam(f.Member("O1")).Depth = 2f;
+        DirectorFixture.Cam(f.Member("O2")).Depth = 2f;
+        DirectorFixture.Cam(f.Member("O3")).Depth = 9f;
+        Assert.Same(f.Member("O1"), Scene.TopOverlayCamera!.Owner.Parent);
+    }
+
+    [Theory]
+    [InlineData("Qualcomm ADRENO (TM) 640", false)]
+    [InlineData("adreno", false)]
+    [InlineData("Mesa llvmpipe", true)]
+    [InlineData("", true)]
+    public void Fast_blur_is_refused_on_adreno_devices_in_any_case(string device, bool fast)
+    {
+        using var f = new DirectorFixture();
+        Application.GraphicsDeviceName = device;
+        try
+        {
+            Assert.Equal(fast, Scene.SupportsFastBlur());
+        }
+        finally
+        {
+            Application.GraphicsDeviceName = string.Empty;
+        }
+    }
+
+    [Fact]
+    public void A_message_block_hides_itself_after_the_fade_even_with_no_plane_to_fade()
+    {
+        using var f = new DirectorFixture();
+        var cam = f.Member("A").FindChild("cam")!.GetComponent<CameraView>()!;
+        var bare = new SceneObject("block").AddComponent<MessageBlock>();
+        bare.Show(cam);
+        Assert.Same(cam.Owner, bare.Owner.Parent);
+        bare.Hide();
+        Assert.False(bare.Owner.ActiveSelf);
+
+        var plane = new SceneObject("plane");
+        plane.AddComponent<MeshRenderer>().Color = Color.Black.WithAlpha(0f);
+        var block = new SceneObject("block2").AddComponent(new MessageBlock { plane = plane });
+        plane.SetParent(block.Owner);
+        block.Show(cam);
+        f.Host.RunSeconds(0.4);
+        Assert.Equal(0.5f, plane.GetComponent<MeshRenderer>()!.Color.A, 3);
+        Assert.Equal(new System.Numerics.Vector3(5f, 10f, 1f), plane.Transform.LocalScale);
+        block.Hide();
+        Assert.True(block.Owner.ActiveSelf);
+        f.Host.RunSeconds(0.4);
+        Assert.False(block.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Turning_a_camera_off_finds_it_through_the_handler_and_lowers_the_curtain()
+    {
+        using var f = new DirectorFixture();
+        Scene.ChangeTo("A");
+        f.Settle();
+        var a = f.Member("A");
+        var inner = new SceneObject("button", a);
+        Scene.SetCurtain(a, true);
+        Assert.Same(a.FindChild("cam")!.GetComponent<CameraView>(), K2VModule.Utility.SceneObjectExtension.FindCameraForObject(inner));
+        Scene.TurnOnCamera(a, false);
+        Assert.False(DirectorFixture.Cam(a).Enabled);
+        Assert.False(DirectorFixture.Curtain(a).ActiveSelf);
+        Assert.Null(K2VModule.Utility.SceneObjectExtension.FindCameraForObject(new SceneObject("loose")));
+        Assert.Same(a, Scene.FindSceneRoot(inner));
+        Assert.Same(inner, Scene.FindInChildren(a, "button"));
+    }
+
+    [Fact]
+    public void A_pudding_played_once_ends_at_its_first_scale_and_a_looping_one_is_restored_when_hidden()
+    {
+        using var f = new DirectorFixture();
+        var once = new SceneObject("once");
+        once.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 1f);
+        once.AddComponent(new PuddingAnimation { playOnce = true });
+        f.Host.RunSeconds(0.3);
+        Assert.NotEqual(new System.Numerics.Vector3(2f, 2f, 1f), once.Transform.LocalScale);
+        f.Host.RunSeconds(2.0);
+        Assert.Equal(new System.Numerics.Vector3(2f, 2f, 1f), once.Transform.LocalScale);
+
+        var loop = new SceneObject("loop");
+        loop.AddComponent<PuddingAnimation>();
+        f.Host.RunSeconds(3.3);
+        Assert.NotEqual(System.Numerics.Vector3.One, loop.Transform.LocalScale);
+        loop.SetActive(false);
+        Assert.Equal(System.Numerics.Vector3.One, loop.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Setting_the_current_transition_name_again_changes_nothing_and_logs_nothing()
+    {
+        using var f = new DirectorFixture();
+        var local = Corvella.Diagnostics.Debugger.EnableLocalLog;
+        Corvella.Diagnostics.Debugger.EnableLocalLog = true;
+        try
+        {
+            Scene.TransitionName = "Fade";
+            Assert.False(f.Log.Any("New transition name - "));
+            Scene.TransitionName = "StarSpotlight";
+            Assert.True(f.Log.Any("New transition name - StarSpotlight"));
+            Assert.Throws<KeyNotFoundException>(() => Scene.TransitionName = "Wipe");
+            Assert.Equal("StarSpotlight", Scene.TransitionName);
+        }
+        finally
+        {
+            Corvella.Diagnostics.Debugger.EnableLocalLog = local;
+        }
+    }
+}
