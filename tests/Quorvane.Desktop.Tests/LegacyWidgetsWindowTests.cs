@@ -34,20 +34,17 @@ public sealed class LegacyWidgetsWindowTests
         t.ColorOverride = color;
     }
 
-    /// <summary>World-space button at (0, 6): the toolkit sprite's mesh is not drawn by the engine, so a sprite renderer shows it.</summary>
+    /// <summary>World-space button at (0, 6): the toolkit sprite's own mesh, drawn by the engine, tinted by a colour button.</summary>
     private static SpriteButton BuildButton()
     {
-        Sprites.Register("legacy.button", new ArtRecipe(200, 100).Add(new BoxShape(200, 100, 20), new SolidFill(Color.White)));
+        var picture = Sprites.Register("legacy.button", new ArtRecipe(200, 100).Add(new BoxShape(200, 100, 20), new SolidFill(Color.White)));
         var go = new SceneObject("ToolkitButton");
         go.Transform.Position = new Vector3(0, 6, 0);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = "legacy.button";
-        renderer.Color = ButtonBlue;
         var sprite = go.AddComponent<ToolkitSprite>();
-        sprite.Collection = new SpriteCollection("ui", [new SpriteDefinition("button", new Vector2(2, 1), new Vector2(0.01f, 0.01f))]);
+        sprite.Collection = new SpriteCollection("ui", [new SpriteDefinition("button", new Vector2(2, 1), new Vector2(0.01f, 0.01f))]) { Texture = picture };
+        sprite.Color = ButtonBlue;
         var button = go.AddComponent<SpriteButton>();
-        button.ButtonDownEvent += _ => renderer.Color = PressedOrange;
-        button.ButtonUpEvent += _ => renderer.Color = ButtonBlue;
+        go.AddComponent(new ColorButton { button = button, targetObject = go, downColor = PressedOrange, upColor = ButtonBlue });
         return button;
     }
 

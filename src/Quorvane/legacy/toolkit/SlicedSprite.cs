@@ -42,5 +42,6 @@ public sealed class SlicedSprite : ToolkitSprite
         Mesh.Triangles = tri;
         Mesh.Colors = Enumerable.Repeat(Color, vertices).ToArray();
         Mesh.RecalculateBounds();
+        ShowAtlas();
     }
 }

@@ -15,6 +15,9 @@ public sealed class SpriteCollection
 
     public string Name { get; }
 
+    /// <summary>The atlas picture the definitions' uvs sample; none draws flat colour.</summary>
+    public Sprite? Texture { get; init; }
+
     public IReadOnlyList<SpriteDefinition> Definitions => _definitions;
 
     /// <summary>The id of a sprite by name; a name the collection lacks is logged and gives −1, which callers treat as "leave unchanged".</summary>

@@ -109,7 +109,7 @@ public sealed class ScrollView : Behaviour
 
     protected override void Update()
     {
-        if (VaneTime.Scale == 0f || VaneTime.Delta == 0f || GetComponent<BoxCollider3>() is not { Enabled: true })
+        if (VaneTime.Scale == 0f || VaneTime.Delta == 0f || !ViewCamera.Enabled || GetComponent<BoxVolume>() is not { Enabled: true })
         {
             return;
         }
@@ -130,7 +130,7 @@ public sealed class ScrollView : Behaviour
     }
 
     private bool PointerOnView() =>
-        Physics3.Raycast(ToolkitRay.FromScreen(ViewCamera, Input.PointerPosition)) is { } hit && hit.Collider.Owner == Owner;
+        BoxVolume.Cast(ViewCamera.ScreenPointToRay(Input.PointerPosition), out var hit) && hit.Box.Owner == Owner;
 
     private Vector3 PointerWorld()
     {

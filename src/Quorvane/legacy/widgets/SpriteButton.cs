@@ -73,14 +73,14 @@ public sealed class SpriteButton : Behaviour
 
     private int Lookup(string name) => sprite?.Collection?.GetSpriteIdByName(name) ?? -1;
 
-    public static SpriteButton? HitTest(Camera camera, Vector2 screenPosition) => HitTest(ToolkitRay.FromScreen(camera, screenPosition));
+    public static SpriteButton? HitTest(Camera camera, Vector2 screenPosition) => HitTest(camera.ScreenPointToRay(screenPosition));
 
-    public static SpriteButton? HitTest(ToolkitRay ray) => Physics3.Raycast(ray)?.Collider.GetComponent<SpriteButton>();
+    public static SpriteButton? HitTest(Ray3 ray) => BoxVolume.Cast(ray, out var hit) ? hit.Box.GetComponent<SpriteButton>() : null;
 
-    public static SpriteButton[] HitTestAll(Camera camera, Vector2 screenPosition) => HitTestAll(ToolkitRay.FromScreen(camera, screenPosition));
+    public static SpriteButton[] HitTestAll(Camera camera, Vector2 screenPosition) => HitTestAll(camera.ScreenPointToRay(screenPosition));
 
-    public static SpriteButton[] HitTestAll(ToolkitRay ray) =>
-        Physics3.RaycastAll(ray).Select(h => h.Collider.GetComponent<SpriteButton>()).OfType<SpriteButton>().ToArray();
+    public static SpriteButton[] HitTestAll(Ray3 ray) =>
+        BoxVolume.CastAll(ray).Select(h => h.Box.GetComponent<SpriteButton>()).OfType<SpriteButton>().ToArray();
 
     protected override void Awake() => sprite = GetComponent<ToolkitSprite>();
 
@@ -94,10 +94,10 @@ public sealed class SpriteButton : Behaviour
             buttonUpSpriteId = buttonUpSprite.Length == 0 ? -1 : Lookup(buttonUpSprite);
             buttonPressedSpriteId = buttonPressedSprite.Length == 0 ? -1 : Lookup(buttonPressedSprite);
         }
-        if (GetComponent<BoxCollider3>() is null)
+        if (GetComponent<BoxVolume>() is null)
         {
             var size = sprite?.Mesh.Bounds.Size ?? Vector3.One;
-            Owner.AddComponent<BoxCollider3>().Size = new Vector3(size.X, size.Y, 0.2f);
+            Owner.AddComponent<BoxVolume>().Size = new Vector3(size.X, size.Y, 0.2f);
         }
         if ((buttonDownSound ?? buttonUpSound ?? buttonPressedSound) is not null && GetComponent<AudioSource>() is null)
         {
@@ -107,7 +107,7 @@ public sealed class SpriteButton : Behaviour
 
     protected override void Update()
     {
-        if (buttonDown)
+        if (buttonDown || !ViewCamera.Enabled)
         {
             return;
         }
@@ -131,15 +131,15 @@ public sealed class SpriteButton : Behaviour
     /// <summary>The ray hits this button's collider and no collider lies in front of it.</summary>
     private bool PressStartsHere(Vector2 screen)
     {
-        var ray = ToolkitRay.FromScreen(ViewCamera, screen);
-        if (GetComponent<BoxCollider3>()?.Raycast(ray, PressRayLength) is not { } distance)
+        var ray = ViewCamera.ScreenPointToRay(screen);
+        if (GetComponent<BoxVolume>() is not { } own || !own.Raycast(ray, out var hit, PressRayLength))
         {
             return false;
         }
-        return Physics3.Raycast(ray, distance - 0.01f) is null;
+        return !BoxVolume.Cast(ray, out _, hit.Distance - 0.01f);
     }
 
-    private bool OnButton(Vector2 screen) => GetComponent<BoxCollider3>()?.Raycast(ToolkitRay.FromScreen(ViewCamera, screen)) is not null;
+    private bool OnButton(Vector2 screen) => GetComponent<BoxVolume>() is { } own && own.Raycast(ViewCamera.ScreenPointToRay(screen), out _);
 
     private static (bool Active, Vector2 Position) Cursor(int fingerId)
     {

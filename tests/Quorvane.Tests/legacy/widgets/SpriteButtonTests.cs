@@ -89,7 +89,7 @@ public sealed class SpriteButtonTests : IDisposable
         Button();
         var cover = new SceneObject("Cover");
         cover.Transform.Position = new Vector3(0, 0, -1);
-        cover.AddComponent<BoxCollider3>();
+        cover.AddComponent<BoxVolume>();
         Frame(Centre);
         Frame(null);
         Assert.Empty(_events);
