@@ -105,7 +105,15 @@ public static partial class ControlCenter
         {
             // Without a usable cipher key there is no request; the game plays on without the service.
             requestParam = string.Empty;
-            Debugger.LogError("ControlCenter.CreateRequestParam " + e.Message);
+            if (GameSettings.Current.ControlCenterUrl.Trim().Length == 0)
+            {
+                // No service is set up either: nothing is missed, so no error.
+                Debugger.Log("ControlCenter.CreateRequestParam " + e.Message);
+            }
+            else
+            {
+                Debugger.LogError("ControlCenter.CreateRequestParam " + e.Message);
+            }
         }
     }
 

@@ -42,12 +42,16 @@ public static class StartupScenes
         // The store context holds the wallet the start-up grants into and every screen reads.
         new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
         var pages = Layout.Ui("Pages").Canvas(PageOrder);
+
+        // The play page is a world scene with its own HUD canvas: under the pages' canvas it would be scaled as UI.
+        var worldPages = new SceneObject("WorldPages");
         foreach (var name in ScreenTemplates("Page"))
         {
-            Templates.Instantiate(name, pages.Object);
+            Templates.Instantiate(name, name == PlayPage.TemplateName ? worldPages : pages.Object);
         }
 
         pages.Add<PageParent>();
+        worldPages.AddComponent<PageParent>();
 
         var popups = Layout.Ui("Popups").Canvas(PopupOrder);
         foreach (var name in ScreenTemplates("Popup"))

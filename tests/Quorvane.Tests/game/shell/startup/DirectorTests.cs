@@ -83,6 +83,24 @@ public sealed class DirectorTests : IDisposable
     }
 
     [Fact]
+    public void The_play_page_is_kept_out_of_the_pages_canvas_so_its_world_scene_is_not_scaled_as_ui()
+    {
+        _game = new GameTestHost();
+        Prefs.Open(_prefsFile);
+        NetworkChecker.IsNetworkAvailable = () => false;
+        StartupScenes.Register();
+        ReadyRoad.RegisterTemplates();
+        Scenes.Load(StartupScenes.Play);
+        var director = SceneObject.FindObjectOfType<Director>()!;
+        RunUntilStarted(director);
+
+        var page = Assert.IsAssignableFrom<PageHandler>(PageManager.CurrentPage);
+        Assert.Equal(PlayPage.TemplateName, page.GetName());
+        Assert.Null(page.Owner.GetComponentInParent<Canvas>());
+        Assert.NotNull(page.Owner.GetComponentInChildren<GameView>(true));
+    }
+
+    [Fact]
     public void A_failing_step_is_logged_and_every_later_step_and_the_first_page_still_come()
     {
         var director = Start();
