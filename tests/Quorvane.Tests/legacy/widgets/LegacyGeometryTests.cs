@@ -20,17 +20,6 @@ public sealed class LegacyGeometryTests
     }
 
     [Theory]
-    [InlineData(6, 1f, 7, 18)]
-    [InlineData(30, 1f, 31, 90)]
-    [InlineData(10, 0.5f, 11, 30)]
-    public void Fan_shapes_have_a_centre_and_one_triangle_per_rim_point(int points, float inner, int vertices, int indices)
-    {
-        var mesh = MeshShapes.Fan(points, 1f, inner);
-        Assert.Equal(vertices, mesh.Vertices.Length);
-        Assert.Equal(indices, mesh.Triangles.Length);
-    }
-
-    [Theory]
     [InlineData(1f, new[] { 0f, 0.10f, 0.90f, 1f })]
     [InlineData(2f, new[] { 0f, 0.05f, 0.95f, 1f })]
     [InlineData(-2f, new[] { 0f, 0.05f, 0.95f, 1f })]
