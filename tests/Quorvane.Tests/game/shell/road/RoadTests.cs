@@ -1,0 +1,170 @@
+using System.Numerics;
+using Corvella;
+using Corvella.Results;
+using K2VModule.Pivrane;
+using K2VPlatform;
+using Vane;
+
+namespace QuorvaneTests.game.shell.road;
+
+/// <summary>
+/// The whole road on the real screens, started like the executable: the first run plays level 1, its clear leads
+/// home, and the home play button leads through the ready popup to the next level.
+/// </summary>
+public sealed class RoadTests : IDisposable
+{
+    private readonly string _prefsFile = Path.Combine(Path.GetTempPath(), "qv-road-" + Guid.NewGuid().ToString("N"), "prefs.json");
+    private readonly GameTestHost _game = new(1.0 / 50);
+    private readonly List<string> _steps = new();
+
+    public void Dispose()
+    {
+        Prefs.Close();
+        _game.Dispose();
+    }
+
+    private HeadlessHost Host => _game.Host;
+
+    private static string? Page => PageManager.CurrentPage?.GetName();
+
+    private static string? Popup => PopupManager.CurrentPopup?.GetName();
+
+    private bool RunUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Host.Step();
+        }
+
+        return condition();
+    }
+
+    private void Settle() => Assert.True(RunUntil(() => !PageManager.IsChanging && !PopupManager.IsChanging, 600), "a screen never settled");
+
+    private string Failures() => string.Join("\n", _game.Log.Entries.Where(e => e.Kind is LogKind.Exception or LogKind.Error).Select(e => e.Text));
+
+    private void Press(PopupHandler popup, string button)
+    {
+        var b = popup.Owner.FindChild(button) ?? throw new InvalidOperationException("no " + button + " on " + popup.GetName());
+        ((Corvella.ShellPopup)popup).OnButton(b);
+        Settle();
+    }
+
+    private void Pointer(Vector2 world, bool held)
+    {
+        Host.Input.PointerPosition = Camera.Main.WorldToScreen(world);
+        Host.Input.PointerHeld = held;
+        Host.Step();
+    }
+
+    /// <summary>World centre of the lowest anchored brick.</summary>
+    private static Vector2 LowestBrick(GameController model)
+    {
+        var tile = model.GetTiles().Where(t => t.brick is { isRemove: false } && !t.IsConnected()).MinBy(t => t.y)!;
+        var p = Quorvane.BrickSize;
+        return new Vector2(p.X * (tile.x - (model.GetBoardWidth() / 2)), GameViewBuilder.BoardBottom + (p.Y * (0.5f + tile.y)));
+    }
+
+    private static SceneObject? Find(SceneObject root, string name) =>
+        root.Name == name ? root : root.Children.Select(c => Find(c, name)).FirstOrDefault(o => o is not null);
+
+    /// <summary>
+    /// Plays the level on the play page to its end by aiming at the lowest brick each turn; a tutorial that takes
+    /// the aim is closed by the aim itself, any other by its own button. Returns the shots.
+    /// </summary>
+    private int PlayToEnd(GameManager manager)
+    {
+        var shots = 0;
+        while (true)
+        {
+            Assert.True(
+                RunUntil(() => manager.gameState is GAME_STATE.CAN_INPUT or GAME_STATE.GAME_CLEAR or GAME_STATE.GAME_OVER
+                    || (PopupManager.CurrentPopup is TutorialPopup && !PopupManager.IsChanging)),
+                "input never opened, state " + manager.gameState + "\n" + Failures());
+            if (manager.gameState is GAME_STATE.GAME_CLEAR or GAME_STATE.GAME_OVER)
+            {
+                return shots;
+            }
+
+            if (PopupManager.CurrentPopup is TutorialPopup tutorial)
+            {
+                _steps.Add("tutorial " + manager.levelData?.index);
+                if (!TutorialManager.Instance.canInput)
+                {
+                    tutorial.OnButton(Find(tutorial.Owner, "Button_Tutorial")!);
+                    Settle();
+                    continue;
+                }
+            }
+
+            Assert.True(shots < 200, "the level never ended");
+            var before = manager.turnCount;
+            var aim = LowestBrick(manager.gameController!);
+            Pointer(aim, true);
+            Pointer(aim, false);
+            if (manager.turnCount == before)
+            {
+                // The press went to closing the tutorial; the next round aims again.
+                continue;
+            }
+
+            shots++;
+        }
+    }
+
+    [Fact]
+    public void The_first_run_plays_level_one_and_its_clear_leads_home_and_through_the_ready_popup_to_level_two()
+    {
+        Prefs.Open(_prefsFile);
+        Prefs.SetString("TOS_Agreed", "yes");
+        NetworkChecker.IsNetworkAvailable = static () => false;
+        GameLoadHooks.Run(openStores: false);
+        StartupScenes.Register();
+        Scenes.Load(StartupScenes.Play);
+        var director = SceneObject.FindObjectOfType<Director>()!;
+        Assert.True(RunUntil(() => director.IsStarted && !PageManager.IsChanging, 900), Failures());
+
+        // The first run opens on the play page at the first level.
+        Assert.Equal(PlayPage.TemplateName, Page);
+        var playPage = Assert.IsType<PlayPage>(PageManager.CurrentPage);
+        var manager = playPage.gameManager!;
+        Assert.Equal(0, manager.levelData?.index);
+        var first = manager.levelData!;
+
+        var shots = PlayToEnd(manager);
+        Assert.True(shots > 0);
+        Assert.Equal(GAME_STATE.GAME_CLEAR, manager.gameState);
+        if (TutorialManager.Instance.tutorialLevels.Contains(first.index + 1))
+        {
+            Assert.Contains("tutorial " + first.index, _steps);
+            Assert.Equal(1, Prefs.GetInt(TutorialManager.StateKey(first.index + 1)));
+        }
+
+        // The clear popup shows the level played with the stars it earned, and the record moves on by one.
+        Assert.True(RunUntil(() => Popup == "ClearPopup"), "no clear popup, top " + Popup + "\n" + Failures());
+        var clear = Assert.IsType<ClearPopup>(PopupManager.CurrentPopup);
+        Assert.Equal(first.index + 1, clear.clearPopupParam?.level);
+        Assert.Equal(first.record.starCount, clear.clearPopupParam?.scoreData?.starCount);
+        var record = Root.Data!.gameData!.record;
+        Assert.Equal(first.index + 1, record.currentLevelIndex);
+        Assert.True(first.record.isClear);
+
+        // Its continue button, once its opening has played, leads home.
+        Assert.True(RunUntil(() => !PopupManager.IsChanging && !clear.isAnimation, 900), "the clear never finished its opening");
+        clear.OnButton(clear.goContinueButton!);
+        Assert.True(RunUntil(() => Page == "MainPage" && !PageManager.IsChanging, 900), "no main page, page " + Page + ", top " + Popup + "\n" + Failures());
+        Assert.True(RunUntil(() => Popup is null && !PopupManager.IsChanging, 900), "home left popup " + Popup + " open");
+
+        // Home's play button opens the ready popup on the next level, and its play starts that level.
+        var home = SceneObject.FindObjectOfType<TabHome>()!;
+        home.OnButton(Find(home.Owner, "Button_Play")!);
+        Assert.True(RunUntil(() => Popup == "ReadyPopup" && !PopupManager.IsChanging, 600), "no ready popup, top " + Popup + "\n" + Failures());
+        var ready = Assert.IsType<ReadyPopup>(PopupManager.CurrentPopup);
+        Assert.Equal(record.currentLevelIndex, ready.readyPopupParam?.levelData?.index);
+        Press(ready, "Panel/PlayGroup/Button_Play");
+        Assert.True(RunUntil(() => Page == PlayPage.TemplateName && !PageManager.IsChanging, 900), "no play page, page " + Page + "\n" + Failures());
+        Assert.True(RunUntil(() => manager.gameState is GAME_STATE.CAN_INPUT || PopupManager.CurrentPopup is TutorialPopup, 900), Failures());
+        Assert.Equal(record.currentLevelIndex, manager.levelData?.index);
+        Assert.Empty(Failures());
+    }
+}
