@@ -41,6 +41,9 @@ public sealed class GameTestHost : IDisposable
         PlatformBootstrap.Start(GameSettings.FromValues(Settings(country, timeApiUrl, settings)));
 
         Prefs.DeleteAll();
+
+        // The level set stays decoded across hosts; its progress records must come from this host's prefs.
+        Root.Loaded?.ForgetRecords();
         GameRandom.SeedShared(seed);
         Quorvane.gameMode = GAME_MODE.NORMAL;
         Quorvane.cameraRate = 1f;

@@ -20,4 +20,13 @@ public sealed class Root
     /// Every object of the set with a progress record, in the order read; they live and go with the set.
     /// </summary>
     public IReadOnlyList<object> contextHolders => holderList;
+
+    /// <summary>Drops every record in memory, so the next use reads the store as it is now.</summary>
+    public void ForgetRecords()
+    {
+        foreach (var holder in holderList)
+        {
+            (holder as Corvella.IRecordHolder)?.ForgetRecord();
+        }
+    }
 }

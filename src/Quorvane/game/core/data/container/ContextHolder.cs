@@ -9,7 +9,7 @@ namespace Corvella;
 /// Base of the data objects with a key: holds their progress record, loaded from the record store on
 /// first use and written back on request.
 /// </summary>
-public abstract class ContextHolder<T>
+public abstract class ContextHolder<T> : IRecordHolder
     where T : class, IContextRecord, new()
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
@@ -81,6 +81,9 @@ public abstract class ContextHolder<T>
             return false;
         }
     }
+
+    /// <summary>Drops the record in memory; the next use loads it from the store again.</summary>
+    public void ForgetRecord() => _record = null;
 
     /// <summary>Writes the record back under the key; nothing when it was never loaded.</summary>
     public void SaveContext(bool ignoreOnSaveContext = false)

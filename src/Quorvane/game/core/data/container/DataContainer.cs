@@ -20,6 +20,9 @@ public class DataContainer<T>
     /// <summary>The loaded model; loads it when there is none yet (a failed load is tried again next time).</summary>
     public static T? Data => instance ??= LoadBinary();
 
+    /// <summary>The model if it is loaded already; never loads.</summary>
+    public static T? Loaded => instance;
+
     /// <summary>The name of the data set in use ("MASTER", "A" or "B"); none until the start-up picks one.</summary>
     public static string? postfix { get; private set; }
 
