@@ -16,7 +16,7 @@ namespace Corvella;
 /// Offers hearts: a refill to full for 100 coins, or one heart for a rewarded video. It closes itself once the count
 /// is full, and always with a null result; its opener reads the hearts afterwards.
 /// </summary>
-public sealed partial class HeartPopup : FeaturePopup
+public sealed partial class HeartPopup : ShellPopup
 {
     public const string HeartObject = "HeartObject";
     public const string Place = "heartpopup";

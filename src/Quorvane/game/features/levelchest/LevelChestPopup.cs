@@ -6,7 +6,7 @@ using Vane.UI;
 namespace Corvella;
 
 /// <summary>The chest button's note: which level opens the next chest, or "Coming soon" once every level is cleared.</summary>
-public sealed partial class LevelChestPopup : FeaturePopup
+public sealed partial class LevelChestPopup : ShellPopup
 {
     public Text? textContent { get; set; }
 

@@ -10,7 +10,7 @@ namespace Corvella;
 /// Opens a chest: its rewards are laid out behind the closed lid, the lid opens with one animation per reward count,
 /// and the collect button shows once they are out. It grants nothing itself; its opener does on close.
 /// </summary>
-public sealed partial class LevelChestRewardPopup : FeaturePopup
+public sealed partial class LevelChestRewardPopup : ShellPopup
 {
     /// <summary>The chest with the state "ready" and one opening state per reward count ("02", "03", "04").</summary>
     public StatePlayer? levelChestReward { get; set; }

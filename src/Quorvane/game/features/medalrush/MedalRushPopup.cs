@@ -12,7 +12,7 @@ namespace Corvella;
 /// The medal ladder: bronze, silver and gold rungs with the window's countdown. When the streak changed since it was
 /// last shown, the gauge climbs (or drops) to the new step once the popup is in and the marker lands on the new rung.
 /// </summary>
-public sealed partial class MedalRushPopup : FeaturePopup
+public sealed partial class MedalRushPopup : ShellPopup
 {
     /// <summary>The id of the step-change tweens, killed when the popup leaves.</summary>
     public const string ProgressId = "MedalRush_Progress";

@@ -29,7 +29,7 @@ internal static class EconomyLayout
     /// "Root" of the given size with the title ribbon. Taps on the curtain report "curtain".
     /// </summary>
     public static Layout Popup<T>(SceneObject? parent, string name, string title, string ribbon, float width, float height, out T handler, out Layout panel)
-        where T : FeaturePopup, new()
+        where T : ShellPopup, new()
     {
         var root = Layout.Ui(name, parent).Stretch().Canvas(PopupOrder, overrideSorting: true).Add(out handler);
         var popup = handler;
@@ -45,11 +45,11 @@ internal static class EconomyLayout
     }
 
     /// <summary>The round close X over the panel's top right corner.</summary>
-    public static void CloseButton(Layout panel, FeaturePopup popup) =>
+    public static void CloseButton(Layout panel, ShellPopup popup) =>
         panel.Child("Button_Close").Anchor(1f, 1f).At(-30, -30).Size(110, 110).Image(EconomyArt.Close, raycast: true).Button(popup.OnButton, 0.92f);
 
     /// <summary>A big button named <paramref name="name"/> centred at (x, y) of the panel.</summary>
-    public static Layout BigButton(Layout panel, string name, float x, float y, float width, float height, string text, FeaturePopup popup, bool green = false)
+    public static Layout BigButton(Layout panel, string name, float x, float y, float width, float height, string text, ShellPopup popup, bool green = false)
     {
         var button = panel.Child(name).At(x, y).Size(width, height)
             .Image(green ? EconomyArt.ButtonGreen : EconomyArt.ButtonGold, ImageType.Sliced, raycast: true).Button(popup.OnButton, 0.95f);

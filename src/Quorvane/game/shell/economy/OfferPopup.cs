@@ -12,7 +12,7 @@ namespace Corvella;
 /// shop item) is tapped, grants what was bought once, marks the offer bought, flies the coins into its bar and closes
 /// with a null result. A failed or cancelled purchase leaves it open and usable.
 /// </summary>
-public abstract class OfferPopup : FeaturePopup
+public abstract class OfferPopup : ShellPopup
 {
     /// <summary>Coins flown into the bar after a purchase.</summary>
     public const int FlyInCoins = 5;

@@ -60,7 +60,7 @@ public sealed partial class BoosterPopup : ShellPopup
 
     public void ShowVideo() => ShellLinks.ShowRewardVideo(chanceInfoLogger, () => PopupManager.Close("charge"));
 
-    protected override void ButtonAction(string name)
+    public override void ButtonAction(string name)
     {
         switch (name)
         {

@@ -59,7 +59,7 @@ public sealed partial class ItemTutorialPopup : ShellPopup
         }
     }
 
-    protected override void ButtonAction(string name)
+    public override void ButtonAction(string name)
     {
         if (name is "Button_Close" or "Button_Ok")
         {

@@ -99,7 +99,7 @@ public sealed partial class ReadyPopup : ShellPopup
         base.OnButton(button);
     }
 
-    protected override void ButtonAction(string name)
+    public override void ButtonAction(string name)
     {
         switch (name)
         {

@@ -28,7 +28,7 @@ public sealed partial class TipForYouPopup : ShellPopup
         }
     }
 
-    protected override void ButtonAction(string name)
+    public override void ButtonAction(string name)
     {
         switch (name)
         {

@@ -51,7 +51,7 @@ public sealed partial class TutorialPopup : ShellPopup
     }
 
     // The back key stays with the tutorial: "Button_Close" is not one of its buttons.
-    protected override void ButtonAction(string name)
+    public override void ButtonAction(string name)
     {
         if (name == "Button_Tutorial")
         {

@@ -1,3 +1,4 @@
+using Corvella;
 using Corvella.Results;
 using K2VModule.Pivrane;
 using QuorvaneTests.game.core.play;

@@ -46,7 +46,7 @@ public sealed class RoadTests : IDisposable
     private void Press(PopupHandler popup, string button)
     {
         var b = popup.Owner.FindChild(button) ?? throw new InvalidOperationException("no " + button + " on " + popup.GetName());
-        ((Corvella.ShellPopup)popup).OnButton(b);
+        ((ShellPopup)popup).OnButton(b);
         Settle();
     }
 
