@@ -86,6 +86,17 @@ public sealed class ServerTime : Singleton<ServerTime>
     /// </summary>
     public async Task<bool> WaitForValidServerTime(double maxSeconds = StartupWaitSeconds)
     {
+        if (TimeApiUrl.Length == 0)
+        {
+            // With no time service set nothing can make the time valid: waiting would only hold the start.
+            if (!IsValidServerTime)
+            {
+                Log.Info("ServerTime: no time service set, going on with device time");
+            }
+
+            return IsValidServerTime;
+        }
+
         var end = Time.RealTime + maxSeconds;
         await Frames.WaitUntil(() => IsValidServerTime || Time.RealTime >= end).ConfigureAwait(true);
         if (!IsValidServerTime)

@@ -3,6 +3,7 @@ using K2VModule.Pivrane;
 using K2VPlatform;
 using K2VPlatform.Store;
 using QuorvaneTests.modules.pivrane;
+using QuorvaneTests.platform;
 using Vane;
 using Vane.UI;
 
@@ -19,19 +20,23 @@ public sealed class DirectorTests : IDisposable
 
     private readonly string _prefsFile = Path.Combine(Path.GetTempPath(), "qv-director-" + Guid.NewGuid().ToString("N"), "prefs.json");
     private GameTestHost _game = null!;
+
+    // A time service that never answers, for the starts that must wait on trusted time.
+    private readonly LoopbackServer _silentTime = new((_, _) => LoopbackServer.Reply.NoAnswer);
     private List<string> _journal = new();
 
     public void Dispose()
     {
         Prefs.Close();
         _game.Dispose();
+        _silentTime.Dispose();
         Root.SetPostfix("MASTER");
     }
 
     /// <summary>A process start on the same data folder: fresh engine, the saved preferences, the two pages.</summary>
-    private Director Start(bool online = false, bool pages = true, bool playPage = true)
+    private Director Start(bool online = false, bool pages = true, bool playPage = true, bool timeService = true)
     {
-        _game = new GameTestHost();
+        _game = new GameTestHost(timeApiUrl: online && timeService ? _silentTime.BaseUrl : null);
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = () => online;
         _journal = new List<string>();
@@ -131,9 +136,18 @@ public sealed class DirectorTests : IDisposable
     }
 
     [Fact]
+    public void With_no_time_service_set_the_start_up_does_not_wait_for_trusted_time()
+    {
+        var director = Start(online: true, timeService: false);
+        _game.Host.RunSeconds(1.5);
+        Assert.True(director.IsStarted);
+        Assert.False(_game.Log.Has(LogKind.Warning, "no valid server time"));
+    }
+
+    [Fact]
     public void After_the_loading_scene_gave_up_on_trusted_time_the_play_scene_does_not_wait_again()
     {
-        _game = new GameTestHost();
+        _game = new GameTestHost(timeApiUrl: _silentTime.BaseUrl);
         Prefs.Open(_prefsFile);
         Prefs.SetString("TOS_Agreed", "yes");
         NetworkChecker.IsNetworkAvailable = static () => true;

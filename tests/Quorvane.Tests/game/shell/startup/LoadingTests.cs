@@ -6,10 +6,12 @@ namespace QuorvaneTests.game.shell.startup;
 
 public sealed class LoadingTests : IDisposable
 {
-    private readonly GameTestHost _game = new();
+    private GameTestHost _game = new();
     private int _playBuilt;
 
-    public LoadingTests()
+    public LoadingTests() => RegisterScenes();
+
+    private void RegisterScenes()
     {
         StartupScenes.Register();
 
@@ -19,6 +21,12 @@ public sealed class LoadingTests : IDisposable
     }
 
     public void Dispose() => _game.Dispose();
+
+    private void RestartWithTimeService(string url)
+    {
+        _game = new GameTestHost(timeApiUrl: url);
+        RegisterScenes();
+    }
 
     private static void AgreeToTerms() => Prefs.SetString("TOS_Agreed", "yes");
 
@@ -74,6 +82,8 @@ public sealed class LoadingTests : IDisposable
     [Fact]
     public void Online_without_trusted_time_the_bar_waits_just_under_full_for_at_most_five_seconds()
     {
+        using var silent = new QuorvaneTests.platform.LoopbackServer((_, _) => QuorvaneTests.platform.LoopbackServer.Reply.NoAnswer);
+        RestartWithTimeService(silent.BaseUrl);
         NetworkChecker.IsNetworkAvailable = static () => true;
         AgreeToTerms();
         Scenes.Load(StartupScenes.Loading);
