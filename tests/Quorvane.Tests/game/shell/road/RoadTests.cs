@@ -68,6 +68,16 @@ public sealed class RoadTests : IDisposable
     private static SceneObject? Find(SceneObject root, string name) =>
         root.Name == name ? root : root.Children.Select(c => Find(c, name)).FirstOrDefault(o => o is not null);
 
+    /// <summary>Waits for the next aim, a tutorial, or the level's end; true when the level ended.</summary>
+    private bool AwaitTurnOrEnd(GameManager manager)
+    {
+        Assert.True(
+            RunUntil(() => manager.gameState is GAME_STATE.CAN_INPUT or GAME_STATE.GAME_CLEAR or GAME_STATE.GAME_OVER
+                || (PopupManager.CurrentPopup is TutorialPopup && !PopupManager.IsChanging)),
+            "input never opened, state " + manager.gameState + "\n" + Failures());
+        return manager.gameState is GAME_STATE.GAME_CLEAR or GAME_STATE.GAME_OVER;
+    }
+
     /// <summary>
     /// Plays the level on the play page to its end by aiming at the lowest brick each turn; a tutorial that takes
     /// the aim is closed by the aim itself, any other by its own button. Returns the shots.
@@ -77,11 +87,7 @@ public sealed class RoadTests : IDisposable
         var shots = 0;
         while (true)
         {
-            Assert.True(
-                RunUntil(() => manager.gameState is GAME_STATE.CAN_INPUT or GAME_STATE.GAME_CLEAR or GAME_STATE.GAME_OVER
-                    || (PopupManager.CurrentPopup is TutorialPopup && !PopupManager.IsChanging)),
-                "input never opened, state " + manager.gameState + "\n" + Failures());
-            if (manager.gameState is GAME_STATE.GAME_CLEAR or GAME_STATE.GAME_OVER)
+            if (AwaitTurnOrEnd(manager))
             {
                 return shots;
             }
@@ -112,8 +118,8 @@ public sealed class RoadTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_first_run_plays_level_one_and_its_clear_leads_home_and_through_the_ready_popup_to_level_two()
+    /// <summary>Starts like the executable on a first run, where the play page opens on the first level.</summary>
+    private GameManager StartFirstRun()
     {
         Prefs.Open(_prefsFile);
         Prefs.SetString("TOS_Agreed", "yes");
@@ -129,6 +135,12 @@ public sealed class RoadTests : IDisposable
         var playPage = Assert.IsType<PlayPage>(PageManager.CurrentPage);
         var manager = playPage.gameManager!;
         Assert.Equal(0, manager.levelData?.index);
+        return manager;
+    }
+
+    /// <summary>Clears the first level and follows its clear popup home.</summary>
+    private void ClearFirstLevelAndGoHome(GameManager manager)
+    {
         var first = manager.levelData!;
 
         var shots = PlayToEnd(manager);
@@ -154,8 +166,12 @@ public sealed class RoadTests : IDisposable
         clear.OnButton(clear.goContinueButton!);
         Assert.True(RunUntil(() => Page == "MainPage" && !PageManager.IsChanging, 900), "no main page, page " + Page + ", top " + Popup + "\n" + Failures());
         Assert.True(RunUntil(() => Popup is null && !PopupManager.IsChanging, 900), "home left popup " + Popup + " open");
+    }
 
-        // Home's play button opens the ready popup on the next level, and its play starts that level.
+    /// <summary>Home's play button opens the ready popup on the current level, and its play starts that level.</summary>
+    private void PlayFromHome(GameManager manager)
+    {
+        var record = Root.Data!.gameData!.record;
         var home = SceneObject.FindObjectOfType<TabHome>()!;
         home.OnButton(Find(home.Owner, "Button_Play")!);
         Assert.True(RunUntil(() => Popup == "ReadyPopup" && !PopupManager.IsChanging, 600), "no ready popup, top " + Popup + "\n" + Failures());
@@ -165,6 +181,86 @@ public sealed class RoadTests : IDisposable
         Assert.True(RunUntil(() => Page == PlayPage.TemplateName && !PageManager.IsChanging, 900), "no play page, page " + Page + "\n" + Failures());
         Assert.True(RunUntil(() => manager.gameState is GAME_STATE.CAN_INPUT || PopupManager.CurrentPopup is TutorialPopup, 900), Failures());
         Assert.Equal(record.currentLevelIndex, manager.levelData?.index);
+    }
+
+    [Fact]
+    public void The_first_run_plays_level_one_and_its_clear_leads_home_and_through_the_ready_popup_to_level_two()
+    {
+        var manager = StartFirstRun();
+        ClearFirstLevelAndGoHome(manager);
+        PlayFromHome(manager);
+        Assert.Empty(Failures());
+    }
+
+    /// <summary>
+    /// Loses the level by play: every turn shoots straight up from the launcher, so the bricks keep coming down
+    /// until one reaches the bottom. Returns the shots.
+    /// </summary>
+    private int ShootUpUntilLost(GameManager manager)
+    {
+        var shots = 0;
+        while (true)
+        {
+            if (AwaitTurnOrEnd(manager))
+            {
+                Assert.Equal(GAME_STATE.GAME_OVER, manager.gameState);
+                return shots;
+            }
+
+            if (PopupManager.CurrentPopup is TutorialPopup tutorial && !TutorialManager.Instance.canInput)
+            {
+                tutorial.OnButton(Find(tutorial.Owner, "Button_Tutorial")!);
+                Settle();
+                continue;
+            }
+
+            Assert.True(shots < 200, "the level was never lost");
+            var before = manager.turnCount;
+            var launcher = SceneObject.FindObjectOfType<BallViewController>()!.GetBallView(0).Transform.Position;
+            var aim = new Vector2(launcher.X, launcher.Y + 3f);
+            Pointer(aim, true);
+            Pointer(aim, false);
+            if (manager.turnCount != before)
+            {
+                shots++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_lost_level_offers_a_continue_asks_before_giving_up_and_the_fail_popup_leads_home_one_heart_down()
+    {
+        var manager = StartFirstRun();
+        ClearFirstLevelAndGoHome(manager);
+        var level = Root.Data!.gameData!.record.currentLevelIndex;
+        var hearts = HeartManager.Instance.HeartCount;
+        var walletHearts = PlayHooks.wallet.GetItemCount("heart");
+        PlayFromHome(manager);
+
+        var shots = ShootUpUntilLost(manager);
+        Assert.True(shots > 0);
+        Assert.True(RunUntil(() => Popup == "ContinuePopup" && !PopupManager.IsChanging), "no continue popup, top " + Popup + "\n" + Failures());
+        var offer = Assert.IsType<ContinuePopup>(PopupManager.CurrentPopup);
+
+        // The first close only asks; the second gives up.
+        Press(offer, "Root/Frame/Button_Close");
+        Assert.Equal("Are you sure?", offer.textTitle?.Value);
+        Assert.True(offer.goLost!.ActiveInHierarchy && offer.goHeart!.ActiveInHierarchy, "the confirm step does not show the heart at stake");
+        Assert.Same(offer, PopupManager.CurrentPopup);
+        Press(offer, "Root/Frame/Button_Close");
+
+        // The fail variant of the ready popup offers the same level again.
+        Assert.True(RunUntil(() => Popup == "ReadyPopup" && !PopupManager.IsChanging, 900), "no fail popup, top " + Popup + "\n" + Failures());
+        var fail = Assert.IsType<ReadyPopup>(PopupManager.CurrentPopup);
+        Assert.True(fail.readyPopupParam?.isFailPopup);
+        Assert.Equal(level, fail.readyPopupParam?.levelData?.index);
+        Press(fail, "Panel/Button_Close");
+
+        Assert.True(RunUntil(() => Page == "MainPage" && !PageManager.IsChanging, 900), "no main page, page " + Page + ", top " + Popup + "\n" + Failures());
+        Assert.Equal(hearts - 1, HeartManager.Instance.HeartCount);
+        Assert.Equal(walletHearts - 1, PlayHooks.wallet.GetItemCount("heart"));
+        Assert.Equal(0, MedalRushManager.Instance.Step);
+        Assert.Equal(level, Root.Data!.gameData!.record.currentLevelIndex);
         Assert.Empty(Failures());
     }
 }
