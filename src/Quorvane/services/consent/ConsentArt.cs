@@ -1,3 +1,4 @@
+using Corvella.Art;
 using System.Numerics;
 using Vane;
 using Vane.Art;
@@ -14,12 +15,12 @@ public static class ConsentArt
     public const string ButtonOff = "consent_button_off";
     public const string ButtonOn = "consent_button_on";
 
-    public static readonly Color Backdrop = Color.FromBytes(0x16, 0x18, 0x24);
-    public static readonly Color BodyText = Color.FromBytes(214, 220, 240);
+    public static readonly Color Backdrop = ShellPalette.Backdrop;
+    public static readonly Color BodyText = ShellPalette.LightText;
     public static readonly Color LinkText = Color.FromBytes(110, 205, 255);
     public static readonly Color ButtonText = Color.FromBytes(30, 24, 10);
 
-    private static readonly Color Gold = Color.FromBytes(248, 185, 57);
+    private static readonly Color Gold = ShellPalette.Gold;
 
     public static void RegisterAll()
     {

@@ -37,14 +37,14 @@ public static class EconomyArt
     public const string Shield = "eco_shield";
 
     public static readonly Color Curtain = Color.FromBytes(8, 10, 20, 190);
-    public static readonly Color Backdrop = Color.FromBytes(0x16, 0x18, 0x24);
-    public static readonly Color Gold = Color.FromBytes(248, 185, 57);
+    public static readonly Color Backdrop = ShellPalette.Backdrop;
+    public static readonly Color Gold = ShellPalette.Gold;
     public static readonly Color GoldDark = Color.FromBytes(196, 124, 20);
-    public static readonly Color TextLight = Color.FromBytes(214, 220, 240);
-    public static readonly Color TextDark = Color.FromBytes(40, 28, 8);
+    public static readonly Color TextLight = ShellPalette.LightText;
+    public static readonly Color TextDark = ShellPalette.DarkText;
 
     private const float Ppu = 100f;
-    private static readonly Color PanelFill = Color.FromBytes(0x1E, 0x22, 0x3A);
+    private static readonly Color PanelFill = ShellPalette.Panel;
     private static readonly Color PanelEdge = Color.FromBytes(76, 86, 140);
     private static readonly Color HeartRed = Color.FromBytes(240, 70, 90);
     private static readonly Color Green = Color.FromBytes(70, 200, 110);

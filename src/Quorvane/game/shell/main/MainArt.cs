@@ -1,3 +1,4 @@
+using Corvella.Art;
 using System.Numerics;
 using Vane;
 using Vane.Art;
@@ -20,13 +21,13 @@ public static class MainArt
     public const string Slot = "main_bar_slot";
     public const string Gear = "main_gear";
 
-    public static readonly Color Backdrop = Color.FromBytes(0x16, 0x18, 0x24);
-    public static readonly Color PanelColor = Color.FromBytes(0x1E, 0x22, 0x3A);
+    public static readonly Color Backdrop = ShellPalette.Backdrop;
+    public static readonly Color PanelColor = ShellPalette.Panel;
     public static readonly Color Edge = Color.FromBytes(70, 80, 130);
-    public static readonly Color Gold = Color.FromBytes(0xF8, 0xB9, 0x39);
+    public static readonly Color Gold = ShellPalette.Gold;
     public static readonly Color GoldDark = Color.FromBytes(200, 130, 20);
-    public static readonly Color Text = Color.FromBytes(214, 220, 240);
-    public static readonly Color Dark = Color.FromBytes(40, 28, 8);
+    public static readonly Color Text = ShellPalette.LightText;
+    public static readonly Color Dark = ShellPalette.DarkText;
 
     private static readonly ArtEffect SoftShadow = new(Color.FromBytes(0, 0, 0, 150), 6f, new Vector2(0, -5));
 

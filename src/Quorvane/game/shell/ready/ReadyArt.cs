@@ -1,3 +1,4 @@
+using Corvella.Art;
 using System.Numerics;
 using Vane;
 using Vane.Art;
@@ -33,12 +34,12 @@ public static class ReadyArt
     public const string TutorialButton = "tutorial_button";
     public const string AddBall = "ready_addball";
 
-    public static readonly Color Backdrop = Color.FromBytes(0x16, 0x18, 0x24);
-    public static readonly Color Gold = Color.FromBytes(248, 185, 57);
+    public static readonly Color Backdrop = ShellPalette.Backdrop;
+    public static readonly Color Gold = ShellPalette.Gold;
     public static readonly Color GoldDark = Color.FromBytes(190, 120, 20);
-    public static readonly Color PanelFill = Color.FromBytes(30, 34, 58);
+    public static readonly Color PanelFill = ShellPalette.Panel;
     public static readonly Color PanelEdge = Color.FromBytes(78, 90, 146);
-    public static readonly Color DarkText = Color.FromBytes(40, 28, 8);
+    public static readonly Color DarkText = ShellPalette.DarkText;
 
     private static readonly ArtEffect SoftShadow = new(Color.FromBytes(0, 0, 0, 150), 6f, new Vector2(0, -5));
 

@@ -1,3 +1,4 @@
+using Corvella.Art;
 using System.Numerics;
 using Vane;
 using Vane.Art;
@@ -42,12 +43,12 @@ public static class ResultsArt
     public const string NewRecordHeadline = "results_txt_newrecord";
     public const string ClassicHeadline = "results_txt_wellplayed";
 
-    public static readonly Color Gold = Color.FromBytes(248, 185, 57);
+    public static readonly Color Gold = ShellPalette.Gold;
     public static readonly Color GoldDark = Color.FromBytes(196, 124, 18);
-    public static readonly Color Navy = Color.FromBytes(30, 34, 58);
+    public static readonly Color Navy = ShellPalette.Panel;
     public static readonly Color NavyEdge = Color.FromBytes(74, 84, 136);
-    public static readonly Color Ink = Color.FromBytes(40, 28, 8);
-    public static readonly Color Body = Color.FromBytes(214, 220, 240);
+    public static readonly Color Ink = ShellPalette.DarkText;
+    public static readonly Color Body = ShellPalette.LightText;
 
     private static readonly Color Red = Color.FromBytes(236, 70, 84);
     private static readonly Color White = Color.FromBytes(245, 246, 252);

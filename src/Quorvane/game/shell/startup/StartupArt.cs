@@ -1,3 +1,4 @@
+using Corvella.Art;
 using System.Numerics;
 using Vane;
 using Vane.Art;
@@ -13,9 +14,9 @@ public static class StartupArt
     public const string Brick = "startup_brick";
     public const string Ball = "startup_ball";
 
-    public static readonly Color Backdrop = Color.FromBytes(0x16, 0x18, 0x24);
-    public static readonly Color Gold = Color.FromBytes(0xF8, 0xB9, 0x39);
-    public static readonly Color TipText = Color.FromBytes(214, 220, 240);
+    public static readonly Color Backdrop = ShellPalette.Backdrop;
+    public static readonly Color Gold = ShellPalette.Gold;
+    public static readonly Color TipText = ShellPalette.LightText;
 
     public static void RegisterAll()
     {
