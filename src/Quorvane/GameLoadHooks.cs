@@ -35,5 +35,8 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        CoinBankFeature.Install();
+        DailySpinFeature.Install();
+        ComebackFeature.Install();
     }
 }
