@@ -16,7 +16,7 @@ namespace Quorvane.Desktop.Tests.features;
 [Collection(WindowCollection.Name)]
 public sealed class MetaPopupWindowTests
 {
-    private static (DesktopHost Host, ScratchSettings Scratch, SceneObject Popups) Open(int level, int bankCoins)
+    private static (DesktopHost Host, ScratchSettings Scratch, SceneObject Popups) Open(int level, int bankCoins, bool spinTutorial = false)
     {
         var (host, _) = TestWindow.Open();
         var scratch = new ScratchSettings();
@@ -25,6 +25,7 @@ public sealed class MetaPopupWindowTests
         HomeFeatures.Reset();
         EconomyScreens.RegisterTemplates();
         MainScreens.RegisterTemplates();
+        ReadyRoad.RegisterTemplates();
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();
@@ -36,15 +37,17 @@ public sealed class MetaPopupWindowTests
         LevelChestManager.Instance.UpdateLevelIndex();
         Prefs.SetInt(CoinBankInfo.coinKey, bankCoins);
 
-        // The spin's tutorial would open the wheel from the queue; the queue runs to its end before the shots.
-        Prefs.SetInt(DailySpinManager.tutorialStateKey, 1);
+        // Unless asked for, the spin's tutorial is seen: it would open the wheel from the queue, which runs to its end
+        // before the shots.
+        Prefs.SetInt(DailySpinManager.tutorialStateKey, spinTutorial ? 0 : 1);
+        Prefs.SetInt(RateManager.StepKey, 3);
         StoreManager.Instance.coinBankInfo.Init();
 
         var pages = Layout.Ui("Pages").Canvas(0);
         Templates.Instantiate(nameof(MainPage), pages.Object);
         pages.Add<PageParent>();
         var popups = Layout.Ui("Popups").Canvas(100);
-        foreach (var name in new[] { "CoinBankPopup", "CoinBankInfoPopup", "DailySpinPopup", "DailySpinQuitPopup", "WelcomeBackPopup", "ExtraGiftPopup" })
+        foreach (var name in new[] { "TutorialPopup", "CoinBankPopup", "CoinBankInfoPopup", "DailySpinPopup", "DailySpinQuitPopup", "WelcomeBackPopup", "ExtraGiftPopup" })
         {
             Templates.Instantiate(name, popups.Object);
         }
@@ -52,6 +55,11 @@ public sealed class MetaPopupWindowTests
         popups.Add<PopupParent>();
         PageManager.ChangeImmediate(nameof(MainPage), null);
         Steps(host, 0.5);
+        if (spinTutorial)
+        {
+            return (host, scratch, popups.Object);
+        }
+
         for (var i = 0; i < 1200 && MainRoot.IsAnimating; i++)
         {
             Assert.True(host.Step());
@@ -177,5 +185,36 @@ public sealed class MetaPopupWindowTests
         Steps(host, 0.4);
         Prefs.SetInt(LosingStreakManager.freeExtraGiftStateKey, 1);
         Shoot(host, "ExtraGiftPopup", "meta-11-extra-gift-video").Dispose();
+    }
+
+    [WindowFact]
+    public void The_spin_tutorial_points_at_the_spin_button_and_a_touch_opens_the_wheel()
+    {
+        var (host, scratch, _) = Open(level: 25, bankCoins: 0, spinTutorial: true);
+        using var _host = host;
+        using var _scratch = scratch;
+        for (var i = 0; i < 600 && PopupManager.CurrentPopup?.GetName() != "TutorialPopup"; i++)
+        {
+            Assert.True(host.Step());
+        }
+
+        Steps(host, 0.6);
+        using (var shot = Screenshot.Take(host, "meta-12-dailyspin-tutorial"))
+        {
+            // The spin button (slot 1 under the bank's: window (405, 357)) shows through the curtain's hole, the dimmed
+            // bank button above it does not.
+            Assert.True(GoldPixels(shot, 370, 320, 440, 395) > 20, "the spin button should show through the hole");
+            Assert.True(GoldPixels(shot, 370, 232, 440, 300) < 10, "the curtain should dim the rest of the tab");
+        }
+
+        var tutorial = SceneObject.FindObjectOfType<TutorialPopup>()!;
+        tutorial.ButtonAction("Button_Tutorial");
+        for (var i = 0; i < 600 && PopupManager.CurrentPopup?.GetName() != nameof(DailySpinPopup); i++)
+        {
+            Assert.True(host.Step());
+        }
+
+        Assert.Equal(nameof(DailySpinPopup), PopupManager.CurrentPopup?.GetName());
+        Assert.Equal(1, DailySpinManager.Instance.TutorialState);
     }
 }

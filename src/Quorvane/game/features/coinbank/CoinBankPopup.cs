@@ -64,7 +64,13 @@ public sealed partial class CoinBankPopup : OfferPopup
     {
         base.Init();
 
-        // Opened by the home tab's queue while the new step is unseen, else by the player's tap on the side button.
+        // Opened by the home tab's queue while the new step is unseen, else by the player's tap on the side button;
+        // the frame's own record (by page) is dropped unsent.
+        if (chanceInfoLogger is { } framed)
+        {
+            CommonLoggerManager.Instance?.Unregister(framed);
+        }
+
         chanceInfoLogger = new ChanceInfoLogger(Where, Info.IsShowPopup() ? ChanceInfoLogger.How.START_EXPOSURE : ChanceInfoLogger.How.ICON_TOUCH, false);
         Countdown(FlowToken).Forget();
         SetCoinBank(true);
