@@ -11,7 +11,7 @@ public sealed class RaylibRenderTargets : IRenderTargetDevice
 
     public RaylibRenderTargets(DesktopHost host) => _host = host;
 
-    public RenderedImage Render(Camera camera, int width, int height)
+    public AtlasPage Render(Camera camera, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(camera);
         RenderTargets.Compose(_list, _host.Context, camera);
@@ -38,7 +38,7 @@ public sealed class RaylibRenderTargets : IRenderTargetDevice
         }
     }
 
-    private static unsafe RenderedImage ReadBack(Texture2D texture, int width, int height)
+    private static unsafe AtlasPage ReadBack(Texture2D texture, int width, int height)
     {
         var image = RL.LoadImageFromTexture(texture);
         try
@@ -54,7 +54,7 @@ public sealed class RaylibRenderTargets : IRenderTargetDevice
                 source.Slice((height - 1 - y) * row, row).CopyTo(rgba.AsSpan(y * row, row));
             }
 
-            return new RenderedImage(width, height, rgba);
+            return new AtlasPage(width, height, rgba);
         }
         finally
         {

@@ -28,7 +28,7 @@ public sealed class Texture2D
     public int mipmapCount => mipChain ? 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height))) : 1;
 
     /// <summary>Copies the rectangle (x, y, w, h) of the image (rows from the top) to this texture's corner; seen after <see cref="Apply"/>.</summary>
-    public void ReadPixels(RenderedImage source, int x, int y, int w, int h)
+    public void ReadPixels(AtlasPage source, int x, int y, int w, int h)
     {
         ArgumentNullException.ThrowIfNull(source);
         _pending ??= (uint[])_argb.Clone();

@@ -71,7 +71,7 @@ public sealed class RenderTextureCamera : Behaviour
         }
     }
 
-    private RenderedImage? RenderOnce()
+    private AtlasPage? RenderOnce()
     {
         if (Camera is not { } camera)
         {

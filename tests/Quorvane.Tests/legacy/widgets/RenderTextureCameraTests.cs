@@ -19,7 +19,7 @@ public sealed class RenderTextureCameraTests : IDisposable
     {
         public List<(int Mask, int Width, int Height)> Renders { get; } = [];
 
-        public RenderedImage Render(Camera camera, int width, int height)
+        public AtlasPage Render(Camera camera, int width, int height)
         {
             Renders.Add((camera.CullingMask, width, height));
             var rgba = new byte[width * height * 4];
@@ -32,7 +32,7 @@ public sealed class RenderTextureCameraTests : IDisposable
                 }
             }
 
-            return new RenderedImage(width, height, rgba);
+            return new AtlasPage(width, height, rgba);
         }
     }
 
