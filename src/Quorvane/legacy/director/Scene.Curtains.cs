@@ -17,27 +17,19 @@ public static partial class Scene
 
     private static float passTime;
     private static bool enableAndroidEscapeEvent;
-    private static SceneObject? _escapePoll;
 
     public static bool IsLocked { get; private set; }
 
-    /// <summary>Polls the back key (Escape on the desktop) once per frame while set.</summary>
+    /// <summary>Polls the back key (Escape on the desktop) on the toolkit's input update while set, registered once.</summary>
     public static bool EnableAndroidEscapeEvent
     {
         get => enableAndroidEscapeEvent;
         set
         {
-            if (_escapePoll)
-            {
-                SceneObject.Destroy(_escapePoll);
-            }
-
-            _escapePoll = null;
+            ToolkitInput.OnInputUpdate -= OnAndroidEscape;
             if (value)
             {
-                _escapePoll = new SceneObject("SceneEscapePoll");
-                _escapePoll.KeepAcrossSceneLoads();
-                _escapePoll.AddComponent<EscapePoll>();
+                ToolkitInput.OnInputUpdate += OnAndroidEscape;
             }
 
             enableAndroidEscapeEvent = value;
@@ -329,10 +321,5 @@ public static partial class Scene
         {
             SetUnderCurtains(isOn);
         }
-    }
-
-    private sealed class EscapePoll : Behaviour
-    {
-        protected override void Update() => OnAndroidEscape();
     }
 }
