@@ -115,6 +115,33 @@ public sealed class MetaPopupTests
     }
 
     [Fact]
+    public void Damaged_saves_and_a_clock_set_back_are_logged_and_open_or_grant_nothing()
+    {
+        var (f, _) = Home(level: 25);
+        using var _f = f;
+        Prefs.SetString(CoinBankInfo.coinKey, "lots");
+        Prefs.SetString(DailySpinManager.dailySpinTimeKey, "yesterday-ish");
+        Prefs.SetInt(DailySpinManager.tutorialStateKey, 1);
+
+        // The last play lies in the future: the clock was set back since.
+        CommonFunc.SetTime(WelcomeBackManager.lastPlayTimeKey, Now.AddDays(30));
+        StoreManager.Instance.coinBankInfo.Init();
+        f.Enter(null);
+        Assert.True(f.RunUntil(() => !f.Root.isAnimation, 900));
+        Assert.Null(PopupManager.CurrentPopup);
+        Assert.False(HeartManager.Instance.IsInfinityHeart());
+        Assert.Equal(0, WelcomeBackManager.Instance.State);
+        Assert.False(f.Home.buttonDailySpin!.ActiveSelf);
+        Assert.False(f.Home.buttonCoinBank!.ActiveSelf);
+        Assert.True(f.Game.Log.Any("\"" + CoinBankInfo.coinKey + "\" is damaged"));
+        Assert.True(f.Game.Log.Any("\"" + DailySpinManager.dailySpinTimeKey + "\" is damaged"));
+
+        // The tab still works: the play button opens the ready popup's place (refused here, no ready popup built).
+        f.Home.OnButton(f.Home.buttonMainPlay!.Owner);
+        Assert.True(f.Game.Log.Any("POPUP NOT EXIST: ReadyPopup"));
+    }
+
+    [Fact]
     public void A_wheel_closed_while_it_settles_pays_its_prize_once_and_a_second_showing_that_day_pays_nothing()
     {
         var (f, wallet) = Home(level: 25);
