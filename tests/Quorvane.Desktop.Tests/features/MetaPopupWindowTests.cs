@@ -118,8 +118,25 @@ public sealed class MetaPopupWindowTests
         Assert.True(GoldPixels(shot, 370, 232, 440, 310) > 40, "the coin bank's safe and amount should show");
         Assert.True(GoldPixels(shot, 370, 320, 440, 395) > 20, "the daily spin's wheel should show");
         var home = SceneObject.FindObjectOfType<TabHome>()!;
-        Assert.Equal("320", home.buttonCoinBank!.GetComponent<ButtonCoinBank>()!.textCoin!.Value);
+        var bank = home.buttonCoinBank!.GetComponent<ButtonCoinBank>()!;
+        Assert.Equal("320", bank.textCoin!.Value);
         Assert.True(home.buttonDailySpin!.ActiveSelf);
+
+        // A first clear banked 30 more: the next reveal pops the bubble, flies the coins in and counts up to 350.
+        Prefs.SetInt(CoinBankInfo.coinKey, 350);
+        bank.SetCoinBank(true);
+        home.OnWillLoad();
+        Steps(host, 1.45);
+        Assert.True(bank.goAddCoin!.ActiveSelf);
+        Assert.Equal("+30", bank.textAddCoin!.Value);
+        Screenshot.Take(host, "meta-1b-home-coinbank-fill").Dispose();
+        for (var i = 0; i < 600 && PopupManager.CurrentPopup is null; i++)
+        {
+            Assert.True(host.Step());
+        }
+
+        Assert.Equal("350", bank.textCoin.Value);
+        Assert.Equal(nameof(CoinBankPopup), PopupManager.CurrentPopup?.GetName());
     }
 
     [WindowFact]

@@ -13,7 +13,7 @@ public sealed partial class ButtonCoinBank
 
     /// <summary>
     /// The button's face inside the home tab's side button <paramref name="host"/> (150 square): the safe above the
-    /// banked amount, the "+N" bubble over its top right and five coins that fly into the safe. Made once; a second
+    /// banked amount, the "+N" bubble over its top right and five coins, drawn over by the safe, that fly into it. Made once; a second
     /// call gives the same button.
     /// </summary>
     public static ButtonCoinBank Attach(SceneObject host)
@@ -27,10 +27,8 @@ public sealed partial class ButtonCoinBank
         host.FindChild("Label")?.SetActive(false);
         var button = host.AddComponent<ButtonCoinBank>();
         var face = Layout.Ui("Face", host).Stretch();
-        face.Child("Icon").At(0, 14).Size(120, 120).Image("icon_coinbank1", out var icon);
-        icon.PreserveAspect = true;
-        button.imageIcon = icon;
-        button.textCoin = EconomyLayout.Label(face, "Text_Coin", 0, -58, 170, 44, "0", CoinStyle);
+
+        // The coins wait behind the safe until they fly from the bubble into it.
         var coins = face.Child("Coins");
         for (var i = 0; i < FlyingCoins; i++)
         {
@@ -38,6 +36,10 @@ public sealed partial class ButtonCoinBank
         }
 
         button.goCoins = coins.Object;
+        face.Child("Icon").At(0, 14).Size(120, 120).Image("icon_coinbank1", out var icon);
+        icon.PreserveAspect = true;
+        button.imageIcon = icon;
+        button.textCoin = EconomyLayout.Label(face, "Text_Coin", 0, -58, 170, 44, "0", CoinStyle);
         var bubble = face.Child("AddCoin").At(60, 80).Size(120, 60).Image(MetaPopupArt.Bubble, ImageType.Sliced);
         button.textAddCoin = EconomyLayout.Label(bubble, "Text_AddCoin", 0, 0, 120, 50, "+0", AddStyle);
         button.goAddCoin = bubble.Inactive().Object;
