@@ -11,6 +11,7 @@ public sealed partial class BallCollectionPopup : ShellPopup
     public override void OnWillEnter(object? param)
     {
         CVSoundHelper.Play("popup");
+        BallCollectionManager.Instance.CheckChosenSkin();
         collectionRoot?.Init(true);
     }
 

@@ -40,6 +40,7 @@ public sealed partial class TabCollection : Tab
 
     public void Init()
     {
+        BallCollectionManager.Instance.CheckChosenSkin();
         var open = BallCollectionManager.Instance.IsOpen();
         goLock?.SetActive(!open);
         goOpen?.SetActive(open);
