@@ -25,7 +25,7 @@ public sealed partial class BallDataObject
         }
 
         root.Child("Icon").At(0, 25).Size(120, 120).Image("img_classic_1", out tile.imageIcon);
-        var count = root.Child("Count").At(0, -105).Size(200, 50);
+        var count = root.Child("Count").At(0, -52).Size(200, 40);
         count.Text("0", TagStyle, out tile.textCount);
         tile.goCount = count.Object;
         var use = root.Child("Button_Use").At(0, -105).Size(170, 64).Image(EconomyArt.ButtonGreen, ImageType.Sliced, raycast: true).Button(_ => tile.OnClickSelect(), 0.94f);

@@ -18,16 +18,19 @@ public sealed partial class BallInfoPopup
         popup.textName = panel.Object.FindChild("Ribbon/Title")?.GetComponent<Text>();
         EconomyLayout.CloseButton(panel, popup);
         var stage = panel.Child("Stage").At(0, 80).Size(720, 620).Image(EconomyArt.Inset, ImageType.Sliced);
-        (float X, float Y)[] bricks = [(-80f, 150f), (80f, 270f)];
+
+        // The ball's path runs from (0, -50) up to each brick's foot, so the field sits low on the stage.
+        var field = stage.Child("Field").At(0, -150).Size(0, 0);
+        (float X, float Y)[] bricks = [(-80f, 160f), (80f, 280f)];
         for (var i = 0; i < bricks.Length; i++)
         {
-            popup.goBricks.Add(stage.Child("Brick_" + (i + 1)).At(bricks[i].X, bricks[i].Y - 60).Size(96, 96).Image(BallCollectionArt.Brick).Object);
-            stage.Child("Effect_" + (i + 1)).At(bricks[i].X, bricks[i].Y - 60).Size(120, 120).Image(null, out var effect);
+            popup.goBricks.Add(field.Child("Brick_" + (i + 1)).At(bricks[i].X, bricks[i].Y).Size(96, 96).Image(BallCollectionArt.Brick).Object);
+            field.Child("Effect_" + (i + 1)).At(bricks[i].X, bricks[i].Y).Size(130, 130).Image(null, out var effect);
             effect.PreserveAspect = true;
             popup.effects.Add(effect);
         }
 
-        stage.Child("Ball").At(0, -50).Size(60, 60).Image("ball_green", out popup.imageBall);
+        field.Child("Ball").At(0, -50).Size(60, 60).Image("ball_green", out popup.imageBall);
         popup.imageBall!.PreserveAspect = true;
 
         var sizes = panel.Child("Sizes").At(0, -310).Size(400, 60);

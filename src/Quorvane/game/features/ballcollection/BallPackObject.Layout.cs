@@ -44,10 +44,10 @@ public sealed partial class BallPackObject
         claim.Child("Label").Stretch().Text("Claim", ClaimStyle);
         tile.goClaimButton = claim.Object;
 
-        var locked = root.Child("Lock").Stretch().Image(null, out var dim);
-        dim.Color = new Color(0.04f, 0.05f, 0.1f, 0.6f);
-        locked.Child("Icon").At(0, 35).Size(190, 190).Image("img_pack_classic_off", out tile.imageLockIcon);
-        locked.Child("Text_Lock").At(0, -80).Size(215, 110).Text(UnlockAt, LockStyle, out tile.textLock);
+        var locked = root.Child("Lock").Stretch().Image(BallCollectionArt.Card, out var dim, ImageType.Sliced);
+        dim.Color = new Color(0.55f, 0.55f, 0.6f, 0.96f);
+        locked.Child("Icon").At(0, 45).Size(190, 190).Image("img_pack_classic_off", out tile.imageLockIcon);
+        locked.Child("Text_Lock").At(0, -95).Size(215, 100).Text(UnlockAt, LockStyle, out tile.textLock);
         tile.goLock = locked.Object;
 
         tile.goNew = root.Child("New").Anchor(0f, 1f).At(46, -22).Size(92, 44).Image(BallCollectionArt.NewBadge).Object;

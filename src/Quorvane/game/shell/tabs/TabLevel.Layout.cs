@@ -13,8 +13,8 @@ public sealed partial class TabLevel
     {
         tab.Add<TabLevel>(out var handler);
         Title(tab, "Levels");
-        tab.Child("Panel").At(0, -40).Size(820, 1480).Image(MainArt.Panel, ImageType.Sliced);
-        var scroll = ScrollArea(tab, "Scroll", 0, -40, 780, 1440, out var scrollRect);
+        tab.Child("Panel").At(0, -60).Size(820, 1380).Image(MainArt.Panel, ImageType.Sliced);
+        var scroll = ScrollArea(tab, "Scroll", 0, -60, 780, 1340, out var scrollRect);
         scroll.Add<LevelRoot>(out var root);
         root.scrollRect = scrollRect;
         handler.levelRoot = root;

@@ -20,7 +20,7 @@ public sealed partial class TabMode
     {
         tab.Add<TabMode>(out var handler);
         TabLevel.Title(tab, "Modes");
-        var card = tab.Child("Card").At(0, -40).Size(860, 1300).Image(TabsArt.ModeCard, ImageType.Sliced);
+        var card = tab.Child("Card").At(0, -60).Size(860, 1300).Image(TabsArt.ModeCard, ImageType.Sliced);
         card.Child("Text_Title").At(0, 520).Size(800, 110).Text("Classic", CardTitle);
         card.Child("Text_Info").At(0, 430).Size(760, 60).Text("Survive as many turns as you can!", Body);
         BoardArt(card.Child("Board").At(0, 170).Size(600, 400));
@@ -55,7 +55,7 @@ public sealed partial class TabMode
                     continue;
                 }
 
-                board.Child("Brick").At(-225 + (col * 75), 130 - (row * 75)).Size(66, 66).Image(null, out var brick);
+                board.Child("Brick").At(-225 + (col * 75), 130 - (row * 75)).Size(66, 66).Image(TabsArt.Brick, out var brick, ImageType.Sliced);
                 brick.Color = colors[(row * 2 + col) % colors.Length];
             }
         }

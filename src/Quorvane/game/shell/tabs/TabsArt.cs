@@ -18,6 +18,7 @@ public static class TabsArt
     public const string ModeCard = "mode_classic_card";
     public const string ModePlay = "mode_button_play";
     public const string Trophy = "mode_trophy";
+    public const string Brick = "mode_brick";
 
     internal const float Ppu = 100f;
 
@@ -36,6 +37,8 @@ public static class TabsArt
         Sprites.Register(HardMark, new ArtRecipe(84, 40) { PixelsPerUnit = Ppu }
             .Add(new ArtLayer(new BoxShape(80, 34, 16), new SolidFill(Color.FromBytes(214, 40, 70))) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White) })
             .Add(new TextShape("HARD", 22f), new SolidFill(Color.White)));
+        Sprites.Register(Brick, new ArtRecipe(64, 64) { Border = new Vector4(20), PixelsPerUnit = Ppu }
+            .Add(new ArtLayer(new BoxShape(58, 58, 12), new LinearGradientFill(new Vector2(0, 29), Color.White, new Vector2(0, -29), Color.FromBytes(190, 190, 200))) { StrokeWidth = 2f, StrokeFill = new SolidFill(Color.White) }));
         Sprites.Register(ModeCard, Rounded(160, 44, Color.FromBytes(34, 40, 74), Color.FromBytes(110, 130, 220)));
         Sprites.Register(ModePlay, new ArtRecipe(128, 128) { Border = new Vector4(44), PixelsPerUnit = Ppu }
             .Add(new ArtLayer(new BoxShape(116, 110, 34), new LinearGradientFill(new Vector2(0, 55), Color.FromBytes(120, 230, 140), new Vector2(0, -55), Color.FromBytes(40, 170, 90)), new Vector2(0, 3))
