@@ -1,4 +1,5 @@
 using System.Globalization;
+using K2VModule.CVSounds;
 using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
@@ -24,6 +25,7 @@ public sealed partial class BallPackRewardPopup : ShellPopup
 
     public override void OnWillEnter(object? param)
     {
+        CVSoundHelper.Play("popup");
         ballPackRewardPopupParam = param as BallPackRewardPopupParam;
         if (ballPackRewardPopupParam is null)
         {
