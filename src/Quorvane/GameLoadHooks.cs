@@ -38,5 +38,7 @@ public static class GameLoadHooks
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();
+        TabScreens.RegisterTemplates();
+        BallCollectionScreens.RegisterTemplates();
     }
 }
