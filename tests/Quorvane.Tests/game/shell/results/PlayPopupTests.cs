@@ -155,12 +155,12 @@ public sealed class PlayPopupTests
         f.Press(popup, "Button_Sfx");
         Assert.Equal((true, false, false), (CVSoundHelper.EnableSFX, CVSoundHelper.EnableBGM, popup.goSfxOff.ActiveSelf));
 
-        var push = true;
-        ResultsHooks.getPushEnabled = () => push;
-        ResultsHooks.setPushEnabled = on => push = on;
+        // The push switch is the notification schedule's stored one, so a pause after it schedules nothing.
+        Assert.True(LocalPush.IsEnabled);
         f.Press(popup, "Button_Push");
-        Assert.Equal((false, true), (push, popup.goPushOff!.ActiveSelf));
+        Assert.Equal((false, 0, true), (LocalPush.IsEnabled, Prefs.GetInt(LocalPush.StateKey, 1), popup.goPushOff!.ActiveSelf));
         f.Press(popup, "curtain");
         Assert.Equal(["closed:MainSettingPopup=null"], f.Closed);
+        Assert.True(f.Open<MainSettingPopup>(null).goPushOff!.ActiveSelf);
     }
 }
