@@ -1,9 +1,14 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Corvella;
+using Corvella.Consent;
 using Corvella.Results;
 using K2VModule.Pivrane;
 using K2VPlatform;
+using K2VPlatform.Store;
 using Vane;
+using Vane.UI;
 
 namespace QuorvaneTests.game.shell.road;
 
@@ -14,7 +19,7 @@ namespace QuorvaneTests.game.shell.road;
 public sealed class RoadTests : IDisposable
 {
     private readonly string _prefsFile = Path.Combine(Path.GetTempPath(), "qv-road-" + Guid.NewGuid().ToString("N"), "prefs.json");
-    private readonly GameTestHost _game = new(1.0 / 50);
+    private GameTestHost _game = new(1.0 / 50);
     private readonly List<string> _steps = new();
 
     public void Dispose()
@@ -232,6 +237,16 @@ public sealed class RoadTests : IDisposable
     {
         var manager = StartFirstRun();
         ClearFirstLevelAndGoHome(manager);
+        LoseFromHomeAndGiveUp(manager);
+        Assert.Empty(Failures());
+    }
+
+    /// <summary>
+    /// From home: plays the current level and loses it, closes the continue offer twice (the first close asks), closes
+    /// the fail popup, and checks the way home cost one heart and the medal and kept the level.
+    /// </summary>
+    private void LoseFromHomeAndGiveUp(GameManager manager)
+    {
         var level = Root.Data!.gameData!.record.currentLevelIndex;
         var hearts = HeartManager.Instance.HeartCount;
         var walletHearts = PlayHooks.wallet.GetItemCount("heart");
@@ -261,6 +276,101 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(walletHearts - 1, PlayHooks.wallet.GetItemCount("heart"));
         Assert.Equal(0, MedalRushManager.Instance.Step);
         Assert.Equal(level, Root.Data!.gameData!.record.currentLevelIndex);
+    }
+
+    /// <summary>What the first process left behind, read as the next one will find it.</summary>
+    private sealed record Saved(int Coins, int Hearts, int HeartCount, int MedalStep, int ChestLevel, int ChestReward, int Progress, bool FirstCleared, int FirstStars);
+
+    private static Saved Expected()
+    {
+        var chest = LevelChestManager.Instance;
+        var first = Root.Data!.pack!.levels[0].record;
+        return new Saved(Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart"), HeartManager.Instance.HeartCount, MedalRushManager.Instance.Step,
+            chest.LevelIndex, chest.RewardIndex, Root.Data.gameData!.record.currentLevelIndex, first.isClear, first.starCount);
+    }
+
+    private Saved ReadSaved()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(_prefsFile));
+        var ints = doc.RootElement.GetProperty("ints");
+        var strings = doc.RootElement.GetProperty("strings");
+        int Int(string key, int fallback = 0) => ints.TryGetProperty(key, out var v) ? v.GetInt32() : fallback;
+        JsonElement Record(string key) => JsonDocument.Parse(strings.GetProperty(key).GetString()!).RootElement;
+
+        using var wallet = JsonDocument.Parse(strings.GetProperty(WalletInstance.StorageKey).GetString()!);
+        var counts = new Dictionary<string, int>();
+        var items = wallet.RootElement.EnumerateArray().ToList();
+        for (var i = 0; i + 1 < items.Count; i += 2)
+        {
+            var c = items[i + 1];
+            counts[items[i].GetString()!] = c.ValueKind == JsonValueKind.String ? int.Parse(c.GetString()!, CultureInfo.InvariantCulture) : c.GetInt32();
+        }
+
+        var game = Record(Root.Data!.gameData!.key!);
+        var first = Record(Root.Data.pack!.levels[0].key!);
+        return new Saved(counts.GetValueOrDefault("coin"), counts.GetValueOrDefault("heart"), Int(HeartManager.heartCountKey, -1),
+            Int(MedalRushManager.stepKey), Int(LevelChestManager.levelIndexKey), Int(LevelChestManager.rewardIndexKey, -1),
+            game.GetProperty("currentLevelIndex").GetInt32(), first.GetProperty("isClear").GetBoolean(), first.GetProperty("starCount").GetInt32());
+    }
+
+    /// <summary>Starts like the executable from its first scene on the saves in the data folder.</summary>
+    private void StartProcess()
+    {
+        Prefs.Open(_prefsFile);
+        NetworkChecker.IsNetworkAvailable = static () => false;
+        GameLoadHooks.Run(openStores: false);
+        StartupScenes.Register();
+        Scenes.Load(StartupScenes.Splash);
+        Assert.Equal(StartupScenes.Splash, Scenes.ActiveScene);
+        Assert.True(RunUntil(() => Scenes.ActiveScene == StartupScenes.Loading, 120), "the splash never handed over");
+    }
+
+    private void RunUntilStarted()
+    {
+        Assert.True(RunUntil(() => SceneObject.FindObjectOfType<Director>() is { IsStarted: true } && !PageManager.IsChanging, 900), "never started\n" + Failures());
+    }
+
+    [Fact]
+    public void A_whole_first_run_from_the_splash_and_a_second_start_on_its_saves()
+    {
+        // A fresh data folder: the loading scene waits on the terms until they are agreed.
+        StartProcess();
+        Assert.True(RunUntil(() => CVConsent.Instance.consentWorld?.Owner.ActiveInHierarchy == true, 10), "no consent screen on a first run");
+        var world = CVConsent.Instance.consentWorld;
+        Host.RunSeconds(1);
+        Assert.Null(SceneObject.FindObjectOfType<LoadingHandler>()!.Operation);
+        world!.termsOfServiceToggle!.IsOn = true;
+        world.Owner.FindChild("Panel/StartButton")!.GetComponent<Button>()!.Click();
+        RunUntilStarted();
+        Assert.True(Platform.IsTOSAgreed);
+        Assert.Equal((150, 5), (Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart")));
+
+        var manager = Assert.IsType<PlayPage>(PageManager.CurrentPage).gameManager!;
+        Assert.Equal(0, manager.levelData?.index);
+        ClearFirstLevelAndGoHome(manager);
+        Assert.Equal(MainPageTabType.Home, MainRoot.Instance!.tabSwiper!.CurrentTab!.TabType);
+        LoseFromHomeAndGiveUp(manager);
+        Assert.Empty(Failures());
+
+        // The process ends; what it saved is on disk.
+        var expected = Expected();
+        Host.Quit();
+        Prefs.Close();
+        Assert.Equal(expected, ReadSaved());
+
+        // A new process on the same folder: no consent, no gifts, home with the next level on its play button.
+        _game = new GameTestHost(1.0 / 50);
+        StartProcess();
+        RunUntilStarted();
+        Assert.Null(CVConsent.Instance.consentWorld?.Owner.ActiveInHierarchy == true ? "consent" : null);
+        Assert.Equal("MainPage", Page);
+        Assert.True(RunUntil(() => Popup is null && !MainRoot.IsAnimating, 900), "home left popup " + Popup + " open");
+        Assert.Equal(MainPageTabType.Home, MainRoot.Instance!.tabSwiper!.CurrentTab!.TabType);
+        Assert.Equal((expected.Coins, expected.Hearts), (Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart")));
+        Assert.Equal(expected.HeartCount, HeartManager.Instance.HeartCount);
+        Assert.Equal(expected.Progress, Root.Data!.gameData!.record.currentLevelIndex);
+        var home = SceneObject.FindObjectOfType<TabHome>()!;
+        Assert.Equal("Level " + (expected.Progress + 1), home.buttonMainPlay!.textLevelInfo!.Value);
         Assert.Empty(Failures());
     }
 }
