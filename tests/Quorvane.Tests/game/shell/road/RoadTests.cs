@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Corvella;
 using Corvella.Consent;
 using Corvella.Results;
@@ -297,6 +298,17 @@ public sealed class RoadTests : IDisposable
         int Int(string key, int fallback = 0) => ints.TryGetProperty(key, out var v) ? v.GetInt32() : fallback;
         JsonElement Record(string key) => JsonDocument.Parse(strings.GetProperty(key).GetString()!).RootElement;
 
+        var counts = SavedWallet(strings);
+        var game = Record(Root.Data!.gameData!.key!);
+        var first = Record(Root.Data.pack!.levels[0].key!);
+        return new Saved(counts.GetValueOrDefault("coin"), counts.GetValueOrDefault("heart"), Int(HeartManager.heartCountKey, -1),
+            Int(MedalRushManager.stepKey), Int(LevelChestManager.levelIndexKey), Int(LevelChestManager.rewardIndexKey, -1),
+            game.GetProperty("currentLevelIndex").GetInt32(), first.GetProperty("isClear").GetBoolean(), first.GetProperty("starCount").GetInt32());
+    }
+
+    /// <summary>The wallet as saved: item ids and counts in turn, a count a number or its text.</summary>
+    private static Dictionary<string, int> SavedWallet(JsonElement strings)
+    {
         using var wallet = JsonDocument.Parse(strings.GetProperty(WalletInstance.StorageKey).GetString()!);
         var counts = new Dictionary<string, int>();
         var items = wallet.RootElement.EnumerateArray().ToList();
@@ -306,11 +318,7 @@ public sealed class RoadTests : IDisposable
             counts[items[i].GetString()!] = c.ValueKind == JsonValueKind.String ? int.Parse(c.GetString()!, CultureInfo.InvariantCulture) : c.GetInt32();
         }
 
-        var game = Record(Root.Data!.gameData!.key!);
-        var first = Record(Root.Data.pack!.levels[0].key!);
-        return new Saved(counts.GetValueOrDefault("coin"), counts.GetValueOrDefault("heart"), Int(HeartManager.heartCountKey, -1),
-            Int(MedalRushManager.stepKey), Int(LevelChestManager.levelIndexKey), Int(LevelChestManager.rewardIndexKey, -1),
-            game.GetProperty("currentLevelIndex").GetInt32(), first.GetProperty("isClear").GetBoolean(), first.GetProperty("starCount").GetInt32());
+        return counts;
     }
 
     /// <summary>Starts like the executable from its first scene on the saves in the data folder.</summary>
@@ -372,5 +380,115 @@ public sealed class RoadTests : IDisposable
         var home = SceneObject.FindObjectOfType<TabHome>()!;
         Assert.Equal("Level " + (expected.Progress + 1), home.buttonMainPlay!.textLevelInfo!.Value);
         Assert.Empty(Failures());
+    }
+
+    /// <summary>Damage done to the saves between two starts, the log line it must leave, and days the clock is set back.</summary>
+    public static TheoryData<string, string?, int> Damages => new()
+    {
+        { "booster time not a date", "\"RANDOMBOMB_TIME\" is damaged", 0 },
+        { "heart count out of range", "\"HEART_COUNT\" is damaged", 0 },
+        { "medal step out of range", "\"MEDALRUSH_STEP\" is damaged", 0 },
+        { "chest index of another type", "\"LEVELCHEST_LEVEL_INDEX\" is damaged", 0 },
+        { "progress past the last level", null, 0 },
+        { "clock set back", null, 2 },
+    };
+
+    private static void Damage(string what, JsonObject prefs, string gameKey, int levelCount)
+    {
+        var ints = prefs["ints"]!.AsObject();
+        var strings = prefs["strings"]!.AsObject();
+        switch (what)
+        {
+            case "booster time not a date":
+                strings["RANDOMBOMB_TIME"] = "soon";
+                break;
+            case "heart count out of range":
+                ints[HeartManager.heartCountKey] = 99;
+                break;
+            case "medal step out of range":
+                ints[MedalRushManager.stepKey] = 42;
+                break;
+            case "chest index of another type":
+                ints.Remove(LevelChestManager.levelIndexKey);
+                strings[LevelChestManager.levelIndexKey] = "seven";
+                break;
+            case "progress past the last level":
+                var record = strings[gameKey] is { } saved ? JsonNode.Parse(saved.GetValue<string>())!.AsObject() : new JsonObject();
+                record["currentLevelIndex"] = levelCount + 5;
+                strings[gameKey] = record.ToJsonString();
+
+                // The chest steps along with the levels; the damage is to the progress alone.
+                ints[LevelChestManager.levelIndexKey] = levelCount;
+                break;
+        }
+    }
+
+    /// <summary>Closes what the home queue opens (a far player gets the intros of every feature) until home is free.</summary>
+    private void CloseHomeQueue()
+    {
+        for (var i = 0; i < 3000 && (Popup is not null || MainRoot.IsAnimating || PopupManager.IsChanging); i++)
+        {
+            if (i % 25 == 0 && !PopupManager.IsChanging && PopupManager.CurrentPopup is { } popup)
+            {
+                if (popup is ShellPopup shell)
+                {
+                    shell.ButtonAction("Button_Close");
+                }
+                else
+                {
+                    PopupManager.Close(null);
+                }
+            }
+
+            Host.Step();
+        }
+
+        Assert.True(Popup is null && !MainRoot.IsAnimating, "home left popup " + Popup + " open");
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_start_on_damaged_saves_logs_the_damage_and_lands_home_with_nothing_lost_or_given(string what, string? logged, int daysBack)
+    {
+        Prefs.Open(_prefsFile);
+        Prefs.SetString("TOS_Agreed", "yes");
+        StartProcess();
+        RunUntilStarted();
+        Host.Quit();
+        Prefs.Close();
+        int coins, hearts;
+        using (var saved = JsonDocument.Parse(File.ReadAllBytes(_prefsFile)))
+        {
+            var wallet = SavedWallet(saved.RootElement.GetProperty("strings"));
+            (coins, hearts) = (wallet["coin"], wallet["heart"]);
+        }
+
+        var prefs = JsonNode.Parse(File.ReadAllText(_prefsFile))!.AsObject();
+        Damage(what, prefs, Root.Data!.gameData!.key!, Root.Data.pack!.levels.Count);
+        File.WriteAllText(_prefsFile, prefs.ToJsonString());
+
+        _game = new GameTestHost(1.0 / 50);
+        _game.Clock.UtcNow = GameTestHost.Start.AddDays(-daysBack);
+        StartProcess();
+        RunUntilStarted();
+        Assert.Equal("MainPage", Page);
+        CloseHomeQueue();
+        if (logged is not null)
+        {
+            Assert.True(_game.Log.Has(LogKind.Error, logged), what + " was not logged");
+        }
+
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Kind == LogKind.Exception);
+        Assert.Equal((coins, hearts), (Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart")));
+        Assert.InRange(HeartManager.Instance.HeartCount, 0, hearts);
+        Assert.False(ReadyBoosterManager.Instance.GetReadyBooster(0).IsInfinity());
+
+        // Home still plays: its button opens the ready popup of a level the set has.
+        var levels = Root.Data!.pack!.levels;
+        var home = SceneObject.FindObjectOfType<TabHome>()!;
+        home.OnButton(Find(home.Owner, "Button_Play")!);
+        Assert.True(RunUntil(() => Popup == "ReadyPopup" && !PopupManager.IsChanging, 600), what + ": no ready popup, top " + Popup + "\n" + Failures());
+        var ready = Assert.IsType<ReadyPopup>(PopupManager.CurrentPopup);
+        Assert.Equal(Math.Min(Root.Data.gameData!.record.currentLevelIndex, levels.Count - 1), ready.readyPopupParam?.levelData?.index);
     }
 }
