@@ -32,6 +32,7 @@ public static class GameLoadHooks
         MetaFeatures.InstallHooks();
         ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
+        PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
