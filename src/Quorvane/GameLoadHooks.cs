@@ -35,5 +35,7 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        StoreScreens.RegisterTemplates();
+        StoreScreens.InstallHooks();
     }
 }
