@@ -26,7 +26,7 @@ internal static class OfferLayout
         var bar = CoinBar.Build(panel.Object);
         if (bar.Transform is RectTransform rt)
         {
-            rt.AnchoredPosition = new Vector2(coinBarX, 500);
+            rt.AnchoredPosition = new Vector2(coinBarX, 470);
         }
 
         popup.coinBar = bar.GetComponent<CoinBar>();
@@ -40,7 +40,7 @@ internal static class OfferLayout
         EconomyLayout.Rays(page, 0, 190, 540);
         var heap = EconomyLayout.Icon(page, StoreRoot.CoinIcon, "reward_coins_l", 0, 200, 280);
         EconomyLayout.Label(page, ShopContents.CoinText, 0, 30, 500, 100, string.Empty, EconomyLayout.BigNumberStyle);
-        ShopContents.Build(page, -184, -90);
+        ShopContents.Build(page, 0, -90, centred: true);
         EconomyLayout.Label(page, "Text_Caption", 0, -290, 800, 70, caption, EconomyLayout.SmallStyle);
         var buy = EconomyLayout.BigButton(page, itemId, 0, -450, 480, 170, string.Empty, popup);
         popup.textPrices.Add(EconomyLayout.Label(buy, "Text_Price", 0, 0, 440, 100, "-", EconomyLayout.ButtonStyle));
@@ -52,5 +52,5 @@ internal static class OfferLayout
     /// <summary>The countdown pill at the panel's top right, beside the coin bar.</summary>
     public static Text Countdown(Layout panel) =>
         EconomyLayout.Label(
-            panel.Child("Time").At(220, 500).Size(320, 90).Image(EconomyArt.BarBack, ImageType.Sliced), "Text_Time", 0, 0, 300, 80, "00:00:00", TimeStyle);
+            panel.Child("Time").At(220, 470).Size(320, 90).Image(EconomyArt.BarBack, ImageType.Sliced), "Text_Time", 0, 0, 300, 80, "00:00:00", TimeStyle);
 }

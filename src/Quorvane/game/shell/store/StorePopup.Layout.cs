@@ -13,11 +13,11 @@ public sealed partial class StorePopup
         var bar = CoinBar.Build(panel.Object);
         if (bar.Transform is Vane.UI.RectTransform rt)
         {
-            rt.AnchoredPosition = new System.Numerics.Vector2(0, 660);
+            rt.AnchoredPosition = new System.Numerics.Vector2(0, 650);
         }
 
         popup.coinBar = bar.GetComponent<CoinBar>();
-        popup.storeRoot = StoreRoot.Build(panel, 0, -90, 1000, 1420);
+        popup.storeRoot = StoreRoot.Build(panel, 0, -110, 1000, 1400);
         return root.Object;
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class StoreRoot
     public static readonly string[] CoinIds = ["coinpack1", "coinpack2", "coinpack3", "coinpack4", "coinpack5", "coinpack6"];
 
     private static readonly FontStyle RowTitle = new("StoreRowTitle", "Bold", 40f, Color.White, 3f, Color.FromBytes(20, 20, 40));
+    private static readonly FontStyle PriceStyle = new("StorePrice", "Bold", 44f, ShellPalette.DarkText);
     private static readonly FontStyle Count = new("StoreTime", "Bold", 30f, Color.White, 3f, Color.FromBytes(20, 20, 40));
 
     /// <summary>
@@ -64,7 +65,7 @@ public sealed partial class StoreRoot
         EconomyLayout.Rays(row, left, -20, 240);
         EconomyLayout.Icon(row, CoinIcon, "reward_coins_l", left, -10, 170);
         EconomyLayout.Label(row, ShopContents.CoinText, left, -112, 240, 56, string.Empty, EconomyLayout.NumberStyle);
-        ShopContents.Build(row, left + 170f, 20);
+        ShopContents.Build(row, left + 170f, -10);
         PricePill(row, store, width);
         return row;
     }
@@ -83,8 +84,8 @@ public sealed partial class StoreRoot
     // The label sits two levels below the row, which is named after the shop item it sells.
     private static void PricePill(Layout row, StoreRoot store, float width)
     {
-        var pill = row.Child("Price").At((width / 2f) - 160f, -20).Size(260, 116).Image(EconomyArt.ButtonGold, ImageType.Sliced);
-        pill.Child("Text_Price").Stretch().Text("-", EconomyLayout.ButtonStyle, out var price);
+        var pill = row.Child("Price").At((width / 2f) - 160f, -20).Size(280, 116).Image(EconomyArt.ButtonGold, ImageType.Sliced);
+        pill.Child("Text_Price").Stretch().Text("-", PriceStyle, out var price);
         store.textPrices.Add(price);
     }
 

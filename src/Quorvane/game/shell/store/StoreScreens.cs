@@ -23,6 +23,7 @@ public static class StoreScreens
     public static void RegisterTemplates()
     {
         Corvella.Art.EconomyArt.RegisterAll();
+        Corvella.Art.StoreArt.RegisterAll();
         foreach (var (name, build) in Screens)
         {
             Templates.Register(name, build);
