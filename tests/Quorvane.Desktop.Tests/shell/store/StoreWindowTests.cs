@@ -47,21 +47,6 @@ public sealed class StoreWindowTests
         }
     }
 
-    private static int Gold(Screenshot shot, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y += 2)
-        {
-            for (var x = x0; x < x1; x += 2)
-            {
-                var (r, g, b) = shot.At(x, y);
-                n += r > 200 && g > 130 && b < 120 ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
     private static void Shoot(DesktopHost host, string popup, string shotName)
     {
         Assert.True(PopupManager.Show(popup), popup + " should open");
@@ -70,7 +55,7 @@ public sealed class StoreWindowTests
         {
             var (r, g, b) = shot.At(4, 480);
             Assert.True(r < 30 && g < 30 && b < 40, $"the curtain should dim the screen behind {popup}: {(r, g, b)}");
-            Assert.True(Gold(shot, 120, 560, 420, 900) > 150, popup + " should show its gold buy button");
+            Assert.True(shot.CountGold(120, 560, 420, 900) > 150, popup + " should show its gold buy button");
             Assert.True(shot.CountBright(100, 120, 440, 400, 180) > 300, popup + " should show its title and contents");
         }
 
@@ -93,7 +78,7 @@ public sealed class StoreWindowTests
         using (var shot = Screenshot.Take(host, "store-tab"))
         {
             // Four rows' gold price pills down the right side of the list.
-            Assert.True(Gold(shot, 380, 120, 520, 800) > 400, "the rows' price pills should show");
+            Assert.True(shot.CountGold(380, 120, 520, 800) > 400, "the rows' price pills should show");
             Assert.True(shot.CountBright(20, 100, 360, 800, 180) > 2000, "the rows' titles, coins and items should show");
         }
 
