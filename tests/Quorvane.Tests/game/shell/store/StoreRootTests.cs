@@ -93,6 +93,23 @@ public sealed class StoreRootTests
     }
 
     [Fact]
+    public void A_store_closed_while_its_purchase_runs_still_grants_it_once_and_flies_nothing()
+    {
+        using var h = new PurchaseHarness(catalogue: null);
+        var (_, store) = Open(h, 3);
+        store.ButtonAction("coinpack2");
+        PopupManager.CloseAll(null);
+        Assert.True(h.Store.Host.RunUntil(() => !store.isAnimation, 900), "the purchase should end");
+        h.Store.Host.RunSeconds(3);
+
+        Assert.Equal(400, Wallet.GetItemCount("coin"));
+        Assert.Equal(1, StoreManager.GetBuyCount());
+        Assert.DoesNotContain(PurchaseHarness.Service.Receipts, static r => r.pending);
+        Assert.Empty(K2VModule.Core.Pool.GetUsingItems(CoinBar.CoinObject));
+        Assert.Null(store.chanceInfoLogger);
+    }
+
+    [Fact]
     public void More_shows_every_bundle_and_coin_pack_and_lets_the_list_scroll()
     {
         using var h = new PurchaseHarness(catalogue: null);
