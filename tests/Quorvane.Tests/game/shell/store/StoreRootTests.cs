@@ -21,6 +21,11 @@ public sealed class StoreRootTests
     }
     """;
 
+    private sealed class BrokenSheet : IPurchaseSheet
+    {
+        public void Show(StoreProduct product, Action<SheetAnswer> answer) => throw new InvalidOperationException("the sheet broke");
+    }
+
     private static (StorePopup Popup, StoreRoot Store) Open(PurchaseHarness h, int level)
     {
         StoreScreen.Record.currentLevelIndex = level - 1;
@@ -90,6 +95,24 @@ public sealed class StoreRootTests
         Assert.Null(StoreScreen.Current);
         Assert.Null(store.chanceInfoLogger);
         Assert.False(store.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_that_breaks_half_way_unlocks_the_list_and_the_popup_closes_again()
+    {
+        using var h = new PurchaseHarness(catalogue: null);
+        PurchaseHarness.Service.Sheet = new BrokenSheet();
+        var (popup, store) = Open(h, 3);
+
+        var buy = store.BuyItem("coinpack2");
+        Assert.True(h.Store.Host.RunUntil(() => buy.IsCompleted, 900), "the purchase should end");
+        Assert.False(store.isAnimation);
+        Assert.Equal(0, Wallet.GetItemCount("coin"));
+        Assert.Equal(0, StoreManager.GetBuyCount());
+
+        popup.OnEscape();
+        h.Store.Host.RunSeconds(0.6);
+        Assert.Null(StoreScreen.Current);
     }
 
     [Fact]
