@@ -40,7 +40,7 @@ internal static class OfferLayout
         EconomyLayout.Rays(page, 0, 190, 540);
         var heap = EconomyLayout.Icon(page, StoreRoot.CoinIcon, "reward_coins_l", 0, 200, 280);
         EconomyLayout.Label(page, ShopContents.CoinText, 0, 30, 500, 100, string.Empty, EconomyLayout.BigNumberStyle);
-        ShopContents.Build(page, 0, -90, centred: true);
+        ShopContents.Build(page, 0, -100, centred: true).Scale(1.4f);
         EconomyLayout.Label(page, "Text_Caption", 0, -290, 800, 70, caption, EconomyLayout.SmallStyle);
         var buy = EconomyLayout.BigButton(page, itemId, 0, -450, 480, 170, string.Empty, popup);
         popup.textPrices.Add(EconomyLayout.Label(buy, "Text_Price", 0, 0, 440, 100, "-", EconomyLayout.ButtonStyle));

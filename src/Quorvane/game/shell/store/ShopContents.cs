@@ -27,7 +27,7 @@ internal static class ShopContents
     /// Ten hidden icon slots, five a line, the first line at (x, y) of <paramref name="parent"/>: starting there, or
     /// centred on it when <paramref name="centred"/>.
     /// </summary>
-    public static void Build(Layout parent, float x, float y, bool centred = false)
+    public static Layout Build(Layout parent, float x, float y, bool centred = false)
     {
         var box = parent.Child(Box).At(x, y).Size(0, 0);
         box.Object.Tag = centred ? Centred : "Untagged";
@@ -39,6 +39,8 @@ internal static class ShopContents
             slot.Child("Count").Anchor(1f, 0f).At(-6, 6).Size(90, 40).Text(string.Empty, Count);
             slot.Inactive();
         }
+
+        return box;
     }
 
     /// <summary>Fills the coin number and the slots under <paramref name="holder"/> from item <paramref name="id"/>; an unknown id changes nothing.</summary>
