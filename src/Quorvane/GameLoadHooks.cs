@@ -32,10 +32,16 @@ public static class GameLoadHooks
         MetaFeatures.InstallHooks();
         ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
+        PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
         StoreScreens.RegisterTemplates();
         StoreScreens.InstallHooks();
+        CoinBankFeature.Install();
+        DailySpinFeature.Install();
+        ComebackFeature.Install();
+        TabScreens.RegisterTemplates();
+        BallCollectionScreens.RegisterTemplates();
     }
 }

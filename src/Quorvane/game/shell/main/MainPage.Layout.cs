@@ -42,6 +42,18 @@ public sealed partial class MainPage
             {
                 TabStore.Build(tab);
             }
+            else if (type == MainPageTabType.Level)
+            {
+                TabLevel.Build(tab);
+            }
+            else if (type == MainPageTabType.Collection)
+            {
+                TabCollection.Build(tab);
+            }
+            else if (type == MainPageTabType.Mode)
+            {
+                TabMode.Build(tab);
+            }
             else
             {
                 tab.Add<TitleTab>(out var titled);
