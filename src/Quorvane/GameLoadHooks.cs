@@ -36,6 +36,8 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        StoreScreens.RegisterTemplates();
+        StoreScreens.InstallHooks();
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();

@@ -38,6 +38,10 @@ public sealed partial class MainPage
                 tab.Add<TabHome>(out var home);
                 BuildHome(tab, home);
             }
+            else if (type == MainPageTabType.Store)
+            {
+                TabStore.Build(tab);
+            }
             else if (type == MainPageTabType.Level)
             {
                 TabLevel.Build(tab);
