@@ -32,6 +32,7 @@ public static class GameLoadHooks
         MetaFeatures.InstallHooks();
         ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
+        K2VModule.CheatPad.DevTools.InstallHooks();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
