@@ -71,20 +71,25 @@ public sealed class SheetDouble : LoopbackHttpServer
 
         var fields = ReadForm(body);
         var order = new SheetOrder(path, fields);
+        _log(order.Order + " " + string.Join("&", fields.Where(f => f.Key != "order" && f.Key != "sheetId").Select(f => f.Key + "=" + f.Value)));
+        var answer = Mode switch
+        {
+            SheetMode.Error => (500, "{\"error\":\"the sheet service failed\"}"),
+            SheetMode.Garbage => (200, "<html>not an answer</html>"),
+            _ => Apply(order),
+        };
+
+        // Recorded once applied, so a reader that sees the order also sees its rows.
         lock (_orders)
         {
             _orders.Add(order);
         }
 
-        _log(order.Order + " " + string.Join("&", fields.Where(f => f.Key != "order" && f.Key != "sheetId").Select(f => f.Key + "=" + f.Value)));
-        switch (Mode)
-        {
-            case SheetMode.Error:
-                return (500, "{\"error\":\"the sheet service failed\"}");
-            case SheetMode.Garbage:
-                return (200, "<html>not an answer</html>");
-        }
+        return answer;
+    }
 
+    private (int Status, string Body) Apply(SheetOrder order)
+    {
         try
         {
             return (200, Value(Run(order)));

@@ -24,7 +24,7 @@ public static class EnvironmentArgumentHelper
 
     private static readonly string[] KnownKeys = { RunGroupKey, LevelsKey, PlayCountKey, MoveMultiplierKey, ExtraParameterKey };
     private static readonly Dictionary<string, string> parameters = new(StringComparer.Ordinal);
-    private static readonly List<Task> pending = new();
+    private static Task lastRequest = Task.CompletedTask;
     private static Stopwatch executionTime = new();
     private static Stopwatch playTime = new();
     private static string? tempFileName;
@@ -159,7 +159,7 @@ public static class EnvironmentArgumentHelper
             ExecutionTime = playTime.Elapsed,
             Values = result.GetValue(),
         };
-        pending.Add(SolverWebRequest.SendLog(parameter));
+        lastRequest = SendAfter(lastRequest, parameter);
         WriteLog(string.Format(CultureInfo.InvariantCulture, "OnEndGame: {0}", playTime.Elapsed.TotalSeconds));
         playTime.Restart();
     }
@@ -171,8 +171,9 @@ public static class EnvironmentArgumentHelper
     {
         try
         {
-            var attempts = Task.WhenAll(pending);
-            await Task.WhenAny(attempts, Frames.Delay(FinalRequestTimeout, realTime: true));
+            // Measured on the wall clock: a headless run steps its frames far faster than real time.
+            var waited = Stopwatch.StartNew();
+            await Frames.WaitUntil(() => lastRequest.IsCompleted || waited.Elapsed > FinalRequestTimeout);
             var total = new DefaultSolverWebRequestParameter
             {
                 RunGroup = GetRunGroup(),
@@ -189,10 +190,17 @@ public static class EnvironmentArgumentHelper
         }
         finally
         {
-            pending.Clear();
+            lastRequest = Task.CompletedTask;
             IsQuitRequested = true;
             quitApplication?.Invoke();
         }
+    }
+
+    // One request at a time, so the service sees the attempts in the order they were played.
+    private static async Task SendAfter(Task previous, ISolverWebRequestParameter parameter)
+    {
+        await previous;
+        await SolverWebRequest.SendLog(parameter);
     }
 
     /// <summary>
@@ -250,7 +258,7 @@ public static class EnvironmentArgumentHelper
     private static void Reset()
     {
         parameters.Clear();
-        pending.Clear();
+        lastRequest = Task.CompletedTask;
         executionTime = new Stopwatch();
         playTime = new Stopwatch();
         tempFileName = null;
