@@ -45,8 +45,8 @@ public sealed class SolverManager : Singleton<SolverManager>, ISolverManager
     /// <summary>The logger of the current run; null when the run writes no sheet.</summary>
     public SolverResultLogger? Logger => solverResultLogger;
 
-    /// <summary>Whether the game's handler is installed.</summary>
-    public bool HasHandler => solverHandler is not null;
+    /// <summary>The game's handler; null until the start-up installs it.</summary>
+    public ISolverHandler? Handler => solverHandler;
 
     int ISolverManager.playCount => playCountDone;
 
