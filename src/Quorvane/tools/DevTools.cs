@@ -18,6 +18,8 @@ public static class DevTools
     {
         PlayHooks.solverManager = SolverManager.Instance;
         StartupHooks.installSolverHandler = static handler => SolverManager.Instance.SetSolverHandler(handler);
+        CheatPadManager.CreateCheatPadManager();
+        Profile.OnCompleteSetUserLv -= KeepCheatFlag;
         if (IsCheatSetting)
         {
             Profile.OnCompleteSetUserLv += KeepCheatFlag;
@@ -28,7 +30,7 @@ public static class DevTools
     // Whatever sets the profile's level later (the stored one, the control center) keeps the flag on.
     private static void KeepCheatFlag()
     {
-        if (!Profile.IsEnableCheat)
+        if (IsCheatSetting && !Profile.IsEnableCheat)
         {
             Profile.SetUserLv(Profile.UserLv | Profile.ENABLE_CHEAT);
         }
