@@ -32,8 +32,7 @@ public sealed partial class CheatPadManager
         var panel = canvas.Child("Panel").At(0, 0).Size(PanelWidth, PanelHeight).Image(null, out var face, raycast: true);
         face.Color = CheatPadArt.Panel;
         panel.Child("Title").Anchor(0f, 1f).Pivot(0f, 1f).At(40, -24).Size(600, 80).Text("Cheat Pad", CheatPadArt.Caption, Alignment.MiddleLeft);
-        var tabs = panel.Child("Tabs").Anchor(0.5f, 1f).Pivot(0.5f, 1f).At(0, -120).Size(920, 100).Add<HorizontalLayout>(out var row).Add<ToggleGroup>(out var group);
-        row.Spacing = 16f;
+        var tabs = panel.Child("Tabs").Anchor(0.5f, 1f).Pivot(0.5f, 1f).At(0, -120).Size(920, 100).Add<ToggleGroup>(out var group);
         var views = panel.Child("Views").Anchor(0.5f, 1f).Pivot(0.5f, 1f).At(0, -240).Size(940, PanelHeight - 270);
         var manager = root.Object.AddComponent<CheatPadManager>();
         manager.canvas = canvas.Object;

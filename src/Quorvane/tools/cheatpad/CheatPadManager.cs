@@ -75,6 +75,8 @@ public sealed partial class CheatPadManager : SceneSingleton<CheatPadManager>
             return;
         }
 
+        Place(tab.Owner, new System.Numerics.Vector2(-305 + (310 * cheatViewInfos.Count), 0));
+        Place(view);
         view.SetActive(false);
         tab.Init(creator.GetTabTitle(), view, toggleGroup, isOn);
         cheatViewInfos.Add(new CheatViewInfo(tab, view, removeKey));
@@ -101,6 +103,26 @@ public sealed partial class CheatPadManager : SceneSingleton<CheatPadManager>
         if (cheatViewInfos.FirstOrDefault(i => i.tab.titleText?.Value == title)?.tab.toggle is { } toggle)
         {
             toggle.IsOn = true;
+        }
+    }
+
+    /// <summary>A pooled object keeps its world placement when it is taken; the pad's parts sit where their parent puts them.</summary>
+    public static void Place(SceneObject o, System.Numerics.Vector2 at = default)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        o.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (o.Transform is RectTransform rect)
+        {
+            if (rect.AnchorMin == System.Numerics.Vector2.Zero && rect.AnchorMax == System.Numerics.Vector2.One)
+            {
+                rect.SizeDelta = System.Numerics.Vector2.Zero;
+            }
+
+            rect.AnchoredPosition = at;
+        }
+        else
+        {
+            o.Transform.LocalPosition = new System.Numerics.Vector3(at, 0f);
         }
     }
 

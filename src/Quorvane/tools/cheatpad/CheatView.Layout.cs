@@ -13,16 +13,16 @@ public sealed partial class CheatView
         Templates.Register(TemplateName, static parent =>
         {
             var view = Layout.Ui(TemplateName, parent).Stretch();
-            var list = view.Child("Cheats").Stretch().Add<VerticalLayout>(out var column);
-            column.Spacing = 12f;
-            view.Child("Empty").Anchor(0.5f, 0f).Pivot(0.5f, 0f).At(0, 40).Size(900, 80).Text("Cheats registered by the game show here.", CheatPadArt.Caption);
+            var list = view.Child("Cheats").Stretch();
+            var empty = view.Child("Empty").Anchor(0.5f, 1f).Pivot(0.5f, 1f).At(0, -20).Size(900, 80).Text("No cheats are registered.", CheatPadArt.Caption);
             view.Add<CheatView>(out var cheat).Add<CVRecycler>();
             cheat.cheatParent = list.Object.Transform;
+            cheat.emptyLabel = empty.Object;
             return view.Object;
         });
         Templates.Register(ButtonTemplate, static parent =>
         {
-            var b = Layout.Ui(ButtonTemplate, parent).Size(CheatPadArt.RowWidth, CheatPadArt.RowHeight).Image(null, out var face, raycast: true)
+            var b = Layout.Ui(ButtonTemplate, parent).Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(CheatPadArt.RowWidth, CheatPadArt.RowHeight).Image(null, out var face, raycast: true)
                 .Button(null, out var button, 0.95f);
             face.Color = CheatPadArt.ButtonFace;
             b.Child("Label").Stretch().Text(string.Empty, CheatPadArt.Value, out var label);

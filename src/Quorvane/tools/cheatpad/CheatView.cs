@@ -12,6 +12,9 @@ public sealed partial class CheatView : Behaviour
 
     public List<CheatPadButton> buttons { get; } = new();
 
+    /// <summary>Shown while no cheat is registered.</summary>
+    public SceneObject? emptyLabel { get; set; }
+
     protected override void OnEnable()
     {
         foreach (var info in CheatManager.Instance.GetCheatInfos())
@@ -19,9 +22,12 @@ public sealed partial class CheatView : Behaviour
             if (Pool.GetItem<CheatPadButton>(ButtonTemplate, cheatParent) is { } button)
             {
                 button.Initialize(info);
+                CheatPadManager.Place(button.Owner, new System.Numerics.Vector2(0, -buttons.Count * (CheatPadArt.RowHeight + 14f)));
                 buttons.Add(button);
             }
         }
+
+        emptyLabel?.SetActive(buttons.Count == 0);
     }
 
     protected override void OnDisable()
