@@ -83,4 +83,15 @@ public sealed class SheetLoggerTests
         Assert.DoesNotContain(f.Sheet.Orders, o => o.Order is "setRow" or "createSheet");
         Assert.Contains(f.Game.Log.Entries, e => e.Text.Contains("could not be made ready", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_games_handler_reads_the_spreadsheet_from_the_settings_and_both_ids_stay_out_of_logs()
+    {
+        using var f = new ToolFixture(new Dictionary<string, string> { [Corvella.Settings.GameSettings.SpreadsheetIdKey] = "id-from-settings" });
+        Assert.Equal("id-from-settings", new Corvella.CustomSolverHandler(10).GetGoogleSheetId());
+        var shown = Corvella.Settings.GameSettings.Current.ToString();
+        Assert.DoesNotContain("id-from-settings", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("deployment-under-test", shown, StringComparison.Ordinal);
+        Assert.EndsWith("/macros/s/deployment-under-test/exec", SheetService.Address, StringComparison.Ordinal);
+    }
 }

@@ -9,12 +9,12 @@ namespace K2VModule.GoogleSpreadSheet;
 public static class SheetService
 {
     /// <summary>The spreadsheet the rows go to.</summary>
-    public const string SpreadsheetIdKey = "spreadsheetId";
+    public const string SpreadsheetIdKey = GameSettings.SpreadsheetIdKey;
 
     /// <summary>The web app's deployment id, the part of its address between "/macros/s/" and "/exec".</summary>
     public const string DeploymentIdKey = "spreadsheetDeploymentId";
 
-    public static string SpreadsheetId => GameSettings.Current.Get(SpreadsheetIdKey) ?? string.Empty;
+    public static string SpreadsheetId => GameSettings.Current.SpreadsheetId;
 
     /// <summary>The web app's address; empty when the base URL or the deployment id is not set.</summary>
     public static string Address
