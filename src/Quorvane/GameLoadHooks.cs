@@ -36,5 +36,7 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        TabScreens.RegisterTemplates();
+        BallCollectionScreens.RegisterTemplates();
     }
 }
