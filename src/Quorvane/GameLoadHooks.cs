@@ -32,10 +32,14 @@ public static class GameLoadHooks
         MetaFeatures.InstallHooks();
         ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
+        PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
         K2VModule.CheatPad.DevTools.InstallHooks();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        CoinBankFeature.Install();
+        DailySpinFeature.Install();
+        ComebackFeature.Install();
         TabScreens.RegisterTemplates();
         BallCollectionScreens.RegisterTemplates();
     }
