@@ -17,6 +17,10 @@ public sealed class WindowInput
 
     public float Wheel { get; set; }
 
+    public bool RightButtonHeld { get; set; }
+
+    public int TouchCount { get; set; }
+
     /// <summary>Builds the engine's input for this frame, with the pointer in reference pixels.</summary>
     public InputState ToInputState(Letterbox letterbox)
     {
@@ -26,6 +30,8 @@ public sealed class WindowInput
             PointerPosition = letterbox.ToReference(PointerPosition),
             Typed = Typed,
             Wheel = Wheel,
+            RightButtonHeld = RightButtonHeld,
+            TouchCount = TouchCount,
         };
         s.KeysHeld.UnionWith(KeysHeld);
         return s;

@@ -24,6 +24,12 @@ public static class Input
 
     public static float Wheel => _now.Wheel;
 
+    /// <summary>The right mouse button is down.</summary>
+    public static bool RightButtonHeld => _now.RightButtonHeld;
+
+    /// <summary>Fingers on a touch screen this frame.</summary>
+    public static int TouchCount => _now.TouchCount;
+
     public static string Typed => _now.Typed;
 
     /// <summary>The back key: Escape released this frame.</summary>

@@ -17,9 +17,15 @@ public sealed class InputState
 
     public float Wheel { get; set; }
 
+    /// <summary>The right mouse button is down.</summary>
+    public bool RightButtonHeld { get; set; }
+
+    /// <summary>Fingers on a touch screen (0 without one).</summary>
+    public int TouchCount { get; set; }
+
     public InputState Clone()
     {
-        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel };
+        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel, RightButtonHeld = RightButtonHeld, TouchCount = TouchCount };
         c.KeysHeld.UnionWith(KeysHeld);
         return c;
     }
