@@ -36,6 +36,8 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        TabScreens.RegisterTemplates();
+        BallCollectionScreens.RegisterTemplates();
         K2VModule.CVSounds.CVSoundHelper.Prepare();
     }
 }
