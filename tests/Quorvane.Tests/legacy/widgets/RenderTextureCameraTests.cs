@@ -7,10 +7,12 @@ public sealed class RenderTextureCameraTests : IDisposable
 {
     private readonly GameTestHost _game = new();
     private readonly Device _device = new();
+    private readonly (int, int) _screen = Application.ScreenSize;
 
     public void Dispose()
     {
         RenderTargets.Device = null;
+        Application.ScreenSize = _screen;
         _game.Dispose();
     }
 
