@@ -14,6 +14,10 @@ public sealed class ScriptedInputSource : IWindowInputSource
 
     public bool PointerHeld { get; set; }
 
+    public bool RightButtonHeld { get; set; }
+
+    public int TouchCount { get; set; }
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -38,9 +42,15 @@ public sealed class ScriptedInputSource : IWindowInputSource
     {
         ArgumentNullException.ThrowIfNull(into);
         into.PointerHeld = PointerHeld;
+        into.RightButtonHeld = RightButtonHeld;
+        into.TouchCount = TouchCount;
         into.PointerPosition = PointerPosition;
         into.KeysHeld.Clear();
-        into.KeysHeld.UnionWith(_keys);
+        foreach (var key in _keys)
+        {
+            into.KeysHeld.Add(key);
+        }
+
         into.Typed = _typed;
         into.Wheel = _wheel;
         _typed = string.Empty;

@@ -24,6 +24,12 @@ public static class Input
 
     public static float Wheel => _now.Wheel;
 
+    /// <summary>The right mouse button is down.</summary>
+    public static bool RightButtonHeld => _now.RightButtonHeld;
+
+    /// <summary>Fingers on a touch screen this frame.</summary>
+    public static int TouchCount => _now.TouchCount;
+
     public static string Typed => _now.Typed;
 
     /// <summary>The back key: Escape released this frame.</summary>
@@ -39,8 +45,10 @@ public static class Input
     public static void Feed(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        _before = _now;
-        _now = state.Clone();
+
+        // The two states swap and the older one is overwritten: a frame's input makes no garbage.
+        (_before, _now) = (_now, _before);
+        _now.CopyFrom(state);
     }
 
     internal static void Reset()
