@@ -25,8 +25,13 @@ public static class DesktopProgram
         if (a is null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless]");
+            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless] [--editor]");
             return 2;
+        }
+
+        if (a.Editor)
+        {
+            EditorLaunch.OpenWhenStarted();
         }
 
         return a.Headless ? RunHeadless(a) : RunWindow(a);

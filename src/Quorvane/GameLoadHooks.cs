@@ -35,5 +35,6 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        EditPage.RegisterTemplates();
     }
 }

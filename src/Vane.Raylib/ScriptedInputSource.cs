@@ -14,6 +14,10 @@ public sealed class ScriptedInputSource : IWindowInputSource
 
     public bool PointerHeld { get; set; }
 
+    public bool RightHeld { get; set; }
+
+    public bool MiddleHeld { get; set; }
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -38,6 +42,8 @@ public sealed class ScriptedInputSource : IWindowInputSource
     {
         ArgumentNullException.ThrowIfNull(into);
         into.PointerHeld = PointerHeld;
+        into.RightHeld = RightHeld;
+        into.MiddleHeld = MiddleHeld;
         into.PointerPosition = PointerPosition;
         into.KeysHeld.Clear();
         into.KeysHeld.UnionWith(_keys);

@@ -7,6 +7,10 @@ public sealed class WindowInput
 {
     public bool PointerHeld { get; set; }
 
+    public bool RightHeld { get; set; }
+
+    public bool MiddleHeld { get; set; }
+
     /// <summary>Pointer position in window pixels (origin top left, y down).</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -23,6 +27,8 @@ public sealed class WindowInput
         var s = new InputState
         {
             PointerHeld = PointerHeld,
+            RightHeld = RightHeld,
+            MiddleHeld = MiddleHeld,
             PointerPosition = letterbox.ToReference(PointerPosition),
             Typed = Typed,
             Wheel = Wheel,

@@ -7,6 +7,12 @@ public sealed class InputState
 {
     public bool PointerHeld { get; set; }
 
+    /// <summary>The mouse's right button.</summary>
+    public bool RightHeld { get; set; }
+
+    /// <summary>The mouse's middle button (the wheel pressed).</summary>
+    public bool MiddleHeld { get; set; }
+
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Keys held down this frame.</summary>
@@ -19,7 +25,7 @@ public sealed class InputState
 
     public InputState Clone()
     {
-        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel };
+        var c = new InputState { PointerHeld = PointerHeld, RightHeld = RightHeld, MiddleHeld = MiddleHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel };
         c.KeysHeld.UnionWith(KeysHeld);
         return c;
     }
