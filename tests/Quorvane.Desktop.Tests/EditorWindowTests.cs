@@ -11,25 +11,6 @@ namespace DesktopEditorTests;
 [Collection(WindowCollection.Name)]
 public sealed class EditorWindowTests
 {
-    private sealed class Purse : IItemWallet
-    {
-        private readonly Dictionary<string, int> _items = new() { ["coin"] = 500, ["heart"] = 5 };
-
-        public int GetItemCount(string id) => _items.GetValueOrDefault(id);
-
-        public void Gain(string itemId, int count, string? where) => _items[itemId] = GetItemCount(itemId) + count;
-
-        public bool Use(string itemId, int count, string? where)
-        {
-            _items[itemId] = GetItemCount(itemId) - count;
-            return true;
-        }
-
-        public void Save()
-        {
-        }
-    }
-
     private static void Steps(DesktopHost host, int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -49,7 +30,6 @@ public sealed class EditorWindowTests
         using var scratch = new ScratchSettings();
         host.DefaultBackground = Color.FromBytes(22, 24, 36);
         Prefs.DeleteAll();
-        PlayHooks.wallet = new Purse();
         Corvella.Quorvane.gameMode = GAME_MODE.NORMAL;
         Corvella.Quorvane.cameraRate = 1f;
         Resources.AddAssembly(typeof(EditPage).Assembly);
