@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         Vane.UI.TextLayout.Metrics = Context.Fonts;
         UpdateLetterbox();
         Application.HasWindow = true;
+        RenderTargets.Device = new RaylibRenderTargets(this);
     }
 
     /// <summary>The open host, if any.</summary>
@@ -241,6 +242,11 @@ public sealed class DesktopHost : IDisposable
         if (ReferenceEquals(Vane.UI.TextLayout.Metrics, Context.Fonts))
         {
             Vane.UI.TextLayout.Metrics = new Vane.UI.FixedFontMetrics();
+        }
+
+        if (RenderTargets.Device is RaylibRenderTargets)
+        {
+            RenderTargets.Device = null;
         }
 
         Renderer.Dispose();

@@ -58,6 +58,27 @@ public static class RenderPass
         CameraView.Resort();
     }
 
+    /// <summary>Clears <paramref name="list"/> and fills it with what one camera sees (an off-screen render asks this).</summary>
+    public static void BuildFor(DrawList list, RenderContext context, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(camera);
+        list.Clear();
+        _total = 0;
+        _viewsLive = true;
+        var main = context.Camera;
+        context.Camera = camera;
+        try
+        {
+            Pass(list, context, camera);
+        }
+        finally
+        {
+            context.Camera = main;
+        }
+    }
+
     private static void Pass(DrawList list, RenderContext context, Camera? view)
     {
         _count = 0;

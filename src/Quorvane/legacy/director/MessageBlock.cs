@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvella.Diagnostics;
+using Corvella.Legacy.Toolkit;
 using Vane;
 using Vane.Tweening;
 
@@ -50,7 +51,14 @@ public sealed class MessageBlock : Behaviour
         }
 
         Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-        var s = new Vector3(2f * camera.Camera.HalfHeight * camera.Camera.Aspect, 2f * camera.Camera.HalfHeight, 1f);
+        if (camera.GetComponent<ToolkitCamera>() is { } toolkit && toolkit.SettingsRoot.Origin == CameraOrigin.BottomLeft)
+        {
+            var extents = toolkit.ScreenExtents;
+            Transform.LocalPosition = new Vector3(extents.X + (extents.Width * 0.5f), extents.Y + (extents.Height * 0.5f), 1f);
+        }
+
+        var view = Scene.GetCameraSizeInWorldSpace(camera);
+        var s = new Vector3(view.X, view.Y, 1f);
         if (circle is not null)
         {
             circle.Transform.LocalScale = new Vector3(s.X);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvella.Legacy.Toolkit;
 using Corvella.Diagnostics;
 using K2VModule.Core;
 using K2VModule.Utility;
@@ -16,27 +17,19 @@ public static partial class Scene
 
     private static float passTime;
     private static bool enableAndroidEscapeEvent;
-    private static SceneObject? _escapePoll;
 
     public static bool IsLocked { get; private set; }
 
-    /// <summary>Polls the back key (Escape on the desktop) once per frame while set.</summary>
+    /// <summary>Polls the back key (Escape on the desktop) on the toolkit's input update while set, registered once.</summary>
     public static bool EnableAndroidEscapeEvent
     {
         get => enableAndroidEscapeEvent;
         set
         {
-            if (_escapePoll)
-            {
-                SceneObject.Destroy(_escapePoll);
-            }
-
-            _escapePoll = null;
+            ToolkitInput.OnInputUpdate -= OnAndroidEscape;
             if (value)
             {
-                _escapePoll = new SceneObject("SceneEscapePoll");
-                _escapePoll.KeepAcrossSceneLoads();
-                _escapePoll.AddComponent<EscapePoll>();
+                ToolkitInput.OnInputUpdate += OnAndroidEscape;
             }
 
             enableAndroidEscapeEvent = value;
@@ -107,7 +100,8 @@ public static partial class Scene
         }
 
         var curtain = DirectChild(sceneMember, "curtain");
-        var cam = FindCamera(sceneMember);
+        var view = FindCameraView(sceneMember);
+        var cam = view?.Camera;
         var box = curtain?.GetComponent<BoxVolume>();
         Debugger.Assert(curtain is not null, "curtain is null");
         Debugger.Assert(cam is not null, "cam is null");
@@ -119,8 +113,12 @@ public static partial class Scene
 
         if (isOn)
         {
-            var size = GetCameraSizeInWorldSpace(cam!);
+            var size = GetCameraSizeInWorldSpace(view!);
             box!.Size = new Vector3(size.X * 1.2f, size.Y * 1.2f, 1.2f);
+            if (view!.GetComponent<ToolkitCamera>() is { } toolkit && toolkit.SettingsRoot.Origin == CameraOrigin.BottomLeft)
+            {
+                box.Center = new Vector3(size.X * 0.5f, size.Y * 0.5f, 0f);
+            }
         }
 
         Send(sceneMember, "OnCurtainActive", isOn, false);
@@ -191,11 +189,21 @@ public static partial class Scene
         }
 
         var box = camera.GetComponent<BoxVolume>() ?? camera.Owner.AddComponent<BoxVolume>();
+        box.Enabled = true;
+        if (camera.GetComponent<ToolkitCamera>() is { } toolkit)
+        {
+            var extents = toolkit.ScreenExtents;
+            var strip = extents.Height * BannerShare;
+            box.Size = new Vector3(extents.Width, strip, 1f);
+            var fromCentre = toolkit.Origin == CameraOrigin.BottomLeft ? extents.Height / 2f : extents.Height;
+            box.Center = new Vector3(0f, -(fromCentre - (strip / 2f)), 1f);
+            return;
+        }
+
         var s = camera.Camera.HalfHeight;
         var h = 2f * s * BannerShare;
         box.Size = new Vector3(2f * s * camera.Camera.Aspect, h, 0.1f);
         box.Center = new Vector3(0f, -(s - (h / 2f)), 1f);
-        box.Enabled = true;
     }
 
     /// <summary>Switches the camera that draws an object on or off, and lowers the object's curtain either way.</summary>
@@ -214,6 +222,19 @@ public static partial class Scene
     {
         ArgumentNullException.ThrowIfNull(camera);
         return new Vector2(2f * camera.HalfHeight * camera.Aspect, 2f * camera.HalfHeight);
+    }
+
+    /// <summary>A toolkit camera's view is its screen extents; a plain one's follows its orthographic size.</summary>
+    public static Vector2 GetCameraSizeInWorldSpace(CameraView camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (camera.GetComponent<ToolkitCamera>() is { } toolkit)
+        {
+            var extents = toolkit.ScreenExtents;
+            return new Vector2(extents.Width, extents.Height);
+        }
+
+        return GetCameraSizeInWorldSpace(camera.Camera);
     }
 
     public static SceneObject? FindInChildren(SceneObject obj, string name)
@@ -300,10 +321,5 @@ public static partial class Scene
         {
             SetUnderCurtains(isOn);
         }
-    }
-
-    private sealed class EscapePoll : Behaviour
-    {
-        protected override void Update() => OnAndroidEscape();
     }
 }

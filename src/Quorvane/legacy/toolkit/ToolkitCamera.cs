@@ -41,7 +41,7 @@ public sealed class ToolkitCamera : Behaviour
     {
         get
         {
-            var camera = Owner.GetComponent<Camera>();
+            var camera = Owner.GetComponent<CameraView>()?.Camera;
             var size = camera is null ? SettingsRoot.NativeResolution : new Vector2(2f * camera.HalfWidth, camera.WorldRect.Height);
             return Origin == CameraOrigin.Center ? new Rect(-size.X / 2f, -size.Y / 2f, size.X, size.Y) : new Rect(0, 0, size.X, size.Y);
         }

@@ -20,12 +20,35 @@ public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Posi
 /// </summary>
 public static class ToolkitInput
 {
-    /// <summary>Raised once a frame before the toolkit's widgets read input.</summary>
-    public static event Action? OnInputUpdate;
+    private static Action? _onInputUpdate;
+    private static SceneObject? _pump;
+
+    static ToolkitInput() => Engine.Resetting += static () =>
+    {
+        _onInputUpdate = null;
+        _pump = null;
+    };
+
+    /// <summary>Raised once a frame by the toolkit's input object, made when the first listener comes.</summary>
+    public static event Action? OnInputUpdate
+    {
+        add
+        {
+            _onInputUpdate += value;
+            if (_pump is null || _pump.IsDestroyed)
+            {
+                _pump = new SceneObject("ToolkitInput");
+                _pump.KeepAcrossSceneLoads();
+                _pump.AddComponent<Pump>();
+            }
+        }
+
+        remove => _onInputUpdate -= value;
+    }
 
     public static bool MultiTouchEnabled { get; set; } = true;
 
-    public static void RaiseInputUpdate() => OnInputUpdate?.Invoke();
+    public static void RaiseInputUpdate() => _onInputUpdate?.Invoke();
 
     public static IReadOnlyList<Touch> Touches
     {
@@ -46,5 +69,10 @@ public static class ToolkitInput
             }
             return [];
         }
+    }
+
+    private sealed class Pump : Behaviour
+    {
+        protected override void Update() => RaiseInputUpdate();
     }
 }

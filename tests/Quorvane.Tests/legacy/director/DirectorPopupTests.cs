@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvella.Legacy.Toolkit;
 using CVCommon.SceneDirector;
 using Vane;
 
@@ -138,6 +139,31 @@ public sealed class DirectorPopupTests
 
         // The strip's bottom edge is the view's bottom edge (y = -5).
         Assert.Equal(-5f, banner.Center.Y - (banner.Size.Y / 2f), 4);
+    }
+
+    [Theory]
+    [InlineData(CameraOrigin.BottomLeft, 2.5f, 5f, -4.609375f)]
+    [InlineData(CameraOrigin.Center, 0f, 0f, -9.609375f)]
+    public void A_toolkit_camera_sizes_curtain_and_banner_by_its_screen_extents(CameraOrigin origin, float curtainX, float curtainY, float bannerY)
+    {
+        using var f = Started();
+        var cam = f.Member("A").FindChild("cam")!.GetComponent<CameraView>()!;
+        var curtain = DirectorFixture.Curtain(f.Member("A")).GetComponent<BoxVolume>()!;
+        var toolkit = cam.Owner.AddComponent<ToolkitCamera>();
+        // The curtain follows the inherited settings, the banner the camera's own.
+        var settings = new SceneObject("Settings").AddComponent<ToolkitCamera>();
+        settings.Origin = origin;
+        toolkit.InheritSettings = settings;
+        toolkit.Origin = origin;
+
+        Scene.SetCurtain(f.Member("A"), true);
+        Scene.BlockBanner(cam);
+
+        Assert.Equal(new Vector3(6f, 12f, 1.2f), curtain.Size, new Vec3Near());
+        Assert.Equal(new Vector3(curtainX, curtainY, 0f), curtain.Center, new Vec3Near());
+        var banner = cam.GetComponent<BoxVolume>()!;
+        Assert.Equal(new Vector3(5f, 0.78125f, 1f), banner.Size, new Vec3Near());
+        Assert.Equal(new Vector3(0f, bannerY, 1f), banner.Center, new Vec3Near());
     }
 
     [Fact]
