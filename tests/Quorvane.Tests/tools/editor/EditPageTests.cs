@@ -137,20 +137,24 @@ public sealed class EditPageTests
     }
 
     [Fact]
-    public void The_wheel_forward_moves_the_board_down_and_back_moves_it_up()
+    public void The_wheel_forward_moves_the_board_down_and_back_moves_it_up_with_an_open_life_input()
     {
         using var rig = new Rig();
         rig.WriteLevel(1, 11);
         rig.Enter();
         var root = rig.View.tsRoot!;
-        var y = root.LocalPosition.Y;
+        var life = (Vane.UI.RectTransform)rig.View.inputLife!.Transform;
+        rig.Over(0, i => i.MiddleHeld = true);
+        var (y, lifeY) = (root.LocalPosition.Y, life.AnchoredPosition.Y);
 
         rig.Over(0, i => i.Wheel = 1f);
-        var down = root.LocalPosition.Y;
+        var (down, lifeDown) = (root.LocalPosition.Y, life.AnchoredPosition.Y);
         rig.Over(0, i => i.Wheel = -1f);
 
         Assert.True(down < y, $"{down} after {y}");
+        Assert.Equal((y - down) * Camera.Main.PixelsPerUnit, lifeY - lifeDown, 2);
         Assert.Equal(y, root.LocalPosition.Y, 4);
+        Assert.Equal(lifeY, life.AnchoredPosition.Y, 2);
     }
 
     [Fact]
