@@ -35,6 +35,8 @@ public static class GameLoadHooks
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        TabScreens.RegisterTemplates();
+        BallCollectionScreens.RegisterTemplates();
         EditPage.RegisterTemplates();
     }
 }

@@ -25,6 +25,9 @@ public static class BallArt
         ("candy", Color.FromBytes(255, 120, 200)),
     };
 
+    /// <summary>The six packs' names as in the sprite names, with each pack's colour.</summary>
+    internal static IReadOnlyList<(string Pack, Color Base)> PackColors => Packs;
+
     /// <summary>The particle picture of every skin, named "pt_" + the skin's sprite name.</summary>
     public static IReadOnlyList<string> ParticleNames { get; } = Packs
         .SelectMany(p => Enumerable.Range(1, 6).Select(n => string.Format(CultureInfo.InvariantCulture, "pt_{0}_{1}", p.Pack, n)))

@@ -166,7 +166,7 @@ public static class PlayArt
         new ArtRecipe(size, size) { PixelsPerUnit = UiPpu }
             .Add(StarShape((size / 2f) - 3f), new SolidFill(fill), strokeWidth: 3f, stroke: new SolidFill(edge));
 
-    private static PolygonShape StarShape(float radius)
+    internal static PolygonShape StarShape(float radius)
     {
         var points = new List<Vector2>();
         for (var i = 0; i < 10; i++)

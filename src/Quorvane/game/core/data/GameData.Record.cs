@@ -36,8 +36,22 @@ public sealed partial class GameData
         {
             currentLevelIndex = RecordJson.GetInt(element, "currentLevelIndex");
             currBallInfo = element.TryGetProperty("currBallInfo", out var ball) && ball.ValueKind != JsonValueKind.Null
-                ? BallData.ReadInfo(ball)
+                ? ReadBall(ball)
                 : null;
+        }
+
+        // A damaged chosen skin costs only the skin: the progress beside it stays and the basic ball plays.
+        private static BallData? ReadBall(JsonElement ball)
+        {
+            try
+            {
+                return BallData.ReadInfo(ball);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            {
+                Vane.Log.Warning("GameData: the chosen ball currBallInfo is damaged, the basic ball plays: " + e.Message);
+                return null;
+            }
         }
     }
 }

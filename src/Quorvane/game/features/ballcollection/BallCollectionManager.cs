@@ -181,6 +181,21 @@ public sealed class BallCollectionManager : Singleton<BallCollectionManager>, IB
 
     public bool IsUseBasicBall() => Game?.record.currBallInfo is null;
 
+    /// <summary>
+    /// Drops a chosen skin that no pack holds (a renamed skin, a damaged save) for the basic ball, so play never
+    /// draws a ball without a sprite.
+    /// </summary>
+    public void CheckChosenSkin()
+    {
+        if (Game?.record.currBallInfo is not { } chosen || Packs.Any(p => p.balls?.Any(b => b.name == chosen.name) == true))
+        {
+            return;
+        }
+
+        Log.Warning("BallCollectionManager: the chosen ball \"" + chosen.name + "\" is in no pack; the basic ball plays");
+        UseBasicBall();
+    }
+
     public string GetCurrBallName() => Game?.record.currBallInfo?.name ?? basicBallName;
 
     private Data.BallPackData? Pack(int index) => index >= 0 && index < Packs.Count ? Packs[index] : null;

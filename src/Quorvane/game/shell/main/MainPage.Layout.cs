@@ -38,6 +38,18 @@ public sealed partial class MainPage
                 tab.Add<TabHome>(out var home);
                 BuildHome(tab, home);
             }
+            else if (type == MainPageTabType.Level)
+            {
+                TabLevel.Build(tab);
+            }
+            else if (type == MainPageTabType.Collection)
+            {
+                TabCollection.Build(tab);
+            }
+            else if (type == MainPageTabType.Mode)
+            {
+                TabMode.Build(tab);
+            }
             else
             {
                 tab.Add<TitleTab>(out var titled);
