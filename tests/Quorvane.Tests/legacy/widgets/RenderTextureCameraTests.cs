@@ -62,13 +62,22 @@ public sealed class RenderTextureCameraTests : IDisposable
     public void Full_screen_takes_the_screen_size_and_clear_renders_with_an_empty_mask_then_restores_it()
     {
         RenderTargets.Device = _device;
+        var screen = Application.ScreenSize;
         Application.ScreenSize = (90, 160);
-        var rtc = Beside(new RenderTextureCamera { useFullScreen = true });
+        try
+        {
+            var rtc = Beside(new RenderTextureCamera { useFullScreen = true });
 
-        rtc.Clear();
+            rtc.Clear();
 
-        Assert.Equal([(0, 90, 160)], _device.Renders);
-        Assert.Equal(0b1010, rtc.GetComponent<CameraView>()!.Camera.CullingMask);
+            Assert.Equal([(0, 90, 160)], _device.Renders);
+            Assert.Equal(0b1010, rtc.GetComponent<CameraView>()!.Camera.CullingMask);
+        }
+        finally
+        {
+            // The screen size outlives the host: later tests read the reference one.
+            Application.ScreenSize = screen;
+        }
     }
 
     [Fact]
