@@ -32,9 +32,13 @@ public static class GameLoadHooks
         MetaFeatures.InstallHooks();
         ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
+        PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        CoinBankFeature.Install();
+        DailySpinFeature.Install();
+        ComebackFeature.Install();
         TabScreens.RegisterTemplates();
         BallCollectionScreens.RegisterTemplates();
         EditPage.RegisterTemplates();

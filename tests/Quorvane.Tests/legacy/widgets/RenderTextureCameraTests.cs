@@ -7,10 +7,12 @@ public sealed class RenderTextureCameraTests : IDisposable
 {
     private readonly GameTestHost _game = new();
     private readonly Device _device = new();
+    private readonly (int, int) _screen = Application.ScreenSize;
 
     public void Dispose()
     {
         RenderTargets.Device = null;
+        Application.ScreenSize = _screen;
         _game.Dispose();
     }
 
@@ -62,22 +64,13 @@ public sealed class RenderTextureCameraTests : IDisposable
     public void Full_screen_takes_the_screen_size_and_clear_renders_with_an_empty_mask_then_restores_it()
     {
         RenderTargets.Device = _device;
-        var screen = Application.ScreenSize;
         Application.ScreenSize = (90, 160);
-        try
-        {
-            var rtc = Beside(new RenderTextureCamera { useFullScreen = true });
+        var rtc = Beside(new RenderTextureCamera { useFullScreen = true });
 
-            rtc.Clear();
+        rtc.Clear();
 
-            Assert.Equal([(0, 90, 160)], _device.Renders);
-            Assert.Equal(0b1010, rtc.GetComponent<CameraView>()!.Camera.CullingMask);
-        }
-        finally
-        {
-            // The screen size outlives the host: later tests read the reference one.
-            Application.ScreenSize = screen;
-        }
+        Assert.Equal([(0, 90, 160)], _device.Renders);
+        Assert.Equal(0b1010, rtc.GetComponent<CameraView>()!.Camera.CullingMask);
     }
 
     [Fact]

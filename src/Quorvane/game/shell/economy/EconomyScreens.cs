@@ -18,6 +18,7 @@ public static class EconomyScreens
         Templates.Register("ProtectMedalRushPopup", ProtectMedalRushPopup.Build);
         Templates.Register("LevelChestPopup", LevelChestPopup.Build);
         Templates.Register("LevelChestRewardPopup", LevelChestRewardPopup.Build);
+        Templates.Register("NewBallPopup", NewBallPopup.Build);
 
         // The main page's header drives the bars through these.
         HeaderBars.InitHeart = static bar => bar.GetComponent<HeartBar>()?.Init();
@@ -37,5 +38,5 @@ public static class EconomyScreens
 
     /// <summary>The popups' names, in the order a screen instantiates them under its popup parent.</summary>
     public static IReadOnlyList<string> Popups { get; } =
-        ["HeartPopup", "MedalRushPopup", "ProtectMedalRushPopup", "LevelChestPopup", "LevelChestRewardPopup"];
+        ["HeartPopup", "MedalRushPopup", "ProtectMedalRushPopup", "LevelChestPopup", "LevelChestRewardPopup", "NewBallPopup"];
 }

@@ -27,9 +27,13 @@ public static class HomeFeatures
 
     public static Func<TabHome, CancellationToken, Task>? StorePopupsStep { get; set; }
 
+    /// <summary>Dresses the features' side buttons when the home tab initialises (every entry of the main page).</summary>
+    public static Action<TabHome>? InitButtons { get; set; }
+
     public static void Reset()
     {
         IsCoinBankIcon = IsBeginnersLuck = IsWeekendBundle = IsMasterOfChapter = IsDailySpin = static () => false;
         WelcomeBackStep = CoinBankStep = DailySpinTutorialStep = StorePopupsStep = null;
+        InitButtons = null;
     }
 }

@@ -79,6 +79,7 @@ public sealed partial class TabHome : Tab
         lifetime = new CancellationTokenSource();
         isRunning = false;
         InitCheat();
+        HomeFeatures.InitButtons?.Invoke(this);
         buttonMainPlay?.Init(MedalRushManager.Instance.IsWinningStreaks());
         coTimer ??= TaskManager.StartRoutine(CoTimer());
     }

@@ -37,8 +37,18 @@ public sealed class ReadyBoosterManager : Singleton<ReadyBoosterManager>, IReady
         set => Prefs.SetInt(TutorialStateKey, value);
     }
 
-    /// <summary>Starts the routine that drops ended timed uses, once for the app.</summary>
-    public void Init() => expiry ??= TaskManager.StartRoutine(MetaTime.EverySecond(DropEndedTimes));
+    /// <summary>Drops timed uses whose stored end does not read, then starts the routine that drops ended ones, once for the app.</summary>
+    public void Init()
+    {
+        foreach (var booster in readyBoosters.Where(b => FeaturePrefs.IsDamagedDate(b.InfinityTimeKey)))
+        {
+            // An end that cannot be read would otherwise pass for a timed use until the next tick.
+            FeaturePrefs.LogDamaged(nameof(ReadyBoosterManager), booster.InfinityTimeKey, "no timed use");
+            Prefs.DeleteKey(booster.InfinityTimeKey);
+        }
+
+        expiry ??= TaskManager.StartRoutine(MetaTime.EverySecond(DropEndedTimes));
+    }
 
     public void Reset()
     {

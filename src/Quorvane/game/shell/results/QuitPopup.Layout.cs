@@ -6,14 +6,14 @@ public sealed partial class QuitPopup
 {
     public static SceneObject Build(SceneObject? parent)
     {
-        var root = ResultsLayout.Popup<QuitPopup>(parent, nameof(QuitPopup), 587f, 560f, "Quit?", true, out var popup, out var frame, out var title, ResultsArt.RibbonRed);
+        var root = ResultsLayout.Popup<QuitPopup>(parent, nameof(QuitPopup), 587f, 600f, "Quit?", true, out var popup, out var frame, out var title, ResultsArt.RibbonRed);
         popup.textTitle = title;
         ResultsLayout.CloseButton(frame, popup.OnButton);
         var body = frame.Child("Body").At(0, 0).Size(560, 400);
-        body.Child("Content").At(0, 130).Size(540, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content);
+        body.Child("Content").At(0, 130).Size(500, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content);
         popup.textContent = content;
 
-        // The lines break where the texts say; a long one shrinks to the panel instead of wrapping.
+        // The lines break where the texts say; a long one shrinks inside the panel's margins instead of wrapping.
         content.WordWrap = false;
         content.BestFit = true;
         popup.textChangeUIs.Add(content);
@@ -28,8 +28,8 @@ public sealed partial class QuitPopup
         ResultsLayout.Button(main, "Button_Cancel", "Cancel", -130, -190, 230, 100, popup.OnButton, out _, ResultsArt.ButtonBlue);
         ResultsLayout.Button(main, "Button_Quit", "Quit", 130, -190, 230, 100, popup.OnButton, out var mainQuit, ResultsArt.ButtonRed);
         var play = frame.Child("Play").Stretch();
-        ResultsLayout.Button(play, "Button_KeepPlaying", "Keep Playing", 0, -130, 380, 100, popup.OnButton, out _);
-        ResultsLayout.Button(play, "Button_Quit", "Quit", 0, -230, 300, 80, popup.OnButton, out var playQuit, ResultsArt.ButtonRed);
+        ResultsLayout.Button(play, "Button_KeepPlaying", "Keep Playing", 0, -120, 380, 100, popup.OnButton, out _);
+        ResultsLayout.Button(play, "Button_Quit", "Quit", 0, -215, 300, 80, popup.OnButton, out var playQuit, ResultsArt.ButtonRed);
         popup.goRoots = [main.Object, play.Object];
         popup.textQuitButton = playQuit;
         popup.mainQuitLabel = mainQuit;

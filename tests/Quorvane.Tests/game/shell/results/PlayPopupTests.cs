@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvella;
 using Corvella.Results;
 using K2VModule.CVSounds;
@@ -118,6 +119,35 @@ public sealed class PlayPopupTests
         Assert.Equal(QuitPopup.QuitNormalText, popup.textContent.Value);
     }
 
+    /// <summary>The part of <paramref name="outer"/>'s world box left of <paramref name="inner"/>'s at each side, in outer widths and heights.</summary>
+    private static (float Left, float Right, float Bottom, float Top) Margins(Vane.UI.RectTransform outer, Vane.UI.RectTransform inner)
+    {
+        var o = outer.GetWorldCorners();
+        var i = inner.GetWorldCorners();
+        float W(Vector2[] c) => c.Max(p => p.X) - c.Min(p => p.X);
+        float H(Vector2[] c) => c.Max(p => p.Y) - c.Min(p => p.Y);
+        return ((i.Min(p => p.X) - o.Min(p => p.X)) / W(o), (o.Max(p => p.X) - i.Max(p => p.X)) / W(o),
+            (i.Min(p => p.Y) - o.Min(p => p.Y)) / H(o), (o.Max(p => p.Y) - i.Max(p => p.Y)) / H(o));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_quit_popup_keeps_its_text_and_buttons_inside_the_panel_with_a_margin(bool isPlay)
+    {
+        using var f = new ResultsPopups(80, nameof(QuitPopup));
+        var popup = f.Open<QuitPopup>(new QuitPopupParam { gameType = GAME_TYPE.NORMAL, isPlay = isPlay, isRestart = isPlay });
+        var frame = (Vane.UI.RectTransform)popup.Owner.FindChild("Root/Frame")!.Transform;
+        var root = popup.goRoots[isPlay ? 1 : 0]!;
+        var parts = root.Children.Where(c => c.Name.StartsWith("Button_", StringComparison.Ordinal)).Append(popup.textContent!.Owner).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            var (left, right, bottom, top) = Margins(frame, (Vane.UI.RectTransform)part.Transform);
+            Assert.True(Math.Min(Math.Min(left, right), Math.Min(bottom, top)) >= 0.05f, $"{part.Name} is {(left, right, bottom, top)} from the panel's sides");
+        }
+    }
+
     [Fact]
     public void Quitting_the_game_asks_twice_every_time_and_a_classic_round_once()
     {
@@ -155,12 +185,12 @@ public sealed class PlayPopupTests
         f.Press(popup, "Button_Sfx");
         Assert.Equal((true, false, false), (CVSoundHelper.EnableSFX, CVSoundHelper.EnableBGM, popup.goSfxOff.ActiveSelf));
 
-        var push = true;
-        ResultsHooks.getPushEnabled = () => push;
-        ResultsHooks.setPushEnabled = on => push = on;
+        // The push switch is the notification schedule's stored one, so a pause after it schedules nothing.
+        Assert.True(LocalPush.IsEnabled);
         f.Press(popup, "Button_Push");
-        Assert.Equal((false, true), (push, popup.goPushOff!.ActiveSelf));
+        Assert.Equal((false, 0, true), (LocalPush.IsEnabled, Prefs.GetInt(LocalPush.StateKey, 1), popup.goPushOff!.ActiveSelf));
         f.Press(popup, "curtain");
         Assert.Equal(["closed:MainSettingPopup=null"], f.Closed);
+        Assert.True(f.Open<MainSettingPopup>(null).goPushOff!.ActiveSelf);
     }
 }

@@ -1,9 +1,15 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Corvella;
+using Corvella.Consent;
 using Corvella.Results;
 using K2VModule.Pivrane;
 using K2VPlatform;
+using K2VPlatform.Store;
 using Vane;
+using Vane.UI;
 
 namespace QuorvaneTests.game.shell.road;
 
@@ -14,7 +20,7 @@ namespace QuorvaneTests.game.shell.road;
 public sealed class RoadTests : IDisposable
 {
     private readonly string _prefsFile = Path.Combine(Path.GetTempPath(), "qv-road-" + Guid.NewGuid().ToString("N"), "prefs.json");
-    private readonly GameTestHost _game = new(1.0 / 50);
+    private GameTestHost _game = new(1.0 / 50);
     private readonly List<string> _steps = new();
 
     public void Dispose()
@@ -232,6 +238,16 @@ public sealed class RoadTests : IDisposable
     {
         var manager = StartFirstRun();
         ClearFirstLevelAndGoHome(manager);
+        LoseFromHomeAndGiveUp(manager);
+        Assert.Empty(Failures());
+    }
+
+    /// <summary>
+    /// From home: plays the current level and loses it, closes the continue offer twice (the first close asks), closes
+    /// the fail popup, and checks the way home cost one heart and the medal and kept the level.
+    /// </summary>
+    private void LoseFromHomeAndGiveUp(GameManager manager)
+    {
         var level = Root.Data!.gameData!.record.currentLevelIndex;
         var hearts = HeartManager.Instance.HeartCount;
         var walletHearts = PlayHooks.wallet.GetItemCount("heart");
@@ -261,6 +277,218 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(walletHearts - 1, PlayHooks.wallet.GetItemCount("heart"));
         Assert.Equal(0, MedalRushManager.Instance.Step);
         Assert.Equal(level, Root.Data!.gameData!.record.currentLevelIndex);
+    }
+
+    /// <summary>What the first process left behind, read as the next one will find it.</summary>
+    private sealed record Saved(int Coins, int Hearts, int HeartCount, int MedalStep, int ChestLevel, int ChestReward, int Progress, bool FirstCleared, int FirstStars);
+
+    private static Saved Expected()
+    {
+        var chest = LevelChestManager.Instance;
+        var first = Root.Data!.pack!.levels[0].record;
+        return new Saved(Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart"), HeartManager.Instance.HeartCount, MedalRushManager.Instance.Step,
+            chest.LevelIndex, chest.RewardIndex, Root.Data.gameData!.record.currentLevelIndex, first.isClear, first.starCount);
+    }
+
+    private Saved ReadSaved()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(_prefsFile));
+        var ints = doc.RootElement.GetProperty("ints");
+        var strings = doc.RootElement.GetProperty("strings");
+        int Int(string key, int fallback = 0) => ints.TryGetProperty(key, out var v) ? v.GetInt32() : fallback;
+        JsonElement Record(string key) => JsonDocument.Parse(strings.GetProperty(key).GetString()!).RootElement;
+
+        var counts = SavedWallet(strings);
+        var game = Record(Root.Data!.gameData!.key!);
+        var first = Record(Root.Data.pack!.levels[0].key!);
+        return new Saved(counts.GetValueOrDefault("coin"), counts.GetValueOrDefault("heart"), Int(HeartManager.heartCountKey, -1),
+            Int(MedalRushManager.stepKey), Int(LevelChestManager.levelIndexKey), Int(LevelChestManager.rewardIndexKey, -1),
+            game.GetProperty("currentLevelIndex").GetInt32(), first.GetProperty("isClear").GetBoolean(), first.GetProperty("starCount").GetInt32());
+    }
+
+    /// <summary>The wallet as saved: item ids and counts in turn, a count a number or its text.</summary>
+    private static Dictionary<string, int> SavedWallet(JsonElement strings)
+    {
+        using var wallet = JsonDocument.Parse(strings.GetProperty(WalletInstance.StorageKey).GetString()!);
+        var counts = new Dictionary<string, int>();
+        var items = wallet.RootElement.EnumerateArray().ToList();
+        for (var i = 0; i + 1 < items.Count; i += 2)
+        {
+            var c = items[i + 1];
+            counts[items[i].GetString()!] = c.ValueKind == JsonValueKind.String ? int.Parse(c.GetString()!, CultureInfo.InvariantCulture) : c.GetInt32();
+        }
+
+        return counts;
+    }
+
+    /// <summary>Starts like the executable from its first scene on the saves in the data folder.</summary>
+    private void StartProcess()
+    {
+        Prefs.Open(_prefsFile);
+        NetworkChecker.IsNetworkAvailable = static () => false;
+        GameLoadHooks.Run(openStores: false);
+        StartupScenes.Register();
+        Scenes.Load(StartupScenes.Splash);
+        Assert.Equal(StartupScenes.Splash, Scenes.ActiveScene);
+        Assert.True(RunUntil(() => Scenes.ActiveScene == StartupScenes.Loading, 120), "the splash never handed over");
+    }
+
+    private void RunUntilStarted()
+    {
+        Assert.True(RunUntil(() => SceneObject.FindObjectOfType<Director>() is { IsStarted: true } && !PageManager.IsChanging, 900), "never started\n" + Failures());
+    }
+
+    [Fact]
+    public void A_whole_first_run_from_the_splash_and_a_second_start_on_its_saves()
+    {
+        // A fresh data folder: the loading scene waits on the terms until they are agreed.
+        StartProcess();
+        Assert.True(RunUntil(() => CVConsent.Instance.consentWorld?.Owner.ActiveInHierarchy == true, 10), "no consent screen on a first run");
+        var world = CVConsent.Instance.consentWorld;
+        Host.RunSeconds(1);
+        Assert.Null(SceneObject.FindObjectOfType<LoadingHandler>()!.Operation);
+        world!.termsOfServiceToggle!.IsOn = true;
+        world.Owner.FindChild("Panel/StartButton")!.GetComponent<Button>()!.Click();
+        RunUntilStarted();
+        Assert.True(Platform.IsTOSAgreed);
+        Assert.Equal((150, 5), (Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart")));
+
+        var manager = Assert.IsType<PlayPage>(PageManager.CurrentPage).gameManager!;
+        Assert.Equal(0, manager.levelData?.index);
+        ClearFirstLevelAndGoHome(manager);
+        Assert.Equal(MainPageTabType.Home, MainRoot.Instance!.tabSwiper!.CurrentTab!.TabType);
+        LoseFromHomeAndGiveUp(manager);
         Assert.Empty(Failures());
+
+        // The process ends; what it saved is on disk.
+        var expected = Expected();
+        Host.Quit();
+        Prefs.Close();
+        Assert.Equal(expected, ReadSaved());
+
+        // A new process on the same folder: no consent, no gifts, home with the next level on its play button.
+        _game = new GameTestHost(1.0 / 50);
+        StartProcess();
+        RunUntilStarted();
+        Assert.Null(CVConsent.Instance.consentWorld?.Owner.ActiveInHierarchy == true ? "consent" : null);
+        Assert.Equal("MainPage", Page);
+        Assert.True(RunUntil(() => Popup is null && !MainRoot.IsAnimating, 900), "home left popup " + Popup + " open");
+        Assert.Equal(MainPageTabType.Home, MainRoot.Instance!.tabSwiper!.CurrentTab!.TabType);
+        Assert.Equal((expected.Coins, expected.Hearts), (Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart")));
+        Assert.Equal(expected.HeartCount, HeartManager.Instance.HeartCount);
+        Assert.Equal(expected.Progress, Root.Data!.gameData!.record.currentLevelIndex);
+        var home = SceneObject.FindObjectOfType<TabHome>()!;
+        Assert.Equal("Level " + (expected.Progress + 1), home.buttonMainPlay!.textLevelInfo!.Value);
+        Assert.Empty(Failures());
+    }
+
+    /// <summary>Damage done to the saves between two starts, the log line it must leave, and days the clock is set back.</summary>
+    public static TheoryData<string, string?, int> Damages => new()
+    {
+        { "booster time not a date", "\"RANDOMBOMB_TIME\" is damaged", 0 },
+        { "heart count out of range", "\"HEART_COUNT\" is damaged", 0 },
+        { "medal step out of range", "\"MEDALRUSH_STEP\" is damaged", 0 },
+        { "chest index of another type", "\"LEVELCHEST_LEVEL_INDEX\" is damaged", 0 },
+        { "progress past the last level", null, 0 },
+        { "clock set back", null, 2 },
+    };
+
+    private static void Damage(string what, JsonObject prefs, string gameKey, int levelCount)
+    {
+        var ints = prefs["ints"]!.AsObject();
+        var strings = prefs["strings"]!.AsObject();
+        switch (what)
+        {
+            case "booster time not a date":
+                strings["RANDOMBOMB_TIME"] = "soon";
+                break;
+            case "heart count out of range":
+                ints[HeartManager.heartCountKey] = 99;
+                break;
+            case "medal step out of range":
+                ints[MedalRushManager.stepKey] = 42;
+                break;
+            case "chest index of another type":
+                ints.Remove(LevelChestManager.levelIndexKey);
+                strings[LevelChestManager.levelIndexKey] = "seven";
+                break;
+            case "progress past the last level":
+                var record = strings[gameKey] is { } saved ? JsonNode.Parse(saved.GetValue<string>())!.AsObject() : new JsonObject();
+                record["currentLevelIndex"] = levelCount + 5;
+                strings[gameKey] = record.ToJsonString();
+
+                // The chest steps along with the levels; the damage is to the progress alone.
+                ints[LevelChestManager.levelIndexKey] = levelCount;
+                break;
+        }
+    }
+
+    /// <summary>Closes what the home queue opens (a far player gets the intros of every feature) until home is free.</summary>
+    private void CloseHomeQueue()
+    {
+        for (var i = 0; i < 3000 && (Popup is not null || MainRoot.IsAnimating || PopupManager.IsChanging); i++)
+        {
+            if (i % 25 == 0 && !PopupManager.IsChanging && PopupManager.CurrentPopup is { } popup)
+            {
+                if (popup is ShellPopup shell)
+                {
+                    shell.ButtonAction("Button_Close");
+                }
+                else
+                {
+                    PopupManager.Close(null);
+                }
+            }
+
+            Host.Step();
+        }
+
+        Assert.True(Popup is null && !MainRoot.IsAnimating, "home left popup " + Popup + " open");
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_start_on_damaged_saves_logs_the_damage_and_lands_home_with_nothing_lost_or_given(string what, string? logged, int daysBack)
+    {
+        Prefs.Open(_prefsFile);
+        Prefs.SetString("TOS_Agreed", "yes");
+        StartProcess();
+        RunUntilStarted();
+        Host.Quit();
+        Prefs.Close();
+        int coins, hearts;
+        using (var saved = JsonDocument.Parse(File.ReadAllBytes(_prefsFile)))
+        {
+            var wallet = SavedWallet(saved.RootElement.GetProperty("strings"));
+            (coins, hearts) = (wallet["coin"], wallet["heart"]);
+        }
+
+        var prefs = JsonNode.Parse(File.ReadAllText(_prefsFile))!.AsObject();
+        Damage(what, prefs, Root.Data!.gameData!.key!, Root.Data.pack!.levels.Count);
+        File.WriteAllText(_prefsFile, prefs.ToJsonString());
+
+        _game = new GameTestHost(1.0 / 50);
+        _game.Clock.UtcNow = GameTestHost.Start.AddDays(-daysBack);
+        StartProcess();
+        RunUntilStarted();
+        Assert.Equal("MainPage", Page);
+        CloseHomeQueue();
+        if (logged is not null)
+        {
+            Assert.True(_game.Log.Has(LogKind.Error, logged), what + " was not logged");
+        }
+
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Kind == LogKind.Exception);
+        Assert.Equal((coins, hearts), (Wallet.GetItemCount("coin"), Wallet.GetItemCount("heart")));
+        Assert.InRange(HeartManager.Instance.HeartCount, 0, hearts);
+        Assert.False(ReadyBoosterManager.Instance.GetReadyBooster(0).IsInfinity());
+
+        // Home still plays: its button opens the ready popup of a level the set has.
+        var levels = Root.Data!.pack!.levels;
+        var home = SceneObject.FindObjectOfType<TabHome>()!;
+        home.OnButton(Find(home.Owner, "Button_Play")!);
+        Assert.True(RunUntil(() => Popup == "ReadyPopup" && !PopupManager.IsChanging, 600), what + ": no ready popup, top " + Popup + "\n" + Failures());
+        var ready = Assert.IsType<ReadyPopup>(PopupManager.CurrentPopup);
+        Assert.Equal(Math.Min(Root.Data.gameData!.record.currentLevelIndex, levels.Count - 1), ready.readyPopupParam?.levelData?.index);
     }
 }

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corvella;
+using K2VModule.Core;
+using K2VModule.Pivrane;
+using Vane;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// Process start to the main page accepting input, on a data folder that has played once (target: under 0.3 s
+/// beyond the splash's 1 s and the loading bar's 0.9 s). Each start is a new process of this bench, so the runtime's
+/// start and the JIT are paid as a player pays them. The fixed holds (splash, loading, the first page's fade) run on
+/// simulated frames as fast as the work in them allows, so what the figure holds is the work alone.
+/// </summary>
+internal sealed class StartupBench : IBench
+{
+    private const string ChildVariable = "QUORVANE_BENCH_STARTUP_CHILD";
+    private const string ReadyLine = "startup-ready";
+    private const int Runs = 7;
+    private const double FrameDelta = 1.0 / 60;
+
+    public string Name => "startup";
+
+    public void Run()
+    {
+        if (Environment.GetEnvironmentVariable(ChildVariable) is { } mode)
+        {
+            RunChild(mode == "first");
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "qv-bench-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\":{},\"floats\":{},\"strings\":{\"TOS_Agreed\":\"yes\"}}");
+        try
+        {
+            // The first run plays level 1 and saves the first-run mark; every later start opens the main page.
+            Start(folder, "first");
+            var times = Enumerable.Range(0, Runs).Select(_ => Start(folder, "main")).Order().ToArray();
+            var median = times[Runs / 2];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"process start to main page accepting input, beyond the holds: median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms over {Runs} starts (target < 300 ms) -> {(median < 300 ? "ok" : "OVER")}"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Starts this bench as a child on <paramref name="folder"/>; returns the wall ms until it reported ready.</summary>
+    private static double Start(string folder, string mode)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("startup");
+        info.Environment[ChildVariable] = mode;
+        info.Environment["QUORVANE_DATA_FOLDER"] = folder;
+        info.Environment["QUORVANE_DEVICE_COUNTRY"] = "US";
+        var sw = Stopwatch.StartNew();
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("the bench could not start itself");
+
+        // The game's own warnings are not the bench's figures.
+        child.ErrorDataReceived += static (_, _) => { };
+        child.BeginErrorReadLine();
+        double ready = -1;
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(ReadyLine, StringComparison.Ordinal) && ready < 0)
+            {
+                ready = sw.Elapsed.TotalMilliseconds;
+                if (mode != "first")
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  start {ready:0} ms, in the game {line[ReadyLine.Length..].Trim()}"));
+                }
+            }
+        }
+
+        child.WaitForExit();
+        if (ready < 0 || child.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"the {mode} start never became ready (exit {child.ExitCode})");
+        }
+
+        return ready;
+    }
+
+    /// <summary>
+    /// One start as the executable makes it, headless; once the first screen takes input it reports, with the time its
+    /// load hooks took and when the play scene came, then quits.
+    /// </summary>
+    private static void RunChild(bool first)
+    {
+        var sw = Stopwatch.StartNew();
+        var host = new HeadlessHost(FrameDelta);
+        GameLoadHooks.Run(openStores: true);
+        StartupScenes.Register();
+        var hooks = sw.Elapsed.TotalMilliseconds;
+        Scenes.Load(StartupScenes.Splash);
+        double play = -1;
+        bool Ready()
+        {
+            if (play < 0 && Scenes.ActiveScene == StartupScenes.Play)
+            {
+                play = sw.Elapsed.TotalMilliseconds;
+            }
+
+            if (SceneObject.FindObjectOfType<Director>() is not { IsStarted: true } || PageManager.IsChanging || ScreenLock.IsLock)
+            {
+                return false;
+            }
+
+            return first || (PageManager.CurrentPage?.GetName() == "MainPage" && PopupManager.CurrentPopup is null && !MainRoot.IsAnimating);
+        }
+
+        // Ten simulated seconds are far more than the holds need.
+        if (!host.RunUntil(Ready, (int)(10 / FrameDelta)))
+        {
+            Console.WriteLine("startup never ready: page " + PageManager.CurrentPage?.GetName() + ", popup " + PopupManager.CurrentPopup?.GetName());
+            host.Quit();
+            Environment.Exit(3);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{ReadyLine} {sw.Elapsed.TotalMilliseconds:0} ms (load hooks {hooks:0} ms, play scene at {play:0} ms, {Time.FrameCount} frames)"));
+        Console.Out.Flush();
+        host.Quit();
+    }
+}
