@@ -20,6 +20,11 @@ public sealed class DesktopArguments
     /// <summary>Window size; null takes the size from the settings.</summary>
     public (int Width, int Height)? Size { get; private set; }
 
+    /// <summary>The key=value arguments of a batch run (any argument with '=' that is not an option); empty runs the game.</summary>
+    public IReadOnlyList<string> BatchArguments => _batch;
+
+    private readonly List<string> _batch = new();
+
     /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and sets <paramref name="error"/>.</summary>
     public static DesktopArguments? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -75,6 +80,9 @@ public sealed class DesktopArguments
                     }
 
                     a.Size = size;
+                    break;
+                case not null when arg.Contains('=', StringComparison.Ordinal) && !arg.StartsWith('-'):
+                    a._batch.Add(arg);
                     break;
                 default:
                     error = $"unknown argument: {arg}";

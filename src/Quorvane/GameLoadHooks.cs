@@ -33,9 +33,12 @@ public static class GameLoadHooks
         ReadyRoad.InstallHooks();
         PlayHooks.cheatManager = new CheatGateHook();
         PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
+        K2VModule.CheatPad.DevTools.InstallHooks();
         Corvella.Results.ResultsScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
+        StoreScreens.RegisterTemplates();
+        StoreScreens.InstallHooks();
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();

@@ -15,7 +15,8 @@ public sealed class RaylibInputSource : IWindowInputSource
     {
         ArgumentNullException.ThrowIfNull(into);
         into.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
-        into.RightHeld = RL.IsMouseButtonDown(MouseButton.Right);
+        into.RightButtonHeld = RL.IsMouseButtonDown(MouseButton.Right);
+        into.TouchCount = RL.GetTouchPointCount();
         into.MiddleHeld = RL.IsMouseButtonDown(MouseButton.Middle);
 
         // Mouse positions are in screen coordinates; drawing is in render pixels (they differ on high-DPI screens).

@@ -14,7 +14,9 @@ public sealed class ScriptedInputSource : IWindowInputSource
 
     public bool PointerHeld { get; set; }
 
-    public bool RightHeld { get; set; }
+    public bool RightButtonHeld { get; set; }
+
+    public int TouchCount { get; set; }
 
     public bool MiddleHeld { get; set; }
 
@@ -42,7 +44,8 @@ public sealed class ScriptedInputSource : IWindowInputSource
     {
         ArgumentNullException.ThrowIfNull(into);
         into.PointerHeld = PointerHeld;
-        into.RightHeld = RightHeld;
+        into.RightButtonHeld = RightButtonHeld;
+        into.TouchCount = TouchCount;
         into.MiddleHeld = MiddleHeld;
         into.PointerPosition = PointerPosition;
         into.KeysHeld.Clear();

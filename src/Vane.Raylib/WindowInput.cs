@@ -7,8 +7,6 @@ public sealed class WindowInput
 {
     public bool PointerHeld { get; set; }
 
-    public bool RightHeld { get; set; }
-
     public bool MiddleHeld { get; set; }
 
     /// <summary>Pointer position in window pixels (origin top left, y down).</summary>
@@ -21,17 +19,22 @@ public sealed class WindowInput
 
     public float Wheel { get; set; }
 
+    public bool RightButtonHeld { get; set; }
+
+    public int TouchCount { get; set; }
+
     /// <summary>Builds the engine's input for this frame, with the pointer in reference pixels.</summary>
     public InputState ToInputState(Letterbox letterbox)
     {
         var s = new InputState
         {
             PointerHeld = PointerHeld,
-            RightHeld = RightHeld,
             MiddleHeld = MiddleHeld,
             PointerPosition = letterbox.ToReference(PointerPosition),
             Typed = Typed,
             Wheel = Wheel,
+            RightButtonHeld = RightButtonHeld,
+            TouchCount = TouchCount,
         };
         s.KeysHeld.UnionWith(KeysHeld);
         return s;

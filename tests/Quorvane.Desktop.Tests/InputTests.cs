@@ -27,10 +27,10 @@ public sealed class InputTests
         Assert.Equal(new[] { new Vector2(570, 1000), new Vector2(600, 1040) }, rec.HeldAt);
         Assert.Equal(new Vector2(600, 1040), rec.ReleasedAt);
 
-        input.RightHeld = true;
+        input.RightButtonHeld = true;
         host.Step();
         host.Step();
-        input.RightHeld = false;
+        input.RightButtonHeld = false;
         input.MiddleHeld = true;
         host.Step();
         input.MiddleHeld = false;

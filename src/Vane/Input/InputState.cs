@@ -7,9 +7,6 @@ public sealed class InputState
 {
     public bool PointerHeld { get; set; }
 
-    /// <summary>The mouse's right button.</summary>
-    public bool RightHeld { get; set; }
-
     /// <summary>The mouse's middle button (the wheel pressed).</summary>
     public bool MiddleHeld { get; set; }
 
@@ -23,9 +20,15 @@ public sealed class InputState
 
     public float Wheel { get; set; }
 
+    /// <summary>The right mouse button is down.</summary>
+    public bool RightButtonHeld { get; set; }
+
+    /// <summary>Fingers on a touch screen (0 without one).</summary>
+    public int TouchCount { get; set; }
+
     public InputState Clone()
     {
-        var c = new InputState { PointerHeld = PointerHeld, RightHeld = RightHeld, MiddleHeld = MiddleHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel };
+        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel, RightButtonHeld = RightButtonHeld, MiddleHeld = MiddleHeld, TouchCount = TouchCount };
         c.KeysHeld.UnionWith(KeysHeld);
         return c;
     }

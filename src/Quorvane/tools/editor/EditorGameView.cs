@@ -221,7 +221,7 @@ public sealed class EditorGameView : Behaviour, IEditorBoardView
         var typed = Vane.Input.Typed;
         var action = EditorInput.Choose(new EditorInputFrame(
             Vane.Input.KeyPressed(Key.Q), Vane.Input.KeyPressed(Key.W), Vane.Input.KeyHeld(Key.Z),
-            Vane.Input.PointerHeld, Vane.Input.RightHeld, Vane.Input.MiddlePressed,
+            Vane.Input.PointerHeld, Vane.Input.RightButtonHeld, Vane.Input.MiddlePressed,
             typed.Contains('*', StringComparison.Ordinal), typed.Contains('/', StringComparison.Ordinal)));
         EditorInput.Apply(editPage!.Editor, action, index);
     }

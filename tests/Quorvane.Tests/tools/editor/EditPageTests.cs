@@ -56,7 +56,7 @@ public sealed class EditPageTests
             Input.PointerPosition = Camera.Main.WorldToScreen(View.tileViews[cell].Transform.Position);
             set(Input);
             Step(1);
-            Input.PointerHeld = Input.RightHeld = Input.MiddleHeld = false;
+            Input.PointerHeld = Input.RightButtonHeld = Input.MiddleHeld = false;
             Input.KeysHeld.Clear();
             Input.Typed = string.Empty;
             Input.Wheel = 0f;
@@ -130,7 +130,7 @@ public sealed class EditPageTests
         Assert.Equal(25, tiles[3].brick!.life);
         Assert.False(rig.View.inputLife.Owner.ActiveSelf);
 
-        rig.Over(3, i => i.RightHeld = true);
+        rig.Over(3, i => i.RightButtonHeld = true);
         Assert.Null(tiles[3].brick);
         Assert.Null(rig.View.tileViews[3].brickView);
         Assert.DoesNotContain(rig.Logs, e => e.Kind is LogKind.Error or LogKind.Exception);

@@ -36,6 +36,7 @@ public static class MainArt
 
     public static void RegisterAll()
     {
+        ButtonBeginnersLuck.RegisterArt();
         Sprites.Register(Panel, Rounded(96, 28, PanelColor, Edge, shadow: true));
         Sprites.Register(Ribbon, Rounded(96, 30, Color.FromBytes(72, 104, 226), Color.FromBytes(130, 160, 255)));
         Sprites.Register(GoldButton, Rounded(96, 32, Gold, GoldDark, shadow: true, highlight: true));

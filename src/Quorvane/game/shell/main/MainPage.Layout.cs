@@ -38,6 +38,10 @@ public sealed partial class MainPage
                 tab.Add<TabHome>(out var home);
                 BuildHome(tab, home);
             }
+            else if (type == MainPageTabType.Store)
+            {
+                TabStore.Build(tab);
+            }
             else if (type == MainPageTabType.Level)
             {
                 TabLevel.Build(tab);
@@ -163,8 +167,12 @@ public sealed partial class MainPage
 
         home.buttonCoinBank = SideButton(content, home, "Button_CoinBank", "Bank", TabHome.SideX, TabHome.SideSlotY[0]);
         home.buttonBeginnersLuck = SideButton(content, home, "Button_BeginnersLuck", "Starter", TabHome.SideX, TabHome.SideSlotY[1]);
+        var starter = home.buttonBeginnersLuck.AddComponent<ButtonBeginnersLuck>();
+        Layout.Ui("Badge", home.buttonBeginnersLuck).At(0, 70).Size(150, 44).Image(ButtonBeginnersLuck.FirstBadge, out starter.imageBadge);
         home.buttonWeekendBundle = SideButton(content, home, "Button_WeekendBundle", "Weekend", TabHome.SideX, TabHome.SideSlotY[2]);
+        home.buttonWeekendBundle.AddComponent<ButtonWeekendBundle>();
         home.buttonMasterOfChapter = SideButton(content, home, "Button_MasterOfChapter", "Master", TabHome.SideX, TabHome.SideSlotY[3]);
+        home.buttonMasterOfChapter.AddComponent<ButtonMasterOfChapter>();
         home.buttonDailySpin = SideButton(content, home, "Button_DailySpin", "Spin", TabHome.SideX, TabHome.SideSlotY[4]);
         home.buttonMedalRush = SideButton(content, home, "Button_MedalRush", "Medals", -TabHome.SideX, TabHome.SideSlotY[1]);
         home.buttonLevelChest = SideButton(content, home, "Button_LevelChest", "Chest", -TabHome.SideX, TabHome.SideSlotY[3]);
