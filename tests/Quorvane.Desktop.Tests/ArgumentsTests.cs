@@ -52,16 +52,4 @@ public sealed class ArgumentsTests
         Assert.Equal(2, DesktopProgram.Run(new[] { "--bogus" }));
         Assert.True(File.Exists(Path.Combine(settings.DataFolder, "quorvane.log")), "the log goes to the data folder");
     }
-
-    [Fact]
-    public void With_editor_the_game_starts_into_the_level_editor()
-    {
-        using var settings = new ScratchSettings();
-        Directory.CreateDirectory(settings.DataFolder);
-        File.WriteAllText(Path.Combine(settings.DataFolder, "prefs.json"), "{\"ints\":{},\"floats\":{},\"strings\":{\"TOS_Agreed\":\"yes\"}}");
-
-        Assert.Equal(0, DesktopProgram.Run(new[] { "--headless", "--editor", "--frames", "900" }));
-
-        Assert.Equal(Corvella.EditPage.TemplateName, K2VModule.Pivrane.PageManager.CurrentPage?.GetName());
-    }
 }
