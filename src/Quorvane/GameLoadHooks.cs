@@ -12,7 +12,8 @@ namespace Corvella;
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
 /// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
 /// handlers (after the Firebase hook, which raises the token), the meta features, the ready road's managers and the
-/// developer gate behind the play hooks, and the screens' templates (their sprites before the first frame rasterises them).
+/// developer gate behind the play hooks, the screens' templates (their sprites before the first frame rasterises them), and
+/// the sound set (made here, not in the frame of the first sound).
 /// </summary>
 public static class GameLoadHooks
 {
@@ -45,5 +46,6 @@ public static class GameLoadHooks
         TabScreens.RegisterTemplates();
         BallCollectionScreens.RegisterTemplates();
         EditPage.RegisterTemplates();
+        K2VModule.CVSounds.CVSoundHelper.Prepare();
     }
 }

@@ -49,7 +49,11 @@ public sealed class ScriptedInputSource : IWindowInputSource
         into.MiddleHeld = MiddleHeld;
         into.PointerPosition = PointerPosition;
         into.KeysHeld.Clear();
-        into.KeysHeld.UnionWith(_keys);
+        foreach (var key in _keys)
+        {
+            into.KeysHeld.Add(key);
+        }
+
         into.Typed = _typed;
         into.Wheel = _wheel;
         _typed = string.Empty;

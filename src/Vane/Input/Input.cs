@@ -54,8 +54,10 @@ public static class Input
     public static void Feed(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        _before = _now;
-        _now = state.Clone();
+
+        // The two states swap and the older one is overwritten: a frame's input makes no garbage.
+        (_before, _now) = (_now, _before);
+        _now.CopyFrom(state);
     }
 
     internal static void Reset()

@@ -26,6 +26,26 @@ public sealed class InputState
     /// <summary>Fingers on a touch screen (0 without one).</summary>
     public int TouchCount { get; set; }
 
+    /// <summary>Takes <paramref name="other"/>'s values, keeping this instance and its key set.</summary>
+    public void CopyFrom(InputState other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        PointerHeld = other.PointerHeld;
+        PointerPosition = other.PointerPosition;
+        Typed = other.Typed;
+        Wheel = other.Wheel;
+        RightButtonHeld = other.RightButtonHeld;
+        TouchCount = other.TouchCount;
+        MiddleHeld = other.MiddleHeld;
+        KeysHeld.Clear();
+
+        // The set's own enumerator: a union through the interface would box one every frame.
+        foreach (var key in other.KeysHeld)
+        {
+            KeysHeld.Add(key);
+        }
+    }
+
     public InputState Clone()
     {
         var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel, RightButtonHeld = RightButtonHeld, MiddleHeld = MiddleHeld, TouchCount = TouchCount };

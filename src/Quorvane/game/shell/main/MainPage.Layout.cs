@@ -73,8 +73,8 @@ public sealed partial class MainPage
         var header = rootLayout.Child("Header").Anchor(0.5f, 1f).Size(1080, 170).Canvas(40, overrideSorting: true);
         header.Child("HeaderBg").Stretch().Image(null, out var bg);
         bg.Color = new Color(0.07f, 0.08f, 0.13f, 0.9f);
-        root.heartBar = BarSlot(header, HeaderBars.HeartBarTemplate, -300f, root);
-        root.coinBar = BarSlot(header, HeaderBars.CoinBarTemplate, 90f, root);
+        root.heartBar = BarSlot(header, HeaderBars.HeartBarTemplate, HeaderBars.HeartX, root);
+        root.coinBar = BarSlot(header, HeaderBars.CoinBarTemplate, HeaderBars.CoinX, root);
         root.goStoreText = header.Child("StoreTitle").At(-300, -10).Size(360, 100).Text("Store", TitleStyle).Inactive().Object;
         header.Child("Button_Setting").At(450, -10).Size(110, 110).Image(MainArt.Gear, raycast: true).Button(root.OnButton, 0.9f);
     }
