@@ -14,6 +14,9 @@ public sealed class DesktopArguments
     /// <summary>Runs without a window on the headless host.</summary>
     public bool Headless { get; private set; }
 
+    /// <summary>Opens the level editor once the game has started.</summary>
+    public bool Editor { get; private set; }
+
     /// <summary>Window size; null takes the size from the settings.</summary>
     public (int Width, int Height)? Size { get; private set; }
 
@@ -45,6 +48,9 @@ public sealed class DesktopArguments
             {
                 case "--headless":
                     a.Headless = true;
+                    break;
+                case "--editor":
+                    a.Editor = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)

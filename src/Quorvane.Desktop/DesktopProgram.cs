@@ -25,13 +25,18 @@ public static class DesktopProgram
         if (a is null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless] [Key=Value ... (batch run)]");
+            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless] [--editor] [Key=Value ... (batch run)]");
             return 2;
         }
 
         if (a.BatchArguments.Count > 0)
         {
             return BatchProgram.Run(a);
+        }
+
+        if (a.Editor)
+        {
+            EditorLaunch.OpenWhenStarted();
         }
 
         return a.Headless ? RunHeadless(a) : RunWindow(a);

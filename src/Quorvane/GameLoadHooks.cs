@@ -45,6 +45,7 @@ public static class GameLoadHooks
         ComebackFeature.Install();
         TabScreens.RegisterTemplates();
         BallCollectionScreens.RegisterTemplates();
+        EditPage.RegisterTemplates();
         K2VModule.CVSounds.CVSoundHelper.Prepare();
     }
 }

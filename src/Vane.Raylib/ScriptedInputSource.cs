@@ -18,6 +18,8 @@ public sealed class ScriptedInputSource : IWindowInputSource
 
     public int TouchCount { get; set; }
 
+    public bool MiddleHeld { get; set; }
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -44,6 +46,7 @@ public sealed class ScriptedInputSource : IWindowInputSource
         into.PointerHeld = PointerHeld;
         into.RightButtonHeld = RightButtonHeld;
         into.TouchCount = TouchCount;
+        into.MiddleHeld = MiddleHeld;
         into.PointerPosition = PointerPosition;
         into.KeysHeld.Clear();
         foreach (var key in _keys)

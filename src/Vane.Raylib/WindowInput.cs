@@ -21,6 +21,8 @@ public sealed class WindowInput
 
     public int TouchCount { get; set; }
 
+    public bool MiddleHeld { get; set; }
+
     private readonly InputState _state = new();
 
     /// <summary>
@@ -35,6 +37,7 @@ public sealed class WindowInput
         _state.Wheel = Wheel;
         _state.RightButtonHeld = RightButtonHeld;
         _state.TouchCount = TouchCount;
+        _state.MiddleHeld = MiddleHeld;
         _state.KeysHeld.Clear();
         foreach (var key in KeysHeld)
         {

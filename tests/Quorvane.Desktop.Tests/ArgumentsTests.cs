@@ -13,6 +13,8 @@ public sealed class ArgumentsTests
         Assert.Equal((720, 1280), a.Size);
         Assert.False(a.Headless);
         Assert.True(DesktopArguments.Parse(new[] { "--headless" }, out _)!.Headless);
+        Assert.False(a.Editor);
+        Assert.True(DesktopArguments.Parse(new[] { "--editor", "--frames", "2" }, out _)!.Editor);
     }
 
     [Fact]

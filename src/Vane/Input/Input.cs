@@ -17,6 +17,15 @@ public static class Input
 
     public static bool PointerReleased => !_now.PointerHeld && _before.PointerHeld;
 
+    public static bool RightPressed => _now.RightButtonHeld && !_before.RightButtonHeld;
+
+    public static bool MiddleHeld => _now.MiddleHeld;
+
+    public static bool MiddlePressed => _now.MiddleHeld && !_before.MiddleHeld;
+
+    /// <summary>Some key or mouse button is down this frame.</summary>
+    public static bool AnyHeld => _now.PointerHeld || _now.RightButtonHeld || _now.MiddleHeld || _now.KeysHeld.Count > 0;
+
     /// <summary>Pointer position in reference pixels (origin top left, y down).</summary>
     public static Vector2 PointerPosition => _now.PointerPosition;
 

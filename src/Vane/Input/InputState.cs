@@ -7,6 +7,9 @@ public sealed class InputState
 {
     public bool PointerHeld { get; set; }
 
+    /// <summary>The mouse's middle button (the wheel pressed).</summary>
+    public bool MiddleHeld { get; set; }
+
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Keys held down this frame.</summary>
@@ -33,6 +36,7 @@ public sealed class InputState
         Wheel = other.Wheel;
         RightButtonHeld = other.RightButtonHeld;
         TouchCount = other.TouchCount;
+        MiddleHeld = other.MiddleHeld;
         KeysHeld.Clear();
 
         // The set's own enumerator: a union through the interface would box one every frame.
@@ -44,7 +48,7 @@ public sealed class InputState
 
     public InputState Clone()
     {
-        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel, RightButtonHeld = RightButtonHeld, TouchCount = TouchCount };
+        var c = new InputState { PointerHeld = PointerHeld, PointerPosition = PointerPosition, Typed = Typed, Wheel = Wheel, RightButtonHeld = RightButtonHeld, MiddleHeld = MiddleHeld, TouchCount = TouchCount };
         c.KeysHeld.UnionWith(KeysHeld);
         return c;
     }
