@@ -17,7 +17,7 @@ public static class ForgeCli
                                                        play the levels with the solver's aim, report clears
           reshape <file.bin> [--attempts 5] [--rounds 10]
                                                        soften the levels no attempt clears until they do
-          tune <file.bin> [--workers 6] [--rounds 4] [--ease -1|0|1]
+          tune <file.bin> [--workers 6] [--rounds 4] [--ease -1|0|1] [--levels a-b] [--hard a-b]
                                                        scale brick lives until the aim rule's clears follow the curve
           settle <file.bin> <rows.csv>...              soften what the search player did not clear, stars from the scores
           harden <file.bin> <a-b,c> <factor>           scale brick lives up where the aim rule still clears after it

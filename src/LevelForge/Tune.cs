@@ -18,7 +18,7 @@ public static class Tune
     private const double Softer = 0.8;
     private const double FirstHard = 1.6;
 
-    private const string Usage = "usage: tune <file.bin> [--workers N] [--rounds N] [--ease -1|0|1]";
+    private const string Usage = "usage: tune <file.bin> [--workers N] [--rounds N] [--ease -1|0|1] [--levels a-b] [--hard a-b]";
 
     /// <summary>
     /// The share of levels around <paramref name="n"/> meant to beat the aim rule: none up to 20, then
@@ -66,6 +66,8 @@ public static class Tune
         var workers = Curve.DefaultWorkers;
         var rounds = DefaultRounds;
         var ease = 0;
+        IReadOnlyList<int>? only = null;
+        IReadOnlyList<int> extra = [];
         for (var i = 2; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -84,6 +86,14 @@ public static class Tune
                     ease = n;
                     i++;
                     break;
+                case "--levels" when Curve.TryLevels(value, out var list):
+                    only = list;
+                    i++;
+                    break;
+                case "--hard" when Curve.TryLevels(value, out var picked):
+                    extra = picked;
+                    i++;
+                    break;
                 default:
                     stderr.WriteLine(Usage);
                     return 1;
@@ -94,10 +104,15 @@ public static class Tune
         var root = ForgeCli.ReadSet(path);
         var levels = root.pack?.levelList ?? throw new ForgeException("the set has no levels");
         var originals = levels.ToList();
-        var scale = Enumerable.Range(1, levels.Count).Select(n => IsHard(n, ease) ? FirstHard : 1.0).ToArray();
+        // --hard picks more levels to beat the aim rule where a band clears too often.
+        bool Hard(int n) => IsHard(n, ease) || (extra.Contains(n) && !TutorialLevels.IsTutorial(n));
+        var scale = Enumerable.Range(1, levels.Count).Select(n => Hard(n) ? FirstHard : 1.0).ToArray();
+
+        // A list retunes only those levels and leaves the rest of the set as it is.
+        var tuned = (only ?? Enumerable.Range(1, levels.Count).ToList()).Where(n => n <= levels.Count).Distinct().ToList();
         for (var round = 1; round <= rounds; round++)
         {
-            for (var n = 1; n <= levels.Count; n++)
+            foreach (var n in tuned)
             {
                 if (!TutorialLevels.IsTutorial(n))
                 {
@@ -106,11 +121,11 @@ public static class Tune
             }
 
             ForgeCli.WriteSet(root, path);
-            var cleared = PlayRule(path, Enumerable.Range(1, levels.Count).ToList(), workers);
+            var cleared = PlayRule(path, tuned, workers);
             var off = 0;
-            for (var n = 1; n <= levels.Count; n++)
+            foreach (var n in tuned)
             {
-                var hard = IsHard(n, ease);
+                var hard = Hard(n);
                 if (hard == cleared[n])
                 {
                     off++;
