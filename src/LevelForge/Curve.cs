@@ -120,7 +120,10 @@ public static class Curve
         ArgumentNullException.ThrowIfNull(levels);
         var rows = new ConcurrentBag<CurveRow>();
         var seconds = budget.TotalSeconds.ToString("0", CultureInfo.InvariantCulture);
-        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = workers }, n =>
+        // One level at a time to whichever worker is free, the late (slow) levels first, so no worker is
+        // left with a run of slow levels once the others are done.
+        var queue = Partitioner.Create(levels.OrderByDescending(n => n), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = workers }, n =>
         {
             var level = n.ToString(CultureInfo.InvariantCulture);
             var played = ParseRow(RunWorker(["curve-level", setPath, level, seconds]));
