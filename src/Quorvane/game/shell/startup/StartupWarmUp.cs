@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Corvella.Promotion;
 using Corvella.StandIns;
+using K2VPlatform;
 using K2VPlatform.Analytics;
 using K2VPlatform.Store;
 
@@ -9,7 +10,7 @@ namespace Corvella;
 
 /// <summary>
 /// First-use costs the start-up would otherwise pay on the main thread: the JSON contracts the load hooks and the
-/// play scene read and write, and the compiled name pattern of the analytics. Workers build them while the main
+/// play scene read and write, the compiled name pattern of the analytics and the device's first network answer. Workers build them while the main
 /// thread loads. The caches they land in are thread-safe; whichever thread comes first builds an entry, so a late or
 /// failed warm-up only means the main thread builds it as before.
 /// </summary>
@@ -30,6 +31,7 @@ internal static class StartupWarmUp
             _ = JsonSerializerOptions.Default.GetTypeInfo(typeof(Dictionary<int, DesktopLocalNotification.Scheduled>));
         },
         static () => RuntimeHelpers.RunClassConstructor(typeof(AnalyticsUtils).TypeHandle),
+        static () => DeviceNetwork.IsAvailable(),
     };
 
     public static void Start()
