@@ -7,9 +7,12 @@ using Vane.UI;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// The headless draw-list build of a board-sized scene: 300 world sprites (sliced bricks, simple balls and
-/// marks, some turned, spread over sorting layers and parents), then the same with a play-screen HUD canvas
-/// of images and texts on top. Prints the time and allocation per build.
+/// The draw-list build of a board-sized scene: 300 world sprites (sliced bricks, simple balls and marks, some
+/// turned, spread over sorting layers and parents), then the same with a play-screen HUD canvas of images and
+/// texts on top; then the volley's play board with its real brick counts (world texts fitted to their bricks,
+/// measured by the window's own fonts when there is a display), at rest and with as many counts changing each
+/// build as a volley changes (about four). Prints the time and allocation per build; a steady build must allocate
+/// under 1 KB.
 /// </summary>
 internal sealed class DrawListBench : IBench
 {
@@ -64,13 +67,45 @@ internal sealed class DrawListBench : IBench
         Measure("sprites", context);
         BuildHud();
         Measure("sprites + HUD", context);
+        MeasureBoard();
     }
 
-    private static void Measure(string what, RenderContext context)
+    private static void MeasureBoard()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _ = new HeadlessHost();
+            MeasureBoard(new RenderContext(new FixedFontMetrics()), "fixed font metrics: no display");
+            return;
+        }
+
+        using var host = new Vane.Raylib.DesktopHost();
+        MeasureBoard(host.Context, "the window's font metrics");
+    }
+
+    private static void MeasureBoard(RenderContext context, string metrics)
+    {
+        var scene = VolleyScene.Build();
+        var views = scene.Board.Owner.GetComponentsInChildren<Corvella.BrickView>(false);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"volley board: {views.Count} bricks with counts, {metrics}"));
+        Measure("board at rest", context);
+        var life = 99_999;
+        var next = 0;
+        Measure("board, 4 counts change a build", context, () =>
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                views[next++ % views.Count].SetLife(--life);
+            }
+        });
+    }
+
+    private static void Measure(string what, RenderContext context, Action? beforeBuild = null)
     {
         var list = new DrawList();
         for (var i = 0; i < Warmup; i++)
         {
+            beforeBuild?.Invoke();
             RenderPass.Build(list, context);
         }
 
@@ -78,6 +113,7 @@ internal sealed class DrawListBench : IBench
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < Builds; i++)
         {
+            beforeBuild?.Invoke();
             RenderPass.Build(list, context);
         }
 
@@ -86,7 +122,7 @@ internal sealed class DrawListBench : IBench
         var perBuild = sw.Elapsed.TotalMilliseconds / Builds;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{what}: {RenderPass.SourceCount} sources, {list.Count} commands: {perBuild:F4} ms per build (target < 1 ms, {1.0 / perBuild:F1}x under), {allocated / (double)Builds:F0} bytes allocated per build"));
+            $"{what}: {RenderPass.SourceCount} sources, {list.Count} commands: {perBuild:F4} ms per build (target < 1 ms, {1.0 / perBuild:F1}x under), {allocated / (double)Builds:F0} bytes allocated per build{(beforeBuild is null ? $" (steady target < 1024: {(allocated / (double)Builds < 1024 ? "met" : "missed")})" : string.Empty)}"));
     }
 
     /// <summary>A HUD like the play screen's: bars, buttons with labels, score texts.</summary>

@@ -75,8 +75,8 @@ internal sealed class PhysicsBench : IBench
     private static double MeasureVane(out int contacts, out int escaped)
     {
         var host = new HeadlessHost(Dt);
-        Layers.Register("Ball", BallLayer);
-        Layers.Register("Board", BoardLayer);
+        Layers.Register("BenchBall", BallLayer);
+        Layers.Register("BenchBoard", BoardLayer);
         Vane.Physics.IgnoreLayerCollision(BallLayer, BallLayer);
 
         var walls = new SceneObject("walls") { Layer = BoardLayer }.AddComponent<EdgeCollider>();

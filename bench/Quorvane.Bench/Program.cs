@@ -3,6 +3,11 @@ using Quorvane.Bench;
 
 // Usage: Quorvane.Bench [all | name...]. Every IBench in this assembly is found by reflection.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+if (LevelDecodeBench.RunColdChild(args))
+{
+    return 0;
+}
+
 var benches = typeof(IBench).Assembly.GetTypes()
     .Where(t => typeof(IBench).IsAssignableFrom(t) && !t.IsInterface && !t.IsAbstract)
     .Select(t => (IBench)Activator.CreateInstance(t)!)

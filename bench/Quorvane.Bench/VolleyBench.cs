@@ -13,14 +13,17 @@ namespace Quorvane.Bench;
 /// A volley of 150 balls over a fixture board of 80 bricks, played through the game's ball views on the
 /// headless host (one fixed step a frame), against bare Aether stepping the same bodies: the same static boxes
 /// and slopes copied from the scene, the same bullet circles launched at the steps and speeds the game launched
-/// them, each leaving the world at the step its game twin landed. Best of three alternating rounds; target: game within 1.5x.
+/// them, each leaving the world at the step its game twin landed; the bricks on kinematic bodies in both. The median of
+/// eleven interleaved rounds after a dropped warm-up pair; target: game within 1.3x.
 /// </summary>
 internal sealed class VolleyBench : IBench
 {
     /// <summary>A volley that has not landed by then is cut off (the anti-stall rule should land every ball well before).</summary>
     public const int MaxSteps = 6000;
 
-    private const int Rounds = 3;
+    private const int Rounds = 11;
+
+    private const double Target = 1.3;
 
     private const int IdleSteps = 300;
 
@@ -28,29 +31,48 @@ internal sealed class VolleyBench : IBench
 
     public void Run()
     {
-        GameRun? game = null;
-        BareRun? bare = null;
+        // A first pair warms the JIT and the pools and is dropped; then game and bare alternate round by round,
+        // so a burst of load on the shared machine falls on both sides alike.
+        var first = MeasureGame();
+        _ = MeasureBare(first);
+        var games = new List<GameRun>();
+        var bares = new List<BareRun>();
+        var ratios = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
             var g = MeasureGame();
             var b = MeasureBare(g);
-            game = game is null || g.Ms < game.Ms ? g : game;
-            bare = bare is null || b.Ms < bare.Ms ? b : bare;
+            games.Add(g);
+            bares.Add(b);
+            ratios.Add(g.UsPerStep / b.UsPerStep);
         }
 
-        var gs = game!.Ms * 1000 / game.Steps;
-        var bs = bare!.Ms * 1000 / bare.Steps;
+        var game = games[0];
+        var bare = bares[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fixture board on level {game.LevelIndex + 1}'s model ({game.Width} wide): {game.Bricks} bricks ({game.LevelBricks} in the model), {game.Shapes} static shapes, {VolleyScene.BallCount} balls"));
+            $"fixture board on level {game.LevelIndex + 1}'s model ({game.Width} wide): {game.Bricks} bricks ({game.LevelBricks} in the model), {game.Shapes} shapes ({game.KinematicShapes} on kinematic bodies, as the game's bricks), {VolleyScene.BallCount} balls"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game: {game.Ms:0.0} ms for {game.Steps} steps ({gs:0.0} us/step), {game.BallSteps / (double)game.Steps:0.0} balls in flight on average, {game.TileHits} brick hits, {game.Landed} landed"));
+            $"game: {game.Steps} steps a volley, {game.BallSteps / (double)game.Steps:0.0} balls in flight on average, {game.TileHits} brick hits, {game.Landed} landed; {Spread(games.Select(r => r.UsPerStep))} us/step over {Rounds} rounds"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  at rest (no ball flying): {game.IdleUs:0.0} us/step, of which {game.SyncUs:0.0} us placing {game.Colliders} colliders; {game.Behaviours} behaviours in the scene"));
+            $"  at rest (no ball flying): {Median(games.Select(r => r.IdleUs)):0.0} us/step, of which {Median(games.Select(r => r.SyncUs)):0.0} us placing {game.Colliders} colliders; {game.Behaviours} behaviours in the scene"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare Aether: {bare.Ms:0.0} ms for {bare.Steps} steps ({bs:0.0} us/step), {bare.BallSteps / (double)bare.Steps:0.0} balls in flight on average, {bare.Landed} landed"));
-        var ratio = gs / bs;
+            $"bare Aether: {bare.Steps} steps, {bare.BallSteps / (double)bare.Steps:0.0} balls in flight on average, {bare.Landed} landed; {Spread(bares.Select(r => r.UsPerStep))} us/step"));
+        var ratio = Median(ratios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game / bare per step = {ratio:0.00}; target <= 1.5: {(ratio <= 1.5 ? "met" : "missed")}"));
+            $"game / bare per step, interleaved rounds: {Spread(ratios, "0.00")}; target median <= {Target:0.0}: {(ratio <= Target ? "met" : "missed")}"));
+    }
+
+    /// <summary>Median, with the lowest and highest round beside it.</summary>
+    internal static string Spread(IEnumerable<double> values, string format = "0.0")
+    {
+        var v = values.Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture, $"median {v[v.Length / 2].ToString(format, CultureInfo.InvariantCulture)} (range {v[0].ToString(format, CultureInfo.InvariantCulture)}-{v[^1].ToString(format, CultureInfo.InvariantCulture)})");
+    }
+
+    internal static double Median(IEnumerable<double> values)
+    {
+        var v = values.Order().ToArray();
+        return v[v.Length / 2];
     }
 
     private static GameRun MeasureGame()
@@ -103,6 +125,7 @@ internal sealed class VolleyBench : IBench
             scene.Bricks, shapes, flights.Where(f => f is not null).Select(f => f!).OrderBy(f => f.FirstStep).ToList(), ballLayer, Physics.GetLayerCollisionMask(ballLayer), Corvella.Quorvane.BallRadius, scene.Level.index, scene.Level.width)
         {
             Shapes = shapes.Count,
+            KinematicShapes = shapes.Count(x => x.Kinematic),
             IdleUs = idle.Elapsed.TotalMilliseconds * 1000 / IdleSteps,
             SyncUs = sync.Elapsed.TotalMilliseconds * 1000 / IdleSteps,
             Colliders = scene.Root.GetComponentsInChildren<Collider>(true).Count,
@@ -206,6 +229,10 @@ internal sealed class VolleyBench : IBench
     {
         public int Shapes { get; init; }
 
+        public int KinematicShapes { get; init; }
+
+        public double UsPerStep => Ms * 1000 / Steps;
+
         public int LevelBricks { get; init; }
 
         public double IdleUs { get; init; }
@@ -217,7 +244,10 @@ internal sealed class VolleyBench : IBench
         public int Behaviours { get; init; }
     }
 
-    private sealed record BareRun(double Ms, int Steps, long BallSteps, int Landed);
+    private sealed record BareRun(double Ms, int Steps, long BallSteps, int Landed)
+    {
+        public double UsPerStep => Ms * 1000 / Steps;
+    }
 
     /// <summary>One ball's flight in the game run: first and last step, where and how fast it left.</summary>
     private sealed class Flight
@@ -232,10 +262,13 @@ internal sealed class VolleyBench : IBench
     }
 }
 
-/// <summary>A live box or edge collider of the scene, in world terms, to build again in a bare world as a static body.</summary>
+/// <summary>A live box or edge collider of the scene, in world terms, to build again in a bare world on a body of the same type.</summary>
 internal sealed record StaticShape(Vector2 At, float Rotation, Vector2 HalfSize, Vector2 Centre, Vector2[]? Points, bool Closed,
     bool Trigger, float Friction, float Restitution, int Layer, int Mask)
 {
+    /// <summary>On a kinematic body in the scene (the bricks), else on a static one.</summary>
+    public bool Kinematic { get; init; }
+
     /// <summary>Every live box and edge under <paramref name="root"/> but the balls (they are launched apart).</summary>
     public static List<StaticShape> Collect(SceneObject root)
     {
@@ -254,15 +287,16 @@ internal sealed record StaticShape(Vector2 At, float Rotation, Vector2 HalfSize,
             var scale = new Vector2(s.X, s.Y);
             var at = new Vector2(p.X, p.Y);
             var mask = Physics.GetLayerCollisionMask(c.Layer);
+            var kinematic = c.AttachedRigidbody is { BodyType: RigidbodyType.Kinematic };
             switch (c)
             {
                 case BoxCollider box:
                     list.Add(new StaticShape(at, t.Rotation, Vector2.Abs(box.Size * scale) / 2, box.Offset * scale, null, false,
-                        c.IsTrigger, c.Friction, c.Restitution, c.Layer, mask));
+                        c.IsTrigger, c.Friction, c.Restitution, c.Layer, mask) { Kinematic = kinematic });
                     break;
                 case EdgeCollider edge:
                     list.Add(new StaticShape(at, t.Rotation, Vector2.Zero, Vector2.Zero, edge.Points.Select(q => (q + edge.Offset) * scale).ToArray(), edge.Closed,
-                        c.IsTrigger, c.Friction, c.Restitution, c.Layer, mask));
+                        c.IsTrigger, c.Friction, c.Restitution, c.Layer, mask) { Kinematic = kinematic });
                     break;
                 default:
                     Console.WriteLine("volley: a " + c.GetType().Name + " on " + c.Owner.Name + " has no bare copy");
@@ -273,10 +307,10 @@ internal sealed record StaticShape(Vector2 At, float Rotation, Vector2 HalfSize,
         return list;
     }
 
-    /// <summary>Adds the shape on a static body of its own, as the engine does for a collider without a body.</summary>
+    /// <summary>Adds the shape on a body of its own: kinematic as its scene twin's, else static as the engine makes for a collider without a body.</summary>
     public List<Fixture> AddTo(World world)
     {
-        var body = world.CreateBody(new AVec2(At.X, At.Y), Rotation * MathF.PI / 180f, BodyType.Static);
+        var body = world.CreateBody(new AVec2(At.X, At.Y), Rotation * MathF.PI / 180f, Kinematic ? BodyType.Kinematic : BodyType.Static);
         var fixtures = new List<Fixture>();
         if (Points is null)
         {

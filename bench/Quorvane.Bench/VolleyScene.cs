@@ -36,6 +36,9 @@ internal sealed class VolleyScene
         Game.SetCamRate();
         Level = levelData;
         Model = new GameController(levelData, null);
+
+        // The game makes its sounds at load; the first brick hit must not pay for them.
+        K2VModule.CVSounds.CVSoundHelper.Prepare();
         Model.ballController = new BallController(BallCount);
         LayFixture();
 

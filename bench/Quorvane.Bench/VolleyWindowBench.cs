@@ -7,8 +7,9 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// The headless volley's scene in the real window (run under xvfb-run for software GL): frame times from each
-/// shot until its last ball has landed, three volleys in a row, board, bricks and balls drawn every frame. Target: 60 fps held, p99
-/// under 16.7 ms.
+/// shot until its last ball has landed, three volleys in a row, board, bricks and balls drawn every frame, judged by
+/// <see cref="FrameTargets"/>. Also what a frame allocates: the draw-list build alone and the whole frame, in the
+/// volley and at rest (target: a steady frame under 1 KB).
 /// </summary>
 internal sealed class VolleyWindowBench : IBench
 {
@@ -17,6 +18,10 @@ internal sealed class VolleyWindowBench : IBench
 
     /// <summary>Volleys measured one after another, for enough frames behind the 99th percentile.</summary>
     private const int Volleys = 3;
+
+    private const long SteadyTargetBytes = 1024;
+
+    private long _composeBytes;
 
     public string Name => "volley-window";
 
@@ -32,6 +37,12 @@ internal sealed class VolleyWindowBench : IBench
         Time.TargetFrameRate = 0;
         host.InputSource = new ScriptedInputSource();
         var scene = VolleyScene.Build();
+        host.Compose = (list, context) =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RenderPass.Build(list, context);
+            _composeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        };
         host.RasteriseSprites();
         host.Step();
         var bricks = scene.Bricks;
@@ -45,14 +56,28 @@ internal sealed class VolleyWindowBench : IBench
         var most = 0;
         var sw = new Stopwatch();
         var allLanded = true;
+        long volleyBytes = 0, volleyCompose = 0, restBytes = 0, restCompose = 0;
+        var restFrames = 0;
+        var collections = GC.CollectionCount(0);
+        var full = GC.CollectionCount(2);
+        var mostBytes = 0L;
         for (var volley = 0; volley < Volleys; volley++)
         {
             if (volley > 0)
             {
-                // Let the last balls gather at the launch point, then end the turn: not measured.
+                // Let the last balls gather at the launch point, then end the turn: not timed, but the frames at rest
+                // are weighed.
                 for (var i = 0; i < Warmup; i++)
                 {
+                    var a = GC.GetAllocatedBytesForCurrentThread();
+                    var c = _composeBytes;
                     host.Step();
+                    if (i >= Warmup / 2)
+                    {
+                        restBytes += GC.GetAllocatedBytesForCurrentThread() - a;
+                        restCompose += _composeBytes - c;
+                        restFrames++;
+                    }
                 }
 
                 scene.Reset();
@@ -63,9 +88,15 @@ internal sealed class VolleyWindowBench : IBench
             var frames = 0;
             while (!scene.AllLanded && frames++ < MaxFrames)
             {
+                var a = GC.GetAllocatedBytesForCurrentThread();
+                var c = _composeBytes;
                 sw.Restart();
                 host.Step();
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - a;
+                volleyBytes += frameBytes;
+                mostBytes = Math.Max(mostBytes, frameBytes);
+                volleyCompose += _composeBytes - c;
                 var n = scene.InFlight;
                 inFlight += n;
                 most = Math.Max(most, n);
@@ -74,18 +105,16 @@ internal sealed class VolleyWindowBench : IBench
             allLanded &= scene.AllLanded;
         }
 
+        collections = GC.CollectionCount(0) - collections;
+        full = GC.CollectionCount(2) - full;
         var commands = host.DrawList.Count;
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        var median = Percentile(sorted, 0.5);
-        var p99 = Percentile(sorted, 0.99);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {Volleys} volleys on the fixture board: {bricks} bricks, {VolleyScene.BallCount} balls, {inFlight / (double)sorted.Length:0.0} in flight on average (most {most}), {(allLanded ? "all landed" : "cut off")}"));
+            $"  {Volleys} volleys on the fixture board: {bricks} bricks, {VolleyScene.BallCount} balls, {inFlight / (double)times.Count:0.0} in flight on average (most {most}), {(allLanded ? "all landed" : "cut off")}; {commands} draw commands in the last frame"));
+        FrameTargets.Report("volley frame", times);
+        var steady = restBytes / Math.Max(1, restFrames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  volley frame: median {median:F2} ms, p99 {p99:F2} ms, max {sorted[^1]:F2} ms over {sorted.Length} frames; {commands} draw commands in the last"));
+            $"  allocated per volley frame: {volleyBytes / times.Count} B ({volleyCompose / times.Count} B in the draw-list build), {collections} gen0 and {full} full collections over the run, {mostBytes / 1024} KB in the frame that allocated most"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  60 fps held (p99 < 16.7 ms): {(p99 < 1000.0 / 60 ? "yes" : "no")}"));
+            $"  allocated per steady frame (at rest): {steady} B ({restCompose / Math.Max(1, restFrames)} B in the draw-list build); target < {SteadyTargetBytes} B: {(steady < SteadyTargetBytes ? "met" : "missed")}"));
     }
-
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(p * sorted.Length))];
 }

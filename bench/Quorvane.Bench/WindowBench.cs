@@ -11,7 +11,7 @@ namespace Quorvane.Bench;
 /// <summary>
 /// Frame times in the real window (run under xvfb-run for software GL): 300 moving world sprites on two
 /// sorting layers, 50 UI images and 100 texts (20 of them changing every frame), against an empty frame
-/// measured in the same run. Target: 60 fps held, p99 under 16.7 ms.
+/// measured in the same run, judged by <see cref="FrameTargets"/>.
 /// </summary>
 internal sealed class WindowBench : IBench
 {
@@ -38,10 +38,10 @@ internal sealed class WindowBench : IBench
         var scene = Measure(host);
         var commands = host.DrawList.Count;
 
-        Report("empty frame", empty);
-        Report("scene frame", scene);
+        FrameTargets.Report("empty frame", empty);
+        FrameTargets.Report("scene frame", scene);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {commands} draw commands; scene/empty median ratio {Median(scene) / Median(empty):F1}; 60 fps held: {(Percentile(scene, 0.99) < 1000.0 / 60 ? "yes" : "no")}"));
+            $"  {commands} draw commands; scene/empty median ratio {Median(scene) / Median(empty):F1}"));
     }
 
     private static double[] Measure(DesktopHost host)
@@ -119,13 +119,7 @@ internal sealed class WindowBench : IBench
         return o;
     }
 
-    private static void Report(string what, double[] sorted) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {what}: median {Median(sorted):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, max {sorted[^1]:F2} ms over {sorted.Length} frames"));
-
-    private static double Median(double[] sorted) => Percentile(sorted, 0.5);
-
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(p * sorted.Length))];
+    private static double Median(double[] sorted) => FrameTargets.Percentile(sorted, 0.5);
 
     /// <summary>Moves its object down the view and wraps it, so every frame draws new positions.</summary>
     private sealed class Drifter : Behaviour

@@ -17,6 +17,14 @@ public static class ForgeCli
                                                        play the levels with the solver's aim, report clears
           reshape <file.bin> [--attempts 5] [--rounds 10]
                                                        soften the levels no attempt clears until they do
+          tune <file.bin> [--workers 6] [--rounds 4] [--ease -1|0|1]
+                                                       scale brick lives until the aim rule's clears follow the curve
+          settle <file.bin> <rows.csv>...              soften what the search player did not clear, stars from the scores
+          harden <file.bin> <a-b,c> <factor>           scale brick lives up where the aim rule still clears after it
+          curve-table <file.bin> <rows.csv>...         the curve's table from saved rows, a later file's row winning
+          curve <file.bin> [--workers 6] [--levels a-b] [--csv] [--budget 120] [--save rows.csv]
+                                                       play every level with the aim rule and the search
+                                                       player, print clear rates, turns and stars per 20 levels
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -35,6 +43,14 @@ public static class ForgeCli
                 "generate" => Generate(args, stdout, stderr),
                 "playcheck" => PlayCheck.Run(args, stdout, stderr),
                 "reshape" => Reshape.Run(args, stdout, stderr),
+                "curve" => Curve.Run(args, stdout, stderr),
+                "curve-level" when args.Length == 4 => Curve.RunLevel(args, stdout),
+                "curve-replay" when args.Length == 4 => Curve.RunReplay(args, stdout),
+                "curve-rules" when args.Length == 3 => Tune.RunRules(args, stdout),
+                "tune" => Tune.Run(args, stdout, stderr),
+                "settle" when args.Length >= 3 => Settle(args[1], args[2..], stdout),
+                "harden" when args.Length == 4 => Harden(args[1], args[2], args[3], stdout),
+                "curve-table" when args.Length >= 3 => CurveTable(args[1], args[2..], stdout),
                 _ => Fail(stderr, Usage),
             };
         }
@@ -50,6 +66,21 @@ public static class ForgeCli
         {
             return Fail(stderr, "error: " + e.Message);
         }
+    }
+
+    /// <summary>Checks a command's writers and that a set file is named after the command; prints the usage when not.</summary>
+    internal static bool HasSetArgument(string[] args, TextWriter stdout, TextWriter stderr, string usage)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        if (args.Length >= 2)
+        {
+            return true;
+        }
+
+        stderr.WriteLine(usage);
+        return false;
     }
 
     /// <summary>Reads a data set file; a file the game could not read is refused.</summary>
@@ -171,6 +202,54 @@ public static class ForgeCli
         {
             WriteSet(root, bin);
             stdout.WriteLine("written " + Summary(bin, root));
+        }
+
+        return 0;
+    }
+
+    private static int Settle(string path, string[] csvPaths, TextWriter stdout)
+    {
+        var root = ReadSet(path);
+        var softened = Tune.Settle(root, csvPaths);
+        WriteSet(root, path);
+        stdout.WriteLine("softened: " + (softened.Count == 0 ? "none" : string.Join(',', softened)));
+        return 0;
+    }
+
+    private static int Harden(string path, string levelList, string factorText, TextWriter stdout)
+    {
+        if (!Curve.TryLevels(levelList, out var list) || !double.TryParse(factorText, NumberStyles.Float, CultureInfo.InvariantCulture, out var factor) || factor <= 1)
+        {
+            throw new ForgeException("harden wants levels like 1-5,9 and a factor above 1");
+        }
+
+        var root = ReadSet(path);
+        var levels = root.pack?.levelList ?? throw new ForgeException("the set has no levels");
+        var originals = list.ToDictionary(n => n, n => levels[n - 1]);
+        foreach (var n in list)
+        {
+            levels[n - 1] = Reshape.Scale(originals[n], factor);
+        }
+
+        WriteSet(root, path);
+        var cleared = Tune.PlayRule(path, list, Curve.DefaultWorkers);
+        var kept = list.Where(n => cleared[n]).ToList();
+        foreach (var n in list.Except(kept))
+        {
+            levels[n - 1] = originals[n];
+        }
+
+        WriteSet(root, path);
+        stdout.WriteLine("hardened: " + (kept.Count == 0 ? "none" : string.Join(',', kept)));
+        return 0;
+    }
+
+    private static int CurveTable(string path, string[] csvPaths, TextWriter stdout)
+    {
+        var root = ReadSet(path);
+        foreach (var line in Curve.Table(root, Curve.ReadRows(csvPaths)))
+        {
+            stdout.WriteLine(line);
         }
 
         return 0;

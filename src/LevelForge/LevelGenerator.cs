@@ -34,6 +34,7 @@ public static class LevelGenerator
         (14, 109, 6), (14, 105, 6), (18, 101, 5),
         (29, 800, 4), (29, 801, 4), (31, 900, 3), (31, 901, 3),
         (70, 102, 2), (70, 110, 3), (70, 106, 3), (75, 201, 2), (75, 301, 2), (75, 401, 2), (75, 501, 2),
+        (110, 107, 1), (110, 111, 1), (130, 103, 1), (150, 202, 1), (150, 302, 1), (150, 402, 1), (150, 502, 1),
     };
 
     // Triggers and specials are sprinkled, not laid in rows.
@@ -44,8 +45,15 @@ public static class LevelGenerator
         (13, 700, 1), (14, 701, 1), (24, 702, 1), (22, 703, 1),
         (18, 10000, 1), (19, 10001, 1), (27, 10002, 1),
         (33, 13000, 1), (37, 705, 1), (39, 1400, 1), (42, 14000, 1), (47, 1101, 1),
-        (56, 1000, 2), (90, 704, 1),
+        (56, 1000, 2), (48, 1101, 1),
     };
+
+    // Where the all bomb joins the mix, after its introduction.
+    private const int AllBombFrom = 62;
+
+    // Boards wider than the standard 11 columns, which the play screen scales down to fit: from level 30
+    // about one level in three, more often and wider later on.
+    private static readonly int[] WideBoards = { 12, 13, 14 };
 
     public static string LevelKey(int levelNumber) => "DATA_LEVEL_" + levelNumber.ToString("D4", CultureInfo.InvariantCulture);
 
@@ -85,6 +93,22 @@ public static class LevelGenerator
         return n % 10 == 0 && n >= 30 ? GAME_TYPE.SUPER_HARD : n % 5 == 0 ? GAME_TYPE.HARD : GAME_TYPE.NORMAL;
     }
 
+    /// <summary>
+    /// The board width of generated level <paramref name="n"/>: the standard width until level 30 and on
+    /// levels that bring in a brick kind, else now and then a wider board.
+    /// </summary>
+    private static int WidthOf(int n, bool introduces, GameRandom random)
+    {
+        var roll = random.NextDouble();
+        if (n < 30 || introduces)
+        {
+            return Width;
+        }
+
+        var wideShare = n < 100 ? 0.3 : 0.45;
+        return roll >= wideShare ? Width : WideBoards[Math.Min(WideBoards.Length - 1, (int)(roll / wideShare * (n < 100 ? 2 : 3)))];
+    }
+
     private static Data.LevelData MakeLevel(int n, GameRandom random)
     {
         if (TutorialLevels.Build(n) is { } tutorial)
@@ -109,16 +133,24 @@ public static class LevelGenerator
         var density = Math.Min(0.35 + (0.25 * curve) + (0.05 * wave), 0.65);
         var lifeBase = ballCount * (0.45 + (0.45 * curve) + (0.15 * wave)) * lookFactor;
 
-        var grid = new LevelGrid(Width, height);
+        var width = WidthOf(n, intro is not null, random);
+        var grid = new LevelGrid(width, height);
         var top = bottomGap + rows;
         if (intro is { Count: > 0 } first)
         {
             PlaceIntroduced(first.Type, first.Count, grid, bottomGap, lifeBase);
         }
 
+        // The all bomb covers 3 x 3 cells, which rows laid first seldom leave free: it gets its place first.
+        if (n > AllBombFrom && intro is null && random.NextDouble() < 0.3 && rows >= 3)
+        {
+            var x = random.Range(0, width - 2);
+            grid.Place(x, random.Range(bottomGap, top - 2), (int)BRICK_TYPE.BOMB_ALL, Math.Max(1, n / 2));
+        }
+
         for (var y = bottomGap; y < top; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < width; x++)
             {
                 if (grid.IsCovered(x, y) || random.NextDouble() >= density)
                 {
@@ -191,7 +223,7 @@ public static class LevelGenerator
         var life = SpecialLife(type, Math.Max(1, (int)Math.Round(lifeBase * 0.5)));
         for (var k = 0; k < count; k++)
         {
-            grid.Place((Width - bw) * (k + 1) / (count + 1), row, type, life);
+            grid.Place((grid.Width - bw) * (k + 1) / (count + 1), row, type, life);
         }
     }
 
@@ -263,7 +295,7 @@ public static class LevelGenerator
                 // A few tries at a free spot; a crowded level simply gets fewer specials.
                 for (var attempt = 0; attempt < 8; attempt++)
                 {
-                    var x = random.Range(0, Width - bw + 1);
+                    var x = random.Range(0, grid.Width - bw + 1);
                     var y = random.Range(bottom, top - bh + 1);
                     if (grid.Fits(x, y, bw, bh, top))
                     {
@@ -279,7 +311,7 @@ public static class LevelGenerator
     {
         for (var y = bottom; y < top; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < grid.Width; x++)
             {
                 if (grid.Fits(x, y, 1, 1, top))
                 {

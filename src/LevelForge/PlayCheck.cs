@@ -30,12 +30,8 @@ public static class PlayCheck
     /// <summary>The command: parses its arguments, plays and prints one line per level and a summary.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        ArgumentNullException.ThrowIfNull(stdout);
-        ArgumentNullException.ThrowIfNull(stderr);
-        if (args.Length < 2)
+        if (!ForgeCli.HasSetArgument(args, stdout, stderr, Usage))
         {
-            stderr.WriteLine(Usage);
             return 1;
         }
 
@@ -170,7 +166,7 @@ public static class PlayCheck
         return string.Create(CultureInfo.InvariantCulture, $"cleared {cleared} of {results.Count} levels ({string.Join(", ", at)}); never: {results.Count - cleared}");
     }
 
-    private static bool TryRange(string? text, out (int First, int Last) range)
+    internal static bool TryRange(string? text, out (int First, int Last) range)
     {
         range = default;
         if (text is null)

@@ -31,9 +31,14 @@ public static class Reshape
     /// </summary>
     public static Data.LevelData Soften(Data.LevelData level, int round)
     {
-        ArgumentNullException.ThrowIfNull(level);
         ArgumentOutOfRangeException.ThrowIfNegative(round);
-        var scale = Math.Pow(LifeFactor, round);
+        return Scale(level, Math.Pow(LifeFactor, round));
+    }
+
+    /// <summary><paramref name="level"/> with every brick's life scaled by <paramref name="scale"/> (never below 1).</summary>
+    public static Data.LevelData Scale(Data.LevelData level, double scale)
+    {
+        ArgumentNullException.ThrowIfNull(level);
         return new Data.LevelData
         {
             key = level.key,
@@ -48,7 +53,7 @@ public static class Reshape
             star2 = level.star2,
             star3 = level.star3,
             tileList = level.tiles?.Select(t => t.brickData is { } b
-                ? new Data.TileData(new Data.BrickData(b.type, Math.Max(1, (int)Math.Round(b.life * scale)), b.moveRange, b.rotDir, b.option))
+                ? new Data.TileData(new Data.BrickData(b.type, ScaledLife(b, scale), b.moveRange, b.rotDir, b.option))
                 : new Data.TileData()).ToList(),
         };
     }
@@ -180,6 +185,10 @@ public static class Reshape
 
         return 0;
     }
+
+    // Triggers and passable bricks keep their single life: it only marks them.
+    private static int ScaledLife(Data.BrickData b, double scale) =>
+        BrickRules.IsTrigger(b.type) || BrickRules.CanPass(b.type) ? b.life : Math.Max(1, (int)Math.Round(b.life * scale));
 
     private static int Life(Data.LevelData level) => level.tiles?.Sum(t => t.brickData?.life ?? 0) ?? 0;
 }

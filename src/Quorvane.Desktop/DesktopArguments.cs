@@ -14,8 +14,16 @@ public sealed class DesktopArguments
     /// <summary>Runs without a window on the headless host.</summary>
     public bool Headless { get; private set; }
 
+    /// <summary>Opens the level editor once the game has started.</summary>
+    public bool Editor { get; private set; }
+
     /// <summary>Window size; null takes the size from the settings.</summary>
     public (int Width, int Height)? Size { get; private set; }
+
+    /// <summary>The key=value arguments of a batch run (any argument with '=' that is not an option); empty runs the game.</summary>
+    public IReadOnlyList<string> BatchArguments => _batch;
+
+    private readonly List<string> _batch = new();
 
     /// <summary>Parses <paramref name="args"/>; on a bad argument returns null and sets <paramref name="error"/>.</summary>
     public static DesktopArguments? Parse(IReadOnlyList<string> args, out string? error)
@@ -40,6 +48,9 @@ public sealed class DesktopArguments
             {
                 case "--headless":
                     a.Headless = true;
+                    break;
+                case "--editor":
+                    a.Editor = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
@@ -69,6 +80,9 @@ public sealed class DesktopArguments
                     }
 
                     a.Size = size;
+                    break;
+                case not null when arg.Contains('=', StringComparison.Ordinal) && !arg.StartsWith('-'):
+                    a._batch.Add(arg);
                     break;
                 default:
                     error = $"unknown argument: {arg}";

@@ -25,8 +25,18 @@ public static class DesktopProgram
         if (a is null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless]");
+            Console.Error.WriteLine("usage: Quorvane.Desktop [--frames N] [--screenshot file.png] [--size WxH] [--headless] [--editor] [Key=Value ... (batch run)]");
             return 2;
+        }
+
+        if (a.BatchArguments.Count > 0)
+        {
+            return BatchProgram.Run(a);
+        }
+
+        if (a.Editor)
+        {
+            EditorLaunch.OpenWhenStarted();
         }
 
         return a.Headless ? RunHeadless(a) : RunWindow(a);
@@ -100,7 +110,7 @@ public static class DesktopProgram
         return 0;
     }
 
-    private static void StartGame()
+    internal static void StartGame()
     {
         // Resources, settings, the Java stand-in, the saves and the log, then the services' load hooks.
         GameLoadHooks.Run(openStores: true);

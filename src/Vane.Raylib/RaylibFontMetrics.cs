@@ -1,5 +1,3 @@
-using RL = Raylib_cs.Raylib;
-
 namespace Vane.Raylib;
 
 /// <summary>Measures text with the fonts the renderer draws with, so layout and drawing agree.</summary>
@@ -25,8 +23,22 @@ public sealed class RaylibFontMetrics : IFontMetrics
             return text.Length * 0.55f * size;
         }
 
-        var f = _fonts.For(font);
-        return RL.MeasureTextEx(f.Font, text, size, f.Spacing(size)).X;
+        return MeasureWidth(text.AsSpan(), font, size);
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, FontStyle font, float size)
+    {
+        if (text.IsEmpty || size <= 0)
+        {
+            return 0;
+        }
+
+        if (_fonts.IsDisposed)
+        {
+            return text.Length * 0.55f * size;
+        }
+
+        return _fonts.For(font).MeasureWidth(text, size);
     }
 
     public float LineHeight(FontStyle font, float size) => Math.Max(0, size) * LineSpacing;

@@ -15,6 +15,9 @@ public sealed class RaylibInputSource : IWindowInputSource
     {
         ArgumentNullException.ThrowIfNull(into);
         into.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        into.RightButtonHeld = RL.IsMouseButtonDown(MouseButton.Right);
+        into.TouchCount = RL.GetTouchPointCount();
+        into.MiddleHeld = RL.IsMouseButtonDown(MouseButton.Middle);
 
         // Mouse positions are in screen coordinates; drawing is in render pixels (they differ on high-DPI screens).
         var pos = RL.GetMousePosition();

@@ -18,6 +18,10 @@ public sealed class RaylibRenderer : IDisposable
     private readonly HashSet<string> _warnedSprites = new(StringComparer.Ordinal);
     private readonly List<AtlasPage> _uploaded = new();
 
+    // The texture of the quads under way (0: none): quads on one texture go out between one begin and end.
+    private uint _runTexture;
+    private bool _inRun;
+
     public RaylibRenderer(RaylibFonts fonts) => _fonts = fonts;
 
     /// <summary>Colour of the bars around the view.</summary>
@@ -66,6 +70,7 @@ public sealed class RaylibRenderer : IDisposable
                 var c = commands[i];
                 if (c.Clip != clip)
                 {
+                    EndRun();
                     clip = c.Clip;
                     var s = clip is { } r ? box.ToWindowPixels(r) : view;
                     RL.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
@@ -73,10 +78,12 @@ public sealed class RaylibRenderer : IDisposable
 
                 if (c.Kind == DrawKind.Text)
                 {
+                    EndRun();
                     DrawText(in c);
                 }
                 else if (c.Kind == DrawKind.Mesh)
                 {
+                    EndRun();
                     DrawMesh(in c, list.MeshVertices);
                 }
                 else
@@ -87,6 +94,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         finally
         {
+            EndRun();
             RL.EndScissorMode();
             Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
@@ -169,9 +177,7 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         var (r, g, b, a) = c.Color.ToBytes();
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginRun(texture);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(c.P0.X, c.P0.Y);
@@ -181,8 +187,39 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex2f(c.P2.X, c.P2.Y);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+    }
+
+    /// <summary>
+    /// Opens a run of quads on <paramref name="texture"/>, ending the one before when its texture differs. Any other
+    /// kind of drawing, or a state change (clip, target), ends the run first, so order is kept exactly.
+    /// </summary>
+    private void BeginRun(uint texture)
+    {
+        if (_inRun && _runTexture == texture)
+        {
+            return;
+        }
+
+        EndRun();
+
+        // A full vertex buffer inside the run is drawn and the run goes on with the same texture and mode.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        _runTexture = texture;
+        _inRun = true;
+    }
+
+    private void EndRun()
+    {
+        if (!_inRun)
+        {
+            return;
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
+        _inRun = false;
     }
 
     /// <summary>The sprite's page texture, or the flat white texture (warned once per sprite without pixels).</summary>
@@ -255,20 +292,51 @@ public sealed class RaylibRenderer : IDisposable
             pos += Vector2.Normalize(down) * ((boxHeight - size) / 2f);
         }
 
-        if (style is { OutlineWidth: > 0 } s)
+        // The line's codepoints once for all its passes: no UTF-8 copy of the text is made per pass.
+        var text = c.Text.AsSpan();
+        var codepoints = text.Length <= 256 ? stackalloc int[text.Length] : new int[text.Length];
+        var n = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
-            var oc = s.OutlineColor.WithAlpha(s.OutlineColor.A * c.Color.A);
-            var w = s.OutlineWidth;
-            var tint = ToRl(oc);
-            for (var k = 0; k < 8; k++)
-            {
-                var angle = k * MathF.PI / 4f;
-                var o = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w;
-                RL.DrawTextPro(f.Font, c.Text, pos + o, Vector2.Zero, rotation, size, spacing, tint);
-            }
+            codepoints[n++] = rune.Value;
         }
 
-        RL.DrawTextPro(f.Font, c.Text, pos, Vector2.Zero, rotation, size, spacing, ToRl(c.Color));
+        // One transform for all passes: the outline's offsets are in screen terms, so they turn back by the rotation.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pos.X, pos.Y, 0);
+        Rlgl.Rotatef(rotation, 0, 0, 1);
+        try
+        {
+            if (style is { OutlineWidth: > 0 } s)
+            {
+                var oc = s.OutlineColor.WithAlpha(s.OutlineColor.A * c.Color.A);
+                var w = s.OutlineWidth;
+                var tint = ToRl(oc);
+                var back = -rotation * MathF.PI / 180f;
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = (k * MathF.PI / 4f) + back;
+                    DrawCodepoints(f, codepoints[..n], new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, size, spacing, tint);
+                }
+            }
+
+            DrawCodepoints(f, codepoints[..n], Vector2.Zero, size, spacing, ToRl(c.Color));
+        }
+        finally
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private static void DrawCodepoints(LoadedFont font, ReadOnlySpan<int> codepoints, Vector2 at, float size, float spacing, RlColor tint)
+    {
+        unsafe
+        {
+            fixed (int* p = codepoints)
+            {
+                RL.DrawTextCodepoints(font.Font, p, codepoints.Length, at, size, spacing, tint);
+            }
+        }
     }
 
     internal static RlColor ToRl(Color c)

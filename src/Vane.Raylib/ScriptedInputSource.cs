@@ -14,6 +14,12 @@ public sealed class ScriptedInputSource : IWindowInputSource
 
     public bool PointerHeld { get; set; }
 
+    public bool RightButtonHeld { get; set; }
+
+    public int TouchCount { get; set; }
+
+    public bool MiddleHeld { get; set; }
+
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -38,9 +44,16 @@ public sealed class ScriptedInputSource : IWindowInputSource
     {
         ArgumentNullException.ThrowIfNull(into);
         into.PointerHeld = PointerHeld;
+        into.RightButtonHeld = RightButtonHeld;
+        into.TouchCount = TouchCount;
+        into.MiddleHeld = MiddleHeld;
         into.PointerPosition = PointerPosition;
         into.KeysHeld.Clear();
-        into.KeysHeld.UnionWith(_keys);
+        foreach (var key in _keys)
+        {
+            into.KeysHeld.Add(key);
+        }
+
         into.Typed = _typed;
         into.Wheel = _wheel;
         _typed = string.Empty;

@@ -17,17 +17,33 @@ public sealed class WindowInput
 
     public float Wheel { get; set; }
 
-    /// <summary>Builds the engine's input for this frame, with the pointer in reference pixels.</summary>
+    public bool RightButtonHeld { get; set; }
+
+    public int TouchCount { get; set; }
+
+    public bool MiddleHeld { get; set; }
+
+    private readonly InputState _state = new();
+
+    /// <summary>
+    /// The engine's input for this frame, with the pointer in reference pixels. One instance, filled again each
+    /// call: the engine copies what it is fed.
+    /// </summary>
     public InputState ToInputState(Letterbox letterbox)
     {
-        var s = new InputState
+        _state.PointerHeld = PointerHeld;
+        _state.PointerPosition = letterbox.ToReference(PointerPosition);
+        _state.Typed = Typed;
+        _state.Wheel = Wheel;
+        _state.RightButtonHeld = RightButtonHeld;
+        _state.TouchCount = TouchCount;
+        _state.MiddleHeld = MiddleHeld;
+        _state.KeysHeld.Clear();
+        foreach (var key in KeysHeld)
         {
-            PointerHeld = PointerHeld,
-            PointerPosition = letterbox.ToReference(PointerPosition),
-            Typed = Typed,
-            Wheel = Wheel,
-        };
-        s.KeysHeld.UnionWith(KeysHeld);
-        return s;
+            _state.KeysHeld.Add(key);
+        }
+
+        return _state;
     }
 }

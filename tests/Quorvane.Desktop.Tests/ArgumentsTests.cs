@@ -13,6 +13,19 @@ public sealed class ArgumentsTests
         Assert.Equal((720, 1280), a.Size);
         Assert.False(a.Headless);
         Assert.True(DesktopArguments.Parse(new[] { "--headless" }, out _)!.Headless);
+        Assert.False(a.Editor);
+        Assert.True(DesktopArguments.Parse(new[] { "--editor", "--frames", "2" }, out _)!.Editor);
+    }
+
+    [Fact]
+    public void Key_value_arguments_go_to_the_batch_run_and_options_keep_their_dashes()
+    {
+        var a = DesktopArguments.Parse(["--headless", "RunGroup=x", "Levels=1-3", "a=b=c"], out var error);
+        Assert.Null(error);
+        Assert.Equal(["RunGroup=x", "Levels=1-3", "a=b=c"], a!.BatchArguments);
+        Assert.Empty(DesktopArguments.Parse(["--frames", "3"], out _)!.BatchArguments);
+        Assert.Null(DesktopArguments.Parse(["--frames=3"], out error));
+        Assert.NotNull(error);
     }
 
     [Theory]

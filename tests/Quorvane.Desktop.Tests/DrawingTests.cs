@@ -100,6 +100,12 @@ public sealed class DrawingTests
         Assert.True(metrics.MeasureWidth("Hello world", bold, 100) > w);
         Assert.Equal(w, metrics.MeasureWidth("Hello", unknown, 100));
         Assert.Equal(0, metrics.MeasureWidth(string.Empty, bold, 100));
+
+        // Measured in place from the glyph table, as Raylib measures: symbols, and missing glyphs drawn as "?".
+        foreach (var text in new[] { "99999", "Hello world", "Äpfel €5 ★♥", "中文?" })
+        {
+            Assert.Equal(host.Fonts.Fallback.MeasureNative(text, 100), metrics.MeasureWidth(text, bold, 100), 2);
+        }
         Assert.False(host.Fonts.Fallback.IsBuiltIn, "fontconfig found no TTF; install fonts-dejavu-core");
 
         // A measured run fills the box it was measured for: no white beyond its width.

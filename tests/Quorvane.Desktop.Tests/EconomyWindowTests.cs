@@ -88,21 +88,6 @@ public sealed class EconomyWindowTests
         Assert.Null(PopupManager.CurrentPopup);
     }
 
-    private static int GoldPixels(Screenshot shot, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y += 2)
-        {
-            for (var x = x0; x < x1; x += 2)
-            {
-                var (r, g, b) = shot.At(x, y);
-                n += r > 200 && g > 130 && b < 120 ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
     [WindowFact]
     public void The_coin_and_heart_bars_show_the_balance_the_hearts_and_the_wait_and_the_coins_fly_in()
     {
@@ -124,7 +109,7 @@ public sealed class EconomyWindowTests
         using (var shot = Screenshot.Take(host, "economy-2-coin-fly-in"))
         {
             // The coins are on their way from the middle of the screen to the bar's icon.
-            Assert.True(GoldPixels(shot, 200, 150, 420, 520) > 100, "flying coins should show");
+            Assert.True(shot.CountGold(200, 150, 420, 520) > 100, "flying coins should show");
         }
 
         Steps(host, 1.5);
@@ -155,7 +140,7 @@ public sealed class EconomyWindowTests
         Steps(host, 1.0);
         using (var shot = Screenshot.Take(host, "economy-8-main-page-bars"))
         {
-            Assert.True(GoldPixels(shot, 200, 0, 540, 110) > 40, "the coin bar's icon should show in the header");
+            Assert.True(shot.CountGold(200, 0, 540, 110) > 40, "the coin bar's icon should show in the header");
         }
 
         var heartBar = pages.Object.GetComponentInChildren<HeartBar>()!;

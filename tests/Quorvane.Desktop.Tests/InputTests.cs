@@ -27,6 +27,16 @@ public sealed class InputTests
         Assert.Equal(new[] { new Vector2(570, 1000), new Vector2(600, 1040) }, rec.HeldAt);
         Assert.Equal(new Vector2(600, 1040), rec.ReleasedAt);
 
+        input.RightButtonHeld = true;
+        host.Step();
+        host.Step();
+        input.RightButtonHeld = false;
+        input.MiddleHeld = true;
+        host.Step();
+        input.MiddleHeld = false;
+        host.Step();
+        Assert.Equal(new[] { "down", "up", "right", "middle" }, rec.Events);
+
         // Escape is the back key on release and never closes the window.
         input.Hold(Key.Escape);
         input.Hold(Key.A);
@@ -37,7 +47,7 @@ public sealed class InputTests
         input.Release(Key.A);
         host.Step();
         host.Step();
-        Assert.Equal(new[] { "down", "up", "A", "typed:hé", "wheel:-1", "back" }, rec.Events);
+        Assert.Equal(new[] { "down", "up", "right", "middle", "A", "typed:hé", "wheel:-1", "back" }, rec.Events);
         Assert.False(host.HasQuit);
     }
 

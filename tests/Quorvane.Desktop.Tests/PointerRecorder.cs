@@ -32,6 +32,16 @@ internal sealed class PointerRecorder : Behaviour
             Events.Add("up");
         }
 
+        if (Input.RightPressed)
+        {
+            Events.Add("right");
+        }
+
+        if (Input.MiddlePressed)
+        {
+            Events.Add("middle");
+        }
+
         if (Input.BackPressed)
         {
             Events.Add("back");

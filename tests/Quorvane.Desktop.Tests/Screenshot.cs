@@ -77,5 +77,21 @@ internal sealed class Screenshot : IDisposable
         return n;
     }
 
+    /// <summary>Gold pixels (coins, prices, calls to action) on every second row and column of the window rectangle.</summary>
+    public int CountGold(int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y += 2)
+        {
+            for (var x = x0; x < x1; x += 2)
+            {
+                var (r, g, b) = At(x, y);
+                n += r > 200 && g > 130 && b < 120 ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     public void Dispose() => _image.Dispose();
 }

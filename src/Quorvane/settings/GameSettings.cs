@@ -21,6 +21,7 @@ public sealed class GameSettings
     public const string PelluxUrlKey = "pelluxUrl";
     public const string SolverLogUrlKey = "solverLogUrl";
     public const string SpreadsheetUrlKey = "spreadsheetUrl";
+    public const string SpreadsheetIdKey = "spreadsheetId";
     public const string HelpUrlKey = "helpUrl";
     public const string CipherKeyKey = "cipherKey";
     public const string DeviceCountryKey = "deviceCountry";
@@ -32,7 +33,7 @@ public sealed class GameSettings
     public const string RequestBodyLimitKey = "requestBodyLimitBytes";
     public const string TrackingAnswerKey = "trackingAnswer";
 
-    private static readonly string[] SecretMarks = { "key", "secret", "token", "password", "spreadsheetid" };
+    private static readonly string[] SecretMarks = { "key", "secret", "token", "password", "spreadsheetid", "deploymentid" };
     private static GameSettings? _current;
     private readonly Dictionary<string, string> _values;
 
@@ -55,6 +56,9 @@ public sealed class GameSettings
     public string SolverLogUrl => Get(SolverLogUrlKey) ?? string.Empty;
 
     public string SpreadsheetUrl => Get(SpreadsheetUrlKey) ?? string.Empty;
+
+    /// <summary>The spreadsheet the solver's rows go to (secret: with the web app's address it lets anyone write there).</summary>
+    public string SpreadsheetId => Get(SpreadsheetIdKey) ?? string.Empty;
 
     public string HelpUrl => Get(HelpUrlKey) ?? string.Empty;
 

@@ -17,12 +17,27 @@ public static class Input
 
     public static bool PointerReleased => !_now.PointerHeld && _before.PointerHeld;
 
+    public static bool RightPressed => _now.RightButtonHeld && !_before.RightButtonHeld;
+
+    public static bool MiddleHeld => _now.MiddleHeld;
+
+    public static bool MiddlePressed => _now.MiddleHeld && !_before.MiddleHeld;
+
+    /// <summary>Some key or mouse button is down this frame.</summary>
+    public static bool AnyHeld => _now.PointerHeld || _now.RightButtonHeld || _now.MiddleHeld || _now.KeysHeld.Count > 0;
+
     /// <summary>Pointer position in reference pixels (origin top left, y down).</summary>
     public static Vector2 PointerPosition => _now.PointerPosition;
 
     public static Vector2 PointerDelta => _now.PointerPosition - _before.PointerPosition;
 
     public static float Wheel => _now.Wheel;
+
+    /// <summary>The right mouse button is down.</summary>
+    public static bool RightButtonHeld => _now.RightButtonHeld;
+
+    /// <summary>Fingers on a touch screen this frame.</summary>
+    public static int TouchCount => _now.TouchCount;
 
     public static string Typed => _now.Typed;
 
@@ -39,8 +54,10 @@ public static class Input
     public static void Feed(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        _before = _now;
-        _now = state.Clone();
+
+        // The two states swap and the older one is overwritten: a frame's input makes no garbage.
+        (_before, _now) = (_now, _before);
+        _now.CopyFrom(state);
     }
 
     internal static void Reset()

@@ -18,5 +18,7 @@ public sealed class FixedFontMetrics : IFontMetrics
         return text.Length * Advance * size;
     }
 
+    public float MeasureWidth(ReadOnlySpan<char> text, FontStyle font, float size) => text.Length * Advance * size;
+
     public float LineHeight(FontStyle font, float size) => LineFactor * size;
 }

@@ -99,26 +99,27 @@ public class GeneratorShapeTests
         Assert.All(load.Zip(load.Skip(1)), p => Assert.True(p.Second > p.First, string.Join(", ", load)));
     }
 
-    // The reshape step softens the few levels the play check cannot clear, so such a level may be its
-    // generated self softened by some round; everything else is byte for byte the seed's output.
+    // Tuning to the difficulty curve scales each level's brick lives and settling sets its stars from
+    // play; everything else, brick for brick, is the seed's output, and the tutorials are untouched.
     [Theory]
     [MemberData(nameof(SetsAndSeeds))]
-    public void The_shipped_sets_are_exactly_what_their_seeds_generate_after_reshaping(string postfix, ulong seed)
+    public void The_shipped_sets_are_their_seeds_output_with_only_lives_and_stars_tuned(string postfix, ulong seed)
     {
-        var shipped = ShippedSets.Bytes(postfix);
-        var expected = LevelGenerator.Generate(seed);
-        var levels = expected.pack!.levelList;
-        var shippedLevels = Corvella.DataBuilder.Deserialize<Data.Root>(shipped).pack!.levels;
-        Assert.Equal(levels.Count, shippedLevels.Count);
-        for (var i = 0; i < levels.Count; i++)
+        var generated = LevelGenerator.Generate(seed).pack!.levelList;
+        var shipped = Corvella.DataBuilder.Deserialize<Data.Root>(ShippedSets.Bytes(postfix)).pack!.levels;
+        Assert.Equal(generated.Count, shipped.Count);
+        for (var i = 0; i < generated.Count; i++)
         {
-            var want = SetWriter.WriteLevel(shippedLevels[i]);
-            var round = Enumerable.Range(0, Reshape.DefaultRounds + 1).FirstOrDefault(r => SetWriter.WriteLevel(Reshape.Soften(levels[i], r)).AsSpan().SequenceEqual(want), -1);
-            Assert.True(round >= 0, $"level {i + 1} is neither generated nor a softening of it");
-            levels[i] = Reshape.Soften(levels[i], round);
+            var (want, got) = (generated[i], shipped[i]);
+            Assert.Equal((want.key, want.type, want.width, want.height, want.ballCount), (got.key, got.type, got.width, got.height, got.ballCount));
+            var cells = want.tiles!.Zip(got.tiles!, (w, g) => (W: w.brickData, G: g.brickData)).ToList();
+            Assert.All(cells, c => Assert.Equal((c.W?.type, c.W?.option), (c.G?.type, c.G?.option)));
+            Assert.All(cells.Where(c => c.W is not null), c => Assert.True(c.G!.life >= 1, $"level {i + 1}: a brick without life"));
+            if (TutorialLevels.IsTutorial(i + 1))
+            {
+                Assert.All(cells.Where(c => c.W is not null), c => Assert.Equal(c.W!.life, c.G!.life));
+            }
         }
-
-        Assert.Equal(shipped, SetWriter.Write(expected));
     }
 
     private static bool Holds(int n, Data.LevelData level, List<Brick> bricks)

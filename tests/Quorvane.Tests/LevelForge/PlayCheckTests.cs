@@ -67,6 +67,8 @@ public sealed class PlayCheckTests
     [Fact]
     public void The_shipped_level_data_is_back_after_a_run()
     {
+        // Run alone, no earlier test has loaded the shipped data yet.
+        Root.Reload();
         var before = Root.Data!.pack!.levels.Count;
         var results = PlayCheck.Play(SetWriter.Write(Set()), [1], 1);
 

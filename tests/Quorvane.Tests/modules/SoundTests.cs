@@ -197,4 +197,15 @@ public class SoundTests
         Assert.False(Vibration.Instance.IsHapticSupported);
         Assert.Equal(1, f.Log.Count(LogKind.Log, "no vibrator"));
     }
+
+    [Fact]
+    public void The_sound_set_is_made_at_load_not_in_the_frame_of_the_first_sound()
+    {
+        using var game = new QuorvaneTests.support.GameTestHost();
+        Assert.False(AudioClips.TryGet("ball", out _));
+        Corvella.GameLoadHooks.Run(openStores: false);
+
+        // Every game clip is on the device before any frame plays one.
+        Assert.All(GameClips, name => Assert.True(AudioClips.TryGet(name, out _), name));
+    }
 }

@@ -47,6 +47,8 @@ public sealed class GameTestHost : IDisposable
         GameRandom.SeedShared(seed);
         Quorvane.gameMode = GAME_MODE.NORMAL;
         Quorvane.cameraRate = 1f;
+        Quorvane.brickScale = 1f;
+        Quorvane.ballScale = 1f;
     }
 
     public HeadlessHost Host { get; }

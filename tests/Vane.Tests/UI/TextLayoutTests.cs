@@ -77,6 +77,20 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void A_fitted_count_laid_out_again_allocates_only_its_block()
+    {
+        // A brick count changes at every hit and is fitted to its brick again: the search over sizes must not
+        // make strings and lists for every candidate, or a volley feeds the collector each frame.
+        var metrics = new FixedFontMetrics();
+        _ = TextLayout.LayoutToFit("99999", Font, 40f, Color.White, new Vector2(60, 50), 12f, metrics);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var block = TextLayout.LayoutToFit("99998", Font, 40f, Color.White, new Vector2(60, 50), 12f, metrics);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(["99998"], Lines(block));
+        Assert.True(allocated < 1024, $"{allocated} bytes");
+    }
+
+    [Fact]
     public void Text_draws_aligned_lines_in_its_rectangle_with_the_style_tinted()
     {
         _ = new UiFixture();

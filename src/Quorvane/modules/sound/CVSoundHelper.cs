@@ -261,6 +261,12 @@ public static class CVSoundHelper
         }
     }
 
+    /// <summary>
+    /// Synthesises the clips and hands them to the device now: made on first play instead, they cost the
+    /// frame of the first sound a tenth of a second and a full collection.
+    /// </summary>
+    public static void Prepare() => Init();
+
     private static void Init()
     {
         if (_initialized)

@@ -6,7 +6,7 @@ namespace QuorvaneTests.services.purchases;
 /// <summary>A started store over the small catalogue, with the interstitial skips and the sheet under the test's hand.</summary>
 internal sealed class PurchaseHarness : IDisposable
 {
-    public PurchaseHarness(Action<LocalStoreService>? beforeStart = null, bool start = true, string catalogue = StoreFixture.SmallCatalogue)
+    public PurchaseHarness(Action<LocalStoreService>? beforeStart = null, bool start = true, string? catalogue = StoreFixture.SmallCatalogue)
     {
         Store = new StoreFixture(catalogue);
         IAPHelper.SkipInterstitial = s => Skips.Add(s);

@@ -8,7 +8,7 @@ public sealed class CustomSolverHandler : ISolverHandler
 {
     public int maxLevelIndex;
 
-    /// <summary>The spreadsheet the solver writes to, a build setting.</summary>
+    /// <summary>The spreadsheet the solver writes to; the settings' one when none is given.</summary>
     private readonly string googleSheetId;
 
     public CustomSolverHandler(int maxLevelIndex, string googleSheetId = "")
@@ -36,5 +36,5 @@ public sealed class CustomSolverHandler : ISolverHandler
 
     public void StopSolver() => PageManager.Change("MainPage", null);
 
-    public string GetGoogleSheetId() => googleSheetId;
+    public string GetGoogleSheetId() => googleSheetId.Length > 0 ? googleSheetId : Corvella.Settings.GameSettings.Current.SpreadsheetId;
 }

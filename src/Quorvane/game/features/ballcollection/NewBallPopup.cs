@@ -83,12 +83,8 @@ public sealed partial class NewBallPopup : ShellPopup
         }
     }
 
-    /// <summary>The collection's picture of a ball; the in-play sprite stands in until the collection has its own.</summary>
-    private static string? IconOf(Data.BallData ball)
-    {
-        var icon = "img_" + ball.spriteName;
-        return Sprites.Contains(icon) ? icon : "ball_" + ball.spriteName;
-    }
+    /// <summary>The collection's picture of a ball.</summary>
+    private static string IconOf(Data.BallData ball) => "img_" + ball.spriteName;
 
     private async Task Ready()
     {

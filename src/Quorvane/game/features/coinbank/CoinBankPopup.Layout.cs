@@ -32,7 +32,7 @@ public sealed partial class CoinBankPopup
         var coinBar = CoinBar.Build(root.Object);
         if (coinBar.Transform is RectTransform rt)
         {
-            rt.AnchoredPosition = new Vector2(260, 830);
+            rt.AnchoredPosition = new Vector2(HeaderBars.CoinX, HeaderBars.Y);
         }
 
         popup.coinBar = coinBar.GetComponent<CoinBar>();

@@ -33,8 +33,8 @@ public sealed partial class DailySpinPopup
         EconomyLayout.CloseButton(panel, popup);
         popup.imageTitle = panel.Object.FindChild("Ribbon")?.GetComponent<Image>();
         popup.textTitle = panel.Object.FindChild("Ribbon/Title")?.GetComponent<Text>();
-        popup.heartBar = Bar(root, "HeartBar", HeartBar.Build, -260f)?.GetComponent<HeartBar>();
-        popup.coinBar = Bar(root, "CoinBar", CoinBar.Build, 260f)?.GetComponent<CoinBar>();
+        popup.heartBar = Bar(root, "HeartBar", HeartBar.Build, HeaderBars.HeartX)?.GetComponent<HeartBar>();
+        popup.coinBar = Bar(root, "CoinBar", CoinBar.Build, HeaderBars.CoinX)?.GetComponent<CoinBar>();
 
         var wheel = panel.Child("Board").At(0, WheelY).Size(WheelSize, WheelSize).Image(MetaPopupArt.Wheel);
         popup.tsBoardRoot = wheel.Object.Transform;
@@ -88,7 +88,7 @@ public sealed partial class DailySpinPopup
         bar.Name = name;
         if (bar.Transform is RectTransform rt)
         {
-            rt.AnchoredPosition = new Vector2(x, 830);
+            rt.AnchoredPosition = new Vector2(x, HeaderBars.Y);
         }
 
         return bar;

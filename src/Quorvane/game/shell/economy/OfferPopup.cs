@@ -65,8 +65,11 @@ public abstract class OfferPopup : ShellPopup
             }
         }
 
-        chanceInfoLogger = new ChanceInfoLogger(Where, ShownHow(), false);
+        chanceInfoLogger = NewChance();
     }
+
+    /// <summary>The record of this showing; an offer that follows a loss on its own says so.</summary>
+    protected virtual ChanceInfoLogger NewChance() => new(Where, ShownHow(), false);
 
     public override void ButtonAction(string name)
     {

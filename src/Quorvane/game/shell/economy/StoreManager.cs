@@ -6,15 +6,12 @@ namespace Corvella;
 
 /// <summary>
 /// The holder of the paid and coin offers' rule objects and of the purchase count. Play and the offer screens reach an
-/// offer through it (the store slot of the play hooks), so each offer's state has one owner. The don't-give-up offer
-/// keeps its safe stand-in.
+/// offer through it (the store slot of the play hooks), so each offer's state has one owner.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Callers reach the offers through the one instance; the count lives in the preference store.")]
 public sealed class StoreManager : Singleton<StoreManager>, IStoreManager
 {
     public const string buyCountKey = "BUY_COUNT";
-
-    private static readonly SafeHooks NoOffer = new();
 
     public CoinBankInfo coinBankInfo { get; } = new();
 
@@ -28,7 +25,9 @@ public sealed class StoreManager : Singleton<StoreManager>, IStoreManager
 
     public HardLevelKitInfo hardLevelKitInfo { get; } = new();
 
-    public IDontGiveUpInfo dontGiveUpInfo => NoOffer;
+    public DontGiveUpInfo dontGiveUpInfo { get; } = new();
+
+    IDontGiveUpInfo IStoreManager.dontGiveUpInfo => dontGiveUpInfo;
 
     ICoinBankInfo IStoreManager.coinBankInfo => coinBankInfo;
 

@@ -20,6 +20,7 @@ public static class MainArt
     public const string Side = "main_side_button";
     public const string Slot = "main_bar_slot";
     public const string Gear = "main_gear";
+    public const string Gift = "main_icon_gift";
 
     public static readonly Color Backdrop = ShellPalette.Backdrop;
     public static readonly Color PanelColor = ShellPalette.Panel;
@@ -36,6 +37,7 @@ public static class MainArt
 
     public static void RegisterAll()
     {
+        ButtonBeginnersLuck.RegisterArt();
         Sprites.Register(Panel, Rounded(96, 28, PanelColor, Edge, shadow: true));
         Sprites.Register(Ribbon, Rounded(96, 30, Color.FromBytes(72, 104, 226), Color.FromBytes(130, 160, 255)));
         Sprites.Register(GoldButton, Rounded(96, 32, Gold, GoldDark, shadow: true, highlight: true));
@@ -73,6 +75,7 @@ public static class MainArt
             .Add(new RingShape(24f, 12f), new SolidFill(Color.White))
             .Add(Teeth(), new SolidFill(Color.White)));
         RegisterTabIcons();
+        Sprites.Register(Gift, GiftRecipe());
     }
 
     private static void RegisterTabIcons()
@@ -89,6 +92,19 @@ public static class MainArt
         Sprites.Register(TabIcon("Mode"), new ArtRecipe(80, 80) { PixelsPerUnit = 100f }
             .Add(new RingShape(32f, 22f), new SolidFill(Color.White))
             .Add(new PolygonShape([new(-8, 14), new(14, 0), new(-8, -14)]), new SolidFill(Gold)));
+    }
+
+    /// <summary>A wrapped box with a bow: the offers' side buttons.</summary>
+    private static ArtRecipe GiftRecipe()
+    {
+        var red = new SolidFill(Color.FromBytes(226, 64, 84));
+        var band = new SolidFill(Gold);
+        return new ArtRecipe(120, 120) { PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(84, 62, 8), red, new Vector2(0, -20)) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White), Shadow = SoftShadow })
+            .Add(new ArtLayer(new BoxShape(96, 22, 6), red, new Vector2(0, 18)) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White) })
+            .Add(new BoxShape(16, 84, 0), band, new Vector2(0, -8))
+            .Add(new ArtLayer(new CircleShape(14), band, new Vector2(-16, 38)) { StrokeWidth = 3f, StrokeFill = new SolidFill(GoldDark) })
+            .Add(new ArtLayer(new CircleShape(14), band, new Vector2(16, 38)) { StrokeWidth = 3f, StrokeFill = new SolidFill(GoldDark) });
     }
 
     private static ArtRecipe Icon(ArtShape shape, Vector2 offset) =>

@@ -13,6 +13,7 @@ public sealed partial class MainPage
     private static readonly FontStyle LogoStyle = new("MainLogo", "Bold", 120f, MainArt.Gold, 7f, Color.FromBytes(90, 50, 10));
     private static readonly FontStyle PlayLabel = new("MainPlayLabel", "Bold", 76f, Color.White, 5f, Color.FromBytes(120, 60, 10));
     private static readonly FontStyle Small = new("MainSmall", "Bold", 30f, MainArt.Text);
+    private static readonly FontStyle SideCaption = new("MainSideCaption", "Bold", 28f, Color.White, 3f, Color.FromBytes(20, 20, 40));
     private static readonly FontStyle Value = new("MainRewardValue", "Bold", 44f, Color.White, 4f, Color.FromBytes(20, 20, 40));
 
     private static readonly string[] TabTitles = ["Store", "Levels", "Home", "Collection", "Modes"];
@@ -37,6 +38,10 @@ public sealed partial class MainPage
             {
                 tab.Add<TabHome>(out var home);
                 BuildHome(tab, home);
+            }
+            else if (type == MainPageTabType.Store)
+            {
+                TabStore.Build(tab);
             }
             else if (type == MainPageTabType.Level)
             {
@@ -69,8 +74,8 @@ public sealed partial class MainPage
         var header = rootLayout.Child("Header").Anchor(0.5f, 1f).Size(1080, 170).Canvas(40, overrideSorting: true);
         header.Child("HeaderBg").Stretch().Image(null, out var bg);
         bg.Color = new Color(0.07f, 0.08f, 0.13f, 0.9f);
-        root.heartBar = BarSlot(header, HeaderBars.HeartBarTemplate, -300f, root);
-        root.coinBar = BarSlot(header, HeaderBars.CoinBarTemplate, 90f, root);
+        root.heartBar = BarSlot(header, HeaderBars.HeartBarTemplate, HeaderBars.HeartX, root);
+        root.coinBar = BarSlot(header, HeaderBars.CoinBarTemplate, HeaderBars.CoinX, root);
         root.goStoreText = header.Child("StoreTitle").At(-300, -10).Size(360, 100).Text("Store", TitleStyle).Inactive().Object;
         header.Child("Button_Setting").At(450, -10).Size(110, 110).Image(MainArt.Gear, raycast: true).Button(root.OnButton, 0.9f);
     }
@@ -161,13 +166,17 @@ public sealed partial class MainPage
         playButton.imageChangeUIs.Add(faceImage);
         home.buttonMainPlay = playButton;
 
-        home.buttonCoinBank = SideButton(content, home, "Button_CoinBank", "Bank", TabHome.SideX, TabHome.SideSlotY[0]);
-        home.buttonBeginnersLuck = SideButton(content, home, "Button_BeginnersLuck", "Starter", TabHome.SideX, TabHome.SideSlotY[1]);
-        home.buttonWeekendBundle = SideButton(content, home, "Button_WeekendBundle", "Weekend", TabHome.SideX, TabHome.SideSlotY[2]);
-        home.buttonMasterOfChapter = SideButton(content, home, "Button_MasterOfChapter", "Master", TabHome.SideX, TabHome.SideSlotY[3]);
-        home.buttonDailySpin = SideButton(content, home, "Button_DailySpin", "Spin", TabHome.SideX, TabHome.SideSlotY[4]);
-        home.buttonMedalRush = SideButton(content, home, "Button_MedalRush", "Medals", -TabHome.SideX, TabHome.SideSlotY[1]);
-        home.buttonLevelChest = SideButton(content, home, "Button_LevelChest", "Chest", -TabHome.SideX, TabHome.SideSlotY[3]);
+        home.buttonCoinBank = SideButton(content, home, "Button_CoinBank", "Bank", null, TabHome.SideX, TabHome.SideSlotY[0]);
+        home.buttonBeginnersLuck = SideButton(content, home, "Button_BeginnersLuck", "STARTER", MainArt.Gift, TabHome.SideX, TabHome.SideSlotY[1]);
+        var starter = home.buttonBeginnersLuck.AddComponent<ButtonBeginnersLuck>();
+        Layout.Ui("Badge", home.buttonBeginnersLuck).At(0, 70).Size(150, 44).Image(ButtonBeginnersLuck.FirstBadge, out starter.imageBadge);
+        home.buttonWeekendBundle = SideButton(content, home, "Button_WeekendBundle", "WEEKEND", MainArt.Gift, TabHome.SideX, TabHome.SideSlotY[2]);
+        home.buttonWeekendBundle.AddComponent<ButtonWeekendBundle>();
+        home.buttonMasterOfChapter = SideButton(content, home, "Button_MasterOfChapter", "MASTER", MainArt.Gift, TabHome.SideX, TabHome.SideSlotY[3]);
+        home.buttonMasterOfChapter.AddComponent<ButtonMasterOfChapter>();
+        home.buttonDailySpin = SideButton(content, home, "Button_DailySpin", "Spin", null, TabHome.SideX, TabHome.SideSlotY[4]);
+        home.buttonMedalRush = SideButton(content, home, "Button_MedalRush", "MEDALS", "medal_gold", -TabHome.SideX, TabHome.SideSlotY[1]);
+        home.buttonLevelChest = SideButton(content, home, "Button_LevelChest", "CHEST", "chest_closed", -TabHome.SideX, TabHome.SideSlotY[3]);
         home.buttonLevelChest.SetActive(true);
 
         var cheat = content.Child("Cheat").At(0, 300).Size(900, 250).Image(MainArt.Panel, ImageType.Sliced);
@@ -184,10 +193,20 @@ public sealed partial class MainPage
         home.goCheat = cheat.Inactive().Object;
     }
 
-    private static SceneObject SideButton(Layout content, TabHome home, string name, string label, float x, float y)
+    /// <summary>A side button: an icon over a caption, or a bare caption for features that dress the button themselves.</summary>
+    private static SceneObject SideButton(Layout content, TabHome home, string name, string label, string? icon, float x, float y)
     {
         var b = content.Child(name).At(x, y).Size(150, 150).Image(MainArt.Side, ImageType.Sliced, raycast: true).Button(home.OnButton, 0.92f);
-        b.Child("Label").At(0, 0).Size(150, 60).Text(label, Small);
+        if (icon is null)
+        {
+            b.Child("Label").At(0, 0).Size(150, 60).Text(label, Small);
+        }
+        else
+        {
+            b.Child("Icon").At(0, 12).Size(104, 104).Image(icon);
+            b.Child("Label").At(0, -52).Size(170, 44).Text(label, SideCaption);
+        }
+
         return b.Inactive().Object;
     }
 }

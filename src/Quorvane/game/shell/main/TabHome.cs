@@ -116,6 +116,9 @@ public sealed partial class TabHome : Tab
         Place(buttonBeginnersLuck, bl, slots.BeginnersLuck);
         Place(buttonWeekendBundle, wb, slots.WeekendBundle);
         Place(buttonMasterOfChapter, mc, slots.MasterOfChapter);
+        buttonBeginnersLuck?.GetComponent<ButtonBeginnersLuck>()?.IsShow(bl);
+        buttonWeekendBundle?.GetComponent<ButtonWeekendBundle>()?.IsShow(wb);
+        buttonMasterOfChapter?.GetComponent<ButtonMasterOfChapter>()?.IsShow(mc);
         Place(buttonDailySpin, HomeFeatures.IsDailySpin(), slots.DailySpin);
     }
 

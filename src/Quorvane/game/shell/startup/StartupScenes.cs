@@ -47,7 +47,7 @@ public static class StartupScenes
         var worldPages = new SceneObject("WorldPages");
         foreach (var name in ScreenTemplates("Page"))
         {
-            Templates.Instantiate(name, name == PlayPage.TemplateName ? worldPages : pages.Object);
+            Templates.Instantiate(name, name is PlayPage.TemplateName or EditPage.TemplateName ? worldPages : pages.Object);
         }
 
         pages.Add<PageParent>();

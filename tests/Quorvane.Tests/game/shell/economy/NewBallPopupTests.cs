@@ -33,7 +33,7 @@ public sealed class NewBallPopupTests : EconomyTest
         EconomyScreen.Run(_game.Host, 0.5);
         Assert.Equal(("1st", 0, true), (popup.animationName, popup.step, popup.goCount!.ActiveSelf));
         Assert.All(popup.goNews, n => Assert.False(n!.ActiveSelf));
-        Assert.Equal("ball_classic_1", popup.imageIcons[0]!.SpriteName);
+        Assert.Equal("img_classic_1", popup.imageIcons[0]!.SpriteName);
 
         // Nothing closes it while the balls come in.
         popup.OnButton(popup.goCloseButton!.FindChild("Button_Close")!);

@@ -430,7 +430,21 @@ public sealed class RoadTests : IDisposable
         {
             if (i % 25 == 0 && !PopupManager.IsChanging && PopupManager.CurrentPopup is { } popup)
             {
-                if (popup is ShellPopup shell)
+                if (popup is TutorialPopup tutorial)
+                {
+                    // A tutorial overlay has no close button; its own button lets it go.
+                    tutorial.ButtonAction("Button_Tutorial");
+                }
+                else if (popup is DailySpinQuitPopup quit)
+                {
+                    // Closing the wheel asks first; leaving is the answer that lets home go on.
+                    quit.ButtonAction("Button_Quit");
+                }
+                else if (popup is BallCollectionTutorialPopup intro)
+                {
+                    intro.ButtonAction("Button_Get");
+                }
+                else if (popup is ShellPopup shell)
                 {
                     shell.ButtonAction("Button_Close");
                 }

@@ -1,0 +1,17 @@
+using K2VPlatform.Store;
+
+namespace Corvella;
+
+/// <summary>The weekend sale's popup, with the time left until Monday.</summary>
+public sealed partial class WeekendBundlePopup : CountdownOfferPopup
+{
+    private static readonly string[] Items = ["weekendbundle"];
+
+    protected override string Where => "iap_weekend";
+
+    protected override IReadOnlyCollection<string> ItemIds => Items;
+
+    protected override string LeftTime() => StoreManager.Instance.weekendBundleInfo.GetLeftTimeString();
+
+    protected override void OnBought(ShopItem item) => StoreManager.Instance.weekendBundleInfo.BuyWeekendBundle();
+}

@@ -1,0 +1,108 @@
+using Corvella;
+using Corvella.Settings;
+using K2VModule.Pivrane;
+using K2VPlatform;
+using K2VPlatform.Store;
+using Vane;
+using Vane.Raylib;
+using Vane.UI;
+
+namespace Quorvane.Desktop.Tests.shell.store;
+
+/// <summary>The store tab on the main page, "StorePopup" and the paid offers' popups, drawn in the window (half the 1080x1920 reference).</summary>
+[Collection(WindowCollection.Name)]
+public sealed class StoreWindowTests
+{
+    private static (DesktopHost Host, ScratchSettings Scratch) Open(int level)
+    {
+        var (host, _) = TestWindow.Open();
+        var scratch = new ScratchSettings();
+        PlatformBootstrap.Start(GameSettings.Current);
+        Prefs.DeleteAll();
+        HomeFeatures.Reset();
+        MetaFeatures.InstallHooks();
+        MainScreens.RegisterTemplates();
+        EconomyScreens.RegisterTemplates();
+        StoreScreens.RegisterTemplates();
+        host.RasteriseSprites();
+        new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
+        PlayHooks.wallet.Gain("coin", 1250, null);
+        Root.Data!.gameData!.record.currentLevelIndex = level - 1;
+        LevelChestManager.Instance.UpdateLevelIndex();
+
+        var pages = Layout.Ui("Pages").Canvas(0);
+        Templates.Instantiate(nameof(MainPage), pages.Object);
+        pages.Add<PageParent>();
+        var popups = Layout.Ui("Popups").Canvas(100);
+        StoreScreens.Instantiate(popups.Object);
+        popups.Add<PopupParent>();
+        return (host, scratch);
+    }
+
+    private static void Steps(DesktopHost host, double seconds)
+    {
+        for (var i = 0; i < (int)Math.Round(seconds * 60); i++)
+        {
+            Assert.True(host.Step());
+        }
+    }
+
+    private static void Shoot(DesktopHost host, string popup, string shotName)
+    {
+        Assert.True(PopupManager.Show(popup), popup + " should open");
+        Steps(host, 0.8);
+        using (var shot = Screenshot.Take(host, shotName))
+        {
+            var (r, g, b) = shot.At(4, 480);
+            Assert.True(r < 30 && g < 30 && b < 40, $"the curtain should dim the screen behind {popup}: {(r, g, b)}");
+            Assert.True(shot.CountGold(120, 560, 420, 900) > 150, popup + " should show its gold buy button");
+            Assert.True(shot.CountBright(100, 120, 440, 400, 180) > 300, popup + " should show its title and contents");
+        }
+
+        PopupManager.Close(null);
+        Steps(host, 0.4);
+        Assert.Null(PopupManager.CurrentPopup);
+    }
+
+    [WindowFact]
+    public void The_store_tab_lists_the_offers_and_coin_packs_with_their_prices_and_expands_on_more()
+    {
+        var (host, scratch) = Open(level: 7);
+        using var _host = host;
+        using var _scratch = scratch;
+        PageManager.ChangeImmediate(nameof(MainPage), null);
+        Steps(host, 0.5);
+        MainRoot.Instance!.tabSwiper!.GoToTab(MainPageTabType.Store, false).Forget();
+        Steps(host, 0.8);
+        var store = SceneObject.FindObjectOfType<TabStore>()!.storeRoot!;
+        using (var shot = Screenshot.Take(host, "store-tab"))
+        {
+            // Four rows' gold price pills down the right side of the list.
+            Assert.True(shot.CountGold(380, 120, 520, 800) > 400, "the rows' price pills should show");
+            Assert.True(shot.CountBright(20, 100, 360, 800, 180) > 2000, "the rows' titles, coins and items should show");
+        }
+
+        store.OnButton(store.goBtnMore!);
+        Steps(host, 0.3);
+        Assert.True(store.isMore);
+        Screenshot.Take(host, "store-tab-expanded").Dispose();
+    }
+
+    [WindowFact]
+    public void The_store_popup_and_every_offer_popup_draw_over_the_dimmed_screen()
+    {
+        var (host, scratch) = Open(level: 21);
+        using var _host = host;
+        using var _scratch = scratch;
+        StoreManager.Instance.masterOfChapterInfo.ClearLevel();
+        PageManager.ChangeImmediate(nameof(MainPage), null);
+        Steps(host, 0.5);
+
+        Shoot(host, nameof(StorePopup), "store-popup");
+        Shoot(host, nameof(BeginnersLuckPopup), "offer-beginners-luck-popup");
+        Shoot(host, nameof(WeekendBundlePopup), "offer-weekend-bundle-popup");
+        Shoot(host, nameof(MasterOfChapterPopup), "offer-master-of-chapter-popup");
+        Shoot(host, nameof(HardLevelKitPopup), "offer-hard-level-kit-popup");
+        Shoot(host, nameof(DontGiveUpPopup), "dont-give-up-popup");
+    }
+}

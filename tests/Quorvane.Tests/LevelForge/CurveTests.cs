@@ -1,0 +1,34 @@
+using LevelForge;
+
+namespace QuorvaneTests.LevelForge;
+
+/// <summary>The curve's bookkeeping: stars from the players' scores and the rows the workers hand back.</summary>
+public sealed class CurveTests
+{
+    [Theory]
+    [InlineData(100, 400, 900, 100, 400, 900)] // the rule's clear sets the second star
+    [InlineData(100, null, 905, 100, 500, 900)] // no rule clear: halfway
+    [InlineData(100, 1200, 900, 100, 500, 900)] // the rule beat the search: both reach the third
+    [InlineData(100, 60, 900, 60, 480, 900)] // the first star no higher than the weakest clear
+    [InlineData(500, null, 520, 500, 510, 520)] // a clear only just above the first star
+    public void Stars_rise_and_every_clear_reaches_the_first_and_the_search_the_third(int star1, int? rule, int search, int s1, int s2, int s3)
+    {
+        var stars = Tune.Stars(star1, rule, search);
+
+        Assert.Equal((s1, s2, s3), stars);
+        Assert.True(stars.Star1 < stars.Star2 && stars.Star2 < stars.Star3);
+        Assert.True(stars.Star3 <= search && stars.Star1 <= Math.Min(search, rule ?? search));
+    }
+
+    [Fact]
+    public void A_workers_row_reads_back_with_its_aims_and_the_rule_shots_among_them()
+    {
+        var row = new CurveRow(7, new RunResult(RunOutcome.Lost, 9, 300, 0, 0, 0), new RunResult(RunOutcome.Cleared, 3, 1250, 3, 0, 0), 52, 4.5, [22.26087f, LevelRunner.RuleAim, 8f]);
+
+        var back = Curve.ParseRow(Curve.CsvLine(row));
+
+        Assert.Equal((7, false, true, 3, 1250, 52), (back.Level, back.RuleCleared, back.SearchCleared, back.Search.Turns, back.Search.Score, back.Runs));
+        Assert.Equal("22.26087;r;8", Curve.FormatAims(back.Aims));
+        Assert.Throws<ForgeException>(() => Curve.ParseRow("7,Lost,9"));
+    }
+}
