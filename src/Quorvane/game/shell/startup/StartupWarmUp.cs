@@ -4,13 +4,14 @@ using Corvella.Promotion;
 using Corvella.StandIns;
 using K2VPlatform;
 using K2VPlatform.Analytics;
+using K2VModule.CVSounds;
 using K2VPlatform.Store;
 
 namespace Corvella;
 
 /// <summary>
 /// First-use costs the start-up would otherwise pay on the main thread: the JSON contracts the load hooks and the
-/// play scene read and write, the compiled name pattern of the analytics and the device's first network answer. Workers build them while the main
+/// play scene read and write, the compiled name pattern of the analytics, the device's first network answer and the sound clips' samples. Workers build them while the main
 /// thread loads. The caches they land in are thread-safe; whichever thread comes first builds an entry, so a late or
 /// failed warm-up only means the main thread builds it as before.
 /// </summary>
@@ -41,6 +42,22 @@ internal static class StartupWarmUp
             _ = Task.Run(() => Run(part));
         }
     }
+
+    /// <summary>
+    /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the load hooks
+    /// make last. Called once the game's resources are findable; the set itself is still made, in its place, on the
+    /// main thread, and finds the samples made.
+    /// </summary>
+    public static void StartSounds() => _ = Task.Run(static () =>
+    {
+        foreach (var name in CVSound.ListedClipNames())
+        {
+            if (!string.IsNullOrEmpty(name))
+            {
+                _ = Task.Run(() => Run(() => SoundRecipe.MakeAhead(name)));
+            }
+        }
+    });
 
     private static void Run(Action part)
     {
