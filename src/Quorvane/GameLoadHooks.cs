@@ -7,7 +7,8 @@ using K2VPlatform.Support;
 namespace Corvella;
 
 /// <summary>
-/// What runs at load, before the first scene, in this order: the platform's bootstrap, the analytics
+/// What runs at load, before the first scene, in this order: the workers that build first-use caches
+/// (<see cref="StartupWarmUp"/>), the platform's bootstrap (then the sound workers, once the resources are findable), the analytics
 /// senders (which bind the platform's events), the Firebase and crash-report hooks, the ad-zone updater
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
 /// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
@@ -20,7 +21,9 @@ public static class GameLoadHooks
     /// <summary>Runs every hook; <paramref name="openStores"/> opens the saves and the log in the data folder.</summary>
     public static void Run(bool openStores)
     {
+        StartupWarmUp.Start();
         PlatformBootstrap.Start(openStores: openStores);
+        StartupWarmUp.StartSounds();
         Selector.SelectSenders();
         FirebaseInitializer.OnLoad();
         CrashlyticsInitializer.InitCrashlytics();

@@ -29,8 +29,26 @@ public static class Debugger
             table["store_type"] = storeType;
         }
 
-        Vane.Log.Info(JsonSerializer.Serialize(table));
+        Vane.Log.Info(ToJson(table));
         TraceListener.Init(table, () => OnFinishedInit?.Invoke());
+    }
+
+    // Written by hand, as the serializer would write it: the serializer's first use costs the start-up tens of ms.
+    internal static string ToJson(Dictionary<string, string> table)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in table)
+            {
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Read and written by nothing; asserts never throw.</summary>

@@ -7,6 +7,19 @@ namespace QuorvaneTests.platform;
 public class DebuggerTests
 {
     [Fact]
+    public void Session_record_is_written_as_the_json_serializer_writes_it()
+    {
+        var table = new Dictionary<string, string>
+        {
+            ["app_id"] = "com.example.game",
+            ["device_model"] = "Desktop \"Unix\" <x> & 'y' \\ é 🙂\n",
+            [""] = string.Empty,
+        };
+
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(table), Debugger.ToJson(table));
+    }
+
+    [Fact]
     public void Info_is_local_only_with_local_log_on_but_forwarded_whenever_consent_allows()
     {
         GameTestHost.Fresh("US");

@@ -271,6 +271,20 @@ public sealed partial class CVSound
     private static Tweener<float> VolumeTween(AudioSource voice, float end, float duration) =>
         Tween.To(() => voice.Volume, v => voice.Volume = v, end, duration).SetTarget(voice);
 
+    /// <summary>The clip names the settings list, read quietly (the load logs what is wrong); none when unreadable.</summary>
+    internal static string[] ListedClipNames()
+    {
+        try
+        {
+            var text = Resources.LoadText(themeSettingsAssetName);
+            return text is null ? Array.Empty<string>() : JsonSerializer.Deserialize<Settings>(text, ModuleJson.Options)?.audioClips ?? Array.Empty<string>();
+        }
+        catch (JsonException)
+        {
+            return Array.Empty<string>();
+        }
+    }
+
     private static CVSound Load()
     {
         Resources.AddAssembly(typeof(CVSound).Assembly);

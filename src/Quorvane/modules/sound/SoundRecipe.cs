@@ -23,13 +23,25 @@ public sealed class SoundRecipe
     /// <summary>
     /// The clip of the recipe resource "sounds/{name}"; null, logged, when the recipe is missing, damaged or silent.
     /// </summary>
-    public static AudioClip? Synthesise(string name)
+    public static AudioClip? Synthesise(string name) => Make(name, report: true);
+
+    /// <summary>
+    /// Makes the clip into the cache <see cref="Synthesise"/> reads, quietly: the start-up calls it on workers, and a
+    /// missing, damaged or silent recipe is left for <see cref="Synthesise"/> to log.
+    /// </summary>
+    internal static void MakeAhead(string name) => Make(name, report: false);
+
+    private static AudioClip? Make(string name, bool report)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         var text = Resources.LoadText(Folder + "/" + name);
         if (text is null)
         {
-            Log.Warning("CVSound: no sound recipe for clip " + name);
+            if (report)
+            {
+                Log.Warning("CVSound: no sound recipe for clip " + name);
+            }
+
             return null;
         }
 
@@ -48,14 +60,22 @@ public sealed class SoundRecipe
         }
         catch (JsonException e)
         {
-            Log.Error("CVSound: sound recipe " + name + " is damaged: " + e.Message);
+            if (report)
+            {
+                Log.Error("CVSound: sound recipe " + name + " is damaged: " + e.Message);
+            }
+
             return null;
         }
 
         var samples = recipe?.Render(name);
         if (samples is null || samples.Length == 0)
         {
-            Log.Error("CVSound: sound recipe " + name + " makes no sound");
+            if (report)
+            {
+                Log.Error("CVSound: sound recipe " + name + " makes no sound");
+            }
+
             return null;
         }
 

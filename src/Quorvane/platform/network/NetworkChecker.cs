@@ -1,5 +1,3 @@
-using System.Net.NetworkInformation;
-
 namespace K2VPlatform;
 
 /// <summary>
@@ -23,7 +21,7 @@ public static class NetworkChecker
     });
 
     /// <summary>The device-level "is any network there" query; tests replace it.</summary>
-    public static Func<bool> IsNetworkAvailable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+    public static Func<bool> IsNetworkAvailable { get; set; } = DeviceNetwork.IsAvailable;
 
     internal static int Count => routineList.Count;
 

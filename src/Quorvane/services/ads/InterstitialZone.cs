@@ -8,6 +8,13 @@ public sealed class InterstitialZone
 {
     private static readonly JsonSerializerOptions ReadOptions = new() { PropertyNameCaseInsensitive = true };
 
+    /// <summary>Builds the reading contract ahead of the first read (the start-up does it on a worker).</summary>
+    internal static void PrepareContract()
+    {
+        _ = JsonSerializer.Deserialize<List<InterstitialZone>?>("[]", ReadOptions);
+        ReadOptions.GetTypeInfo(typeof(InterstitialZone));
+    }
+
     /// <summary>Whether a zone answers tests made on entering or on leaving.</summary>
     public enum WHEN
     {

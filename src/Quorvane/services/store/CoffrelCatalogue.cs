@@ -25,6 +25,17 @@ public sealed class CoffrelCatalogue
 
     public ShopItem[] shopItems { get; set; } = Array.Empty<ShopItem>();
 
+    /// <summary>Builds the reading contract ahead of the first read (the start-up does it on a worker).</summary>
+    internal static void PrepareContract()
+    {
+        // A first read gives the options their resolver; the element contracts come after.
+        _ = JsonSerializer.Deserialize<CoffrelCatalogue>("{\"inventoryItems\":[],\"shopItems\":[]}", Options);
+        foreach (var type in new[] { typeof(InventoryItem), typeof(ShopItem), typeof(ShopItem.Package) })
+        {
+            Options.GetTypeInfo(type);
+        }
+    }
+
     /// <summary>Reads the catalogue resource <paramref name="resourceName"/>.</summary>
     public static CoffrelCatalogue Load(string resourceName = ResourceName)
     {

@@ -24,11 +24,9 @@ public sealed partial class BallPackRewardPopup
         var slots = new Transform[Slots];
         for (var i = 0; i < Slots; i++)
         {
-            var slot = panel.Child("Reward_" + (i + 1)).At(0, SlotY).Size(190, 220).Image(EconomyArt.Inset, ImageType.Sliced);
-            var icon = EconomyLayout.Icon(slot, "Image_Reward", "reward_coins_l", 0, 20, 150);
+            slots[i] = EconomyLayout.RewardSlot(panel, i, SlotY, out var icon, out var count);
             popup.imageRewards.Add(icon);
-            popup.textRewards.Add(EconomyLayout.Label(slot, "Text_Reward", 0, -75, 180, 60, string.Empty, EconomyLayout.NumberStyle));
-            slots[i] = slot.Object.Transform;
+            popup.textRewards.Add(count);
         }
 
         var claim = panel.Child("Claim").Stretch();

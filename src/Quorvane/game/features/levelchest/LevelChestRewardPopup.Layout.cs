@@ -28,10 +28,9 @@ public sealed partial class LevelChestRewardPopup
         popup.textRewards = new Text?[Slots];
         for (var i = 0; i < Slots; i++)
         {
-            var slot = panel.Child("Reward_" + (i + 1)).At(0, SlotY).Size(190, 220).Image(EconomyArt.Inset, ImageType.Sliced);
-            popup.imageRewards[i] = EconomyLayout.Icon(slot, "Image_Reward", "reward_coins_l", 0, 20, 150);
-            popup.textRewards[i] = EconomyLayout.Label(slot, "Text_Reward", 0, -75, 180, 60, string.Empty, EconomyLayout.NumberStyle);
-            slots[i] = slot.Object.Transform;
+            slots[i] = EconomyLayout.RewardSlot(panel, i, SlotY, out var icon, out var count);
+            popup.imageRewards[i] = icon;
+            popup.textRewards[i] = count;
         }
 
         var collect = panel.Child("Collect").Stretch();

@@ -61,6 +61,15 @@ internal static class EconomyLayout
         return button;
     }
 
+    /// <summary>Reward slot <paramref name="index"/> (from 0) of a row at height <paramref name="y"/>: an inset with an icon over its count.</summary>
+    public static Transform RewardSlot(Layout panel, int index, float y, out Image icon, out Text count)
+    {
+        var slot = panel.Child("Reward_" + (index + 1)).At(0, y).Size(190, 220).Image(EconomyArt.Inset, ImageType.Sliced);
+        icon = Icon(slot, "Image_Reward", "reward_coins_l", 0, 20, 150);
+        count = Label(slot, "Text_Reward", 0, -75, 180, 60, string.Empty, NumberStyle);
+        return slot.Object.Transform;
+    }
+
     /// <summary>An icon at (x, y) of <paramref name="parent"/>, <paramref name="size"/> reference pixels square.</summary>
     public static Image Icon(Layout parent, string name, string sprite, float x, float y, float size)
     {

@@ -1,0 +1,73 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Corvella.Promotion;
+using Corvella.StandIns;
+using K2VPlatform;
+using K2VPlatform.Analytics;
+using K2VModule.CVSounds;
+using K2VPlatform.Store;
+
+namespace Corvella;
+
+/// <summary>
+/// First-use costs the start-up would otherwise pay on the main thread: the JSON contracts the load hooks and the
+/// play scene read and write, the compiled name pattern of the analytics, the device's first network answer and the sound clips' samples. Workers build them while the main
+/// thread loads. The caches they land in are thread-safe; whichever thread comes first builds an entry, so a late or
+/// failed warm-up only means the main thread builds it as before.
+/// </summary>
+internal static class StartupWarmUp
+{
+    private static readonly Action[] Parts =
+    {
+        static () => JsonSerializer.Serialize(new Dictionary<string, string> { ["key"] = "value" }),
+        CoffrelCatalogue.PrepareContract,
+        static () => JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["text"] = "value", ["int"] = 1, ["long"] = 1L, ["double"] = 1.0, ["float"] = 1f, ["bool"] = true, ["null"] = null,
+        }),
+        InterstitialZone.PrepareContract,
+        static () =>
+        {
+            using var document = JsonDocument.Parse("{\"key\":\"value\",\"number\":1,\"flag\":true}");
+            _ = JsonSerializerOptions.Default.GetTypeInfo(typeof(Dictionary<int, DesktopLocalNotification.Scheduled>));
+        },
+        static () => RuntimeHelpers.RunClassConstructor(typeof(AnalyticsUtils).TypeHandle),
+        static () => DeviceNetwork.IsAvailable(),
+    };
+
+    public static void Start()
+    {
+        foreach (var part in Parts)
+        {
+            _ = Task.Run(() => Run(part));
+        }
+    }
+
+    /// <summary>
+    /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the load hooks
+    /// make last. Called once the game's resources are findable; the set itself is still made, in its place, on the
+    /// main thread, and finds the samples made.
+    /// </summary>
+    public static void StartSounds() => _ = Task.Run(static () =>
+    {
+        foreach (var name in CVSound.ListedClipNames())
+        {
+            if (!string.IsNullOrEmpty(name))
+            {
+                _ = Task.Run(() => Run(() => SoundRecipe.MakeAhead(name)));
+            }
+        }
+    });
+
+    private static void Run(Action part)
+    {
+        try
+        {
+            part();
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
+        {
+            // Nothing to undo: the main thread builds what is missing when it first needs it.
+        }
+    }
+}
