@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vane;
 
 namespace Corvella.Legacy.Toolkit;
@@ -9,8 +8,6 @@ namespace Corvella.Legacy.Toolkit;
 /// </summary>
 public sealed class ToolkitUIItem : Behaviour
 {
-    private const float RayLength = 10_000f;
-
     private bool _pressed;
 
     /// <summary>The camera the item is seen through; the engine's main camera when unset.</summary>
@@ -24,14 +21,7 @@ public sealed class ToolkitUIItem : Behaviour
 
     public bool IsPressed => _pressed;
 
-    protected override void Start()
-    {
-        if (GetComponent<BoxVolume>() is null)
-        {
-            var size = GetComponent<ToolkitSprite>()?.Mesh.Bounds.Size ?? Vector3.One;
-            Owner.AddComponent<BoxVolume>().Size = new Vector3(size.X, size.Y, 0.2f);
-        }
-    }
+    protected override void Start() => ToolkitHit.EnsureVolume(Owner);
 
     protected override void OnDisable() => _pressed = false;
 
@@ -48,7 +38,7 @@ public sealed class ToolkitUIItem : Behaviour
             {
                 continue;
             }
-            if (touch.Phase == TouchPhase.Began && IsFrontmostHit(camera, touch.Position))
+            if (touch.Phase == TouchPhase.Began && ToolkitHit.IsFrontmost(Owner, camera, touch.Position))
             {
                 _pressed = true;
                 OnDown?.Invoke(this);
@@ -57,21 +47,11 @@ public sealed class ToolkitUIItem : Behaviour
             {
                 _pressed = false;
                 OnUp?.Invoke(this);
-                if (touch.Phase == TouchPhase.Ended && IsFrontmostHit(camera, touch.Position))
+                if (touch.Phase == TouchPhase.Ended && ToolkitHit.IsFrontmost(Owner, camera, touch.Position))
                 {
                     OnClick?.Invoke(this);
                 }
             }
         }
-    }
-
-    private bool IsFrontmostHit(Camera camera, Vector2 screen)
-    {
-        var ray = camera.ScreenPointToRay(screen);
-        if (GetComponent<BoxVolume>() is not { } own || !own.Raycast(ray, out var hit, RayLength))
-        {
-            return false;
-        }
-        return !BoxVolume.Cast(ray, out _, hit.Distance - 0.01f);
     }
 }

@@ -14,7 +14,6 @@ public delegate void ButtonHandlerDelegate(SpriteButton source);
 /// </summary>
 public sealed class SpriteButton : Behaviour
 {
-    private const float PressRayLength = 100_000_000f;
 
     public Camera? viewCamera;
     private string buttonDownSprite = "";
@@ -94,11 +93,7 @@ public sealed class SpriteButton : Behaviour
             buttonUpSpriteId = buttonUpSprite.Length == 0 ? -1 : Lookup(buttonUpSprite);
             buttonPressedSpriteId = buttonPressedSprite.Length == 0 ? -1 : Lookup(buttonPressedSprite);
         }
-        if (GetComponent<BoxVolume>() is null)
-        {
-            var size = sprite?.Mesh.Bounds.Size ?? Vector3.One;
-            Owner.AddComponent<BoxVolume>().Size = new Vector3(size.X, size.Y, 0.2f);
-        }
+        ToolkitHit.EnsureVolume(Owner);
         if ((buttonDownSound ?? buttonUpSound ?? buttonPressedSound) is not null && GetComponent<AudioSource>() is null)
         {
             Owner.AddComponent<AudioSource>();
@@ -129,15 +124,7 @@ public sealed class SpriteButton : Behaviour
     }
 
     /// <summary>The ray hits this button's collider and no collider lies in front of it.</summary>
-    private bool PressStartsHere(Vector2 screen)
-    {
-        var ray = ViewCamera.ScreenPointToRay(screen);
-        if (GetComponent<BoxVolume>() is not { } own || !own.Raycast(ray, out var hit, PressRayLength))
-        {
-            return false;
-        }
-        return !BoxVolume.Cast(ray, out _, hit.Distance - 0.01f);
-    }
+    private bool PressStartsHere(Vector2 screen) => ToolkitHit.IsFrontmost(Owner, ViewCamera, screen);
 
     private bool OnButton(Vector2 screen) => GetComponent<BoxVolume>() is { } own && own.Raycast(ViewCamera.ScreenPointToRay(screen), out _);
 
