@@ -26,14 +26,16 @@ public static class Tune
     /// </summary>
     public static double HardShare(int n, int ease)
     {
-        var share = n switch
+        var (share, shift) = n switch
         {
-            <= 20 => 0.0,
-            <= 60 => 0.3,
-            <= 120 => 0.5,
-            _ => 0.63,
+            <= 20 => (0.0, 0.0),
+            <= 60 => (0.3, 0.06),
+            <= 120 => (0.5, 0.06),
+
+            // The breather caps the pick near two levels in three, so up here a small shift would pick the same levels.
+            _ => (0.63, 0.1),
         };
-        return n <= 20 ? 0 : share - (0.06 * ease);
+        return n <= 20 ? 0 : share - (shift * ease);
     }
 
     /// <summary>Whether level <paramref name="n"/> is picked to beat the aim rule.</summary>

@@ -31,4 +31,18 @@ public sealed class CurveTests
         Assert.Equal("22.26087;r;8", Curve.FormatAims(back.Aims));
         Assert.Throws<ForgeException>(() => Curve.ParseRow("7,Lost,9"));
     }
+
+    [Theory]
+    [InlineData(21, 60)]
+    [InlineData(61, 120)]
+    [InlineData(121, 160)]
+    [InlineData(161, 200)]
+    public void The_softer_set_picks_fewer_hard_levels_and_the_harder_set_more_in_every_part(int first, int last)
+    {
+        int Picked(int ease) => Enumerable.Range(first, last - first + 1).Count(n => Tune.IsHard(n, ease));
+
+        Assert.True(Picked(1) < Picked(0) && Picked(0) < Picked(-1), $"{Picked(1)}, {Picked(0)}, {Picked(-1)}");
+        Assert.All(Enumerable.Range(first, last - first + 1).Where(n => Tune.IsHard(n, -1)),
+            n => Assert.True(!TutorialLevels.IsTutorial(n) && BrickIntroductions.On(n) is null, $"level {n}"));
+    }
 }

@@ -67,15 +67,25 @@ public sealed class PlayCheckTests
     [Fact]
     public void The_shipped_level_data_is_back_after_a_run()
     {
-        // Run alone, no earlier test has loaded the shipped data yet.
-        Root.Reload();
-        var before = Root.Data!.pack!.levels.Count;
-        var results = PlayCheck.Play(SetWriter.Write(Set()), [1], 1);
+        // The shipped set is picked here, not left to whichever test happened to pick one before.
+        var postfix = Root.GetPostfix();
+        Root.SetPostfix("MASTER");
+        try
+        {
+            Root.Reload();
+            var before = Root.Data!.pack!.levels.Count;
+            var results = PlayCheck.Play(SetWriter.Write(Set()), [1], 1);
 
-        var r = Assert.Single(results);
-        Assert.Equal((1, 1, 0), (r.Level, r.ClearedAt, r.TimedOut));
-        Assert.True(r.BestScore > 0 && r.Turns > 0, r.ToString());
-        Assert.Equal(before, Root.Data!.pack!.levels.Count);
+            var r = Assert.Single(results);
+            Assert.Equal((1, 1, 0), (r.Level, r.ClearedAt, r.TimedOut));
+            Assert.True(r.BestScore > 0 && r.Turns > 0, r.ToString());
+            Assert.Equal(before, Root.Data!.pack!.levels.Count);
+        }
+        finally
+        {
+            Root.SetPostfix(postfix);
+            Root.Reload();
+        }
     }
 
     [Theory]
