@@ -54,8 +54,9 @@ internal sealed class VolleyWindowBench : IBench
             host.Step();
         }
 
-        var times = new List<double>();
-        var samples = new List<Sample>();
+        // Sized up front: growing them inside a frame would count as the frame's allocation.
+        var times = new List<double>(Volleys * MaxFrames);
+        var samples = new List<Sample>(Volleys * MaxFrames);
         var inFlight = 0L;
         var most = 0;
         var sw = new Stopwatch();
@@ -65,6 +66,7 @@ internal sealed class VolleyWindowBench : IBench
         var collections = GC.CollectionCount(0);
         var full = GC.CollectionCount(2);
         var mostBytes = 0L;
+        var cpu = TimeSpan.Zero;
         for (var volley = 0; volley < Volleys; volley++)
         {
             if (volley > 0)
@@ -89,6 +91,8 @@ internal sealed class VolleyWindowBench : IBench
             }
 
             scene.Shoot();
+            using var self = Process.GetCurrentProcess();
+            var cpuBefore = self.TotalProcessorTime;
             var frames = 0;
             while (!scene.AllLanded && frames++ < MaxFrames)
             {
@@ -114,6 +118,8 @@ internal sealed class VolleyWindowBench : IBench
                 most = Math.Max(most, n);
             }
 
+            self.Refresh();
+            cpu += self.TotalProcessorTime - cpuBefore;
             allLanded &= scene.AllLanded;
         }
 
@@ -124,6 +130,10 @@ internal sealed class VolleyWindowBench : IBench
             $"  {Volleys} volleys on the fixture board: {bricks} bricks, {VolleyScene.BallCount} balls, {inFlight / (double)times.Count:0.0} in flight on average (most {most}), {(allLanded ? "all landed" : "cut off")}; {commands} draw commands in the last frame"));
         FrameTargets.Report("volley frame", times);
         ReportSlowest(samples);
+
+        // Less bound to the machine's load than wall time: mostly the software rasteriser's threads.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  processor time per volley frame, all threads: {cpu.TotalMilliseconds / times.Count:F2} ms"));
         var steady = restBytes / Math.Max(1, restFrames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per volley frame: {volleyBytes / times.Count} B ({volleyCompose / times.Count} B in the draw-list build), {collections} gen0 and {full} full collections over the run, {mostBytes / 1024} KB in the frame that allocated most"));
