@@ -1,15 +1,24 @@
+using System.Diagnostics;
+
 namespace Vane;
 
 /// <summary>
 /// Scenes are built by code and registered by name. Loading one destroys every root object not kept
-/// across scenes, then runs the scene's builder.
+/// across scenes, then runs the scene's builder. A scene may have preparation steps (what it needs registered or made
+/// before its builder runs): a background load runs them a few at a time across its frames, a load at once runs what
+/// is left first, and each runs once.
 /// </summary>
 public static class Scenes
 {
     /// <summary>Frames a background load takes to reach 0.9 (a stand-in for real loading work).</summary>
     public const int BackgroundLoadFrames = 9;
 
+    /// <summary>Main-thread time a background load may spend on preparation steps in one frame.</summary>
+    public const double PreparationMsPerFrame = 4;
+
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Queue<Action>> Preparations = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> PreparationSizes = new(StringComparer.Ordinal);
     private static readonly List<(AsyncOperation Op, string Name, int Frame, bool Additive)> Loading = new();
     private static readonly List<string> LoadedNames = new();
     private static string? _building;
@@ -29,7 +38,42 @@ public static class Scenes
     {
         ArgumentNullException.ThrowIfNull(build);
         Builders[name] = build;
+        Preparations.Remove(name);
+        PreparationSizes.Remove(name);
     }
+
+    /// <summary>Registers a scene whose builder needs <paramref name="prepare"/> run first, in order, each once.</summary>
+    public static void Register(string name, Action build, IReadOnlyList<Action> prepare)
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        Register(name, build);
+        Preparations[name] = new Queue<Action>(prepare);
+        PreparationSizes[name] = prepare.Count;
+    }
+
+    /// <summary>Runs every preparation step of the scene not yet run.</summary>
+    public static void Prepare(string name)
+    {
+        while (PrepareStep(name))
+        {
+        }
+    }
+
+    /// <summary>Runs one preparation step of the scene; false when none was left.</summary>
+    private static bool PrepareStep(string name)
+    {
+        if (!Preparations.TryGetValue(name, out var steps) || !steps.TryDequeue(out var step))
+        {
+            return false;
+        }
+
+        Engine.Guard(step, name, "scene preparation");
+        return true;
+    }
+
+    /// <summary>The share of the scene's preparation done, 1 for a scene with none.</summary>
+    private static float Prepared(string name) =>
+        Preparations.TryGetValue(name, out var steps) && PreparationSizes[name] > 0 ? 1f - ((float)steps.Count / PreparationSizes[name]) : 1f;
 
     public static bool Has(string name) => Builders.ContainsKey(name);
 
@@ -52,6 +96,7 @@ public static class Scenes
 
         // The old scene goes now so the new one finds only kept objects.
         Engine.FlushDestroyed();
+        Prepare(name);
         LoadedNames.Clear();
         ActiveScene = name;
         Build(name, build);
@@ -145,13 +190,19 @@ public static class Scenes
 
         foreach (var item in Loading.ToArray())
         {
+            var started = Stopwatch.GetTimestamp();
+            while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < PreparationMsPerFrame && PrepareStep(item.Name))
+            {
+            }
+
             var frames = Time.FrameCount - item.Frame;
-            item.Op.Progress = Math.Min(0.9f, 0.9f * frames / BackgroundLoadFrames);
+            item.Op.Progress = 0.9f * Math.Min(Prepared(item.Name), Math.Min(1f, (float)frames / BackgroundLoadFrames));
             if (item.Op.Progress >= 0.9f && item.Op.AllowActivation)
             {
                 Loading.Remove(item);
                 if (item.Additive)
                 {
+                    Prepare(item.Name);
                     Build(item.Name, Builders[item.Name]);
                 }
                 else
@@ -164,7 +215,12 @@ public static class Scenes
         }
     }
 
-    internal static void ClearBuilders() => Builders.Clear();
+    internal static void ClearBuilders()
+    {
+        Builders.Clear();
+        Preparations.Clear();
+        PreparationSizes.Clear();
+    }
 
     internal static void Reset()
     {
