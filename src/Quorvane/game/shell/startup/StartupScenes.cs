@@ -21,11 +21,12 @@ public static class StartupScenes
     public const int PopupOrder = 100;
 
     /// <summary>
-    /// What the play scene's screens need registered before it is built: their art and templates. The loading scene's
-    /// background load runs these across its held frames, so the player does not wait for them.
+    /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and
+    /// templates. The loading scene's background load runs these across its held frames, so the player does not wait.
     /// </summary>
     private static readonly Action[] PlayPreparation =
     [
+        static () => Root.DecodeAhead(Director.ExpectedDataSet()),
         GameViewBuilder.RegisterAll,
         MainScreens.RegisterTemplates,
         Corvella.Results.ResultsScreens.RegisterTemplates,
