@@ -13,8 +13,8 @@ namespace Corvella;
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
 /// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
 /// handlers (after the Firebase hook, which raises the token), the meta features, the ready road's managers and the
-/// developer gate behind the play hooks, the features' hooks, and the sound set (made here, not in the frame of the first
-/// sound). The play scene's screens are registered by the scene itself (<see cref="StartupScenes"/>), during the loading hold.
+/// developer gate behind the play hooks, and the features' hooks. The play scene's screens and the sound set are made by
+/// the scene itself (<see cref="StartupScenes"/>) during the loading hold, the sounds' samples by then made by the workers.
 /// </summary>
 public static class GameLoadHooks
 {
@@ -42,6 +42,5 @@ public static class GameLoadHooks
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();
-        K2VModule.CVSounds.CVSoundHelper.Prepare();
     }
 }

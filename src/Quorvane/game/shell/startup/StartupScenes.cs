@@ -22,7 +22,7 @@ public static class StartupScenes
 
     /// <summary>
     /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and
-    /// templates. The loading scene's background load runs these across its held frames, so the player does not wait.
+    /// templates, the sound set. The loading scene's background load runs these across its held frames, so the player does not wait.
     /// </summary>
     private static readonly Action[] PlayPreparation =
     [
@@ -36,6 +36,9 @@ public static class StartupScenes
         TabScreens.RegisterTemplates,
         BallCollectionScreens.RegisterTemplates,
         EditPage.RegisterTemplates,
+
+        // Made here, not in the frame of the first sound; the workers started at load have made the samples by now.
+        K2VModule.CVSounds.CVSoundHelper.Prepare,
         static () => PlayPrepared?.Invoke(),
     ];
 
