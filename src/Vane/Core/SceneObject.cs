@@ -26,6 +26,7 @@ public sealed class SceneObject
         if (parent is null)
         {
             SceneName = Scenes.BuildingScene;
+            Prepared = Scenes.IsPreparing;
             Engine.Roots.Add(this);
             _activeInHierarchy = true;
         }
@@ -43,6 +44,9 @@ public sealed class SceneObject
     public string SceneName { get; private set; } = string.Empty;
 
     public int InstanceId { get; }
+
+    /// <summary>A root made while its scene prepared, waiting for that scene to load.</summary>
+    internal bool Prepared { get; set; }
 
     public Transform Transform { get; }
 

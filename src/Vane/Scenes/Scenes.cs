@@ -6,7 +6,8 @@ namespace Vane;
 /// Scenes are built by code and registered by name. Loading one destroys every root object not kept
 /// across scenes, then runs the scene's builder. A scene may have preparation steps (what it needs registered or made
 /// before its builder runs): a background load runs them a few at a time across its frames, a load at once runs what
-/// is left first, and each runs once.
+/// is left first, and each runs once. Roots made by a preparation step belong to the scene and are not destroyed when
+/// it loads; they are best made inactive, so nothing of them runs before the scene does.
 /// </summary>
 public static class Scenes
 {
@@ -22,11 +23,15 @@ public static class Scenes
     private static readonly List<(AsyncOperation Op, string Name, int Frame, bool Additive)> Loading = new();
     private static readonly List<string> LoadedNames = new();
     private static string? _building;
+    private static bool _preparing;
 
     public static string ActiveScene { get; private set; } = string.Empty;
 
     /// <summary>The scene whose builder runs now, else the active scene: the engine scene new roots belong to.</summary>
     internal static string BuildingScene => _building ?? ActiveScene;
+
+    /// <summary>True while a preparation step runs: roots made now wait for their scene.</summary>
+    internal static bool IsPreparing => _preparing;
 
     /// <summary>Engine scenes loaded now, the first loaded first.</summary>
     public static IReadOnlyList<string> LoadedScenes => LoadedNames;
@@ -51,6 +56,20 @@ public static class Scenes
         PreparationSizes[name] = prepare.Count;
     }
 
+    /// <summary>Adds a step to the scene's preparation (a step may add the steps that follow from it).</summary>
+    public static void AddPreparation(string name, Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        if (!Preparations.TryGetValue(name, out var steps))
+        {
+            Preparations[name] = steps = new Queue<Action>();
+            PreparationSizes[name] = 0;
+        }
+
+        steps.Enqueue(step);
+        PreparationSizes[name]++;
+    }
+
     /// <summary>Runs every preparation step of the scene not yet run.</summary>
     public static void Prepare(string name)
     {
@@ -67,7 +86,17 @@ public static class Scenes
             return false;
         }
 
-        Engine.Guard(step, name, "scene preparation");
+        var (building, preparing) = (_building, _preparing);
+        (_building, _preparing) = (name, true);
+        try
+        {
+            Engine.Guard(step, name, "scene preparation");
+        }
+        finally
+        {
+            (_building, _preparing) = (building, preparing);
+        }
+
         return true;
     }
 
@@ -86,20 +115,25 @@ public static class Scenes
             return false;
         }
 
+        Prepare(name);
         foreach (var root in Engine.Roots.ToArray())
         {
-            if (!root.KeepAcrossScenes)
+            if (!root.KeepAcrossScenes && !(root.Prepared && root.SceneName == name))
             {
                 SceneObject.Destroy(root);
             }
         }
 
-        // The old scene goes now so the new one finds only kept objects.
+        // The old scene goes now so the new one finds only kept objects and what was prepared for it.
         Engine.FlushDestroyed();
-        Prepare(name);
         LoadedNames.Clear();
         ActiveScene = name;
         Build(name, build);
+        foreach (var root in Engine.Roots)
+        {
+            root.Prepared = false;
+        }
+
         return true;
     }
 
@@ -196,7 +230,8 @@ public static class Scenes
             }
 
             var frames = Time.FrameCount - item.Frame;
-            item.Op.Progress = 0.9f * Math.Min(Prepared(item.Name), Math.Min(1f, (float)frames / BackgroundLoadFrames));
+            // Steps may add steps, so the share done can fall back; the progress shown never does.
+            item.Op.Progress = Math.Max(item.Op.Progress, 0.9f * Math.Min(Prepared(item.Name), Math.Min(1f, (float)frames / BackgroundLoadFrames)));
             if (item.Op.Progress >= 0.9f && item.Op.AllowActivation)
             {
                 Loading.Remove(item);
@@ -224,6 +259,7 @@ public static class Scenes
 
     internal static void Reset()
     {
+        _preparing = false;
         Loading.Clear();
         LoadedNames.Clear();
         ActiveScene = string.Empty;

@@ -22,7 +22,7 @@ public static class StartupScenes
 
     /// <summary>
     /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and
-    /// templates, the sound set. The loading scene's background load runs these across its held frames, so the player does not wait.
+    /// templates, the sound set, then every screen made inactive. The loading scene's background load runs these across its held frames, so the player does not wait.
     /// </summary>
     private static readonly Action[] PlayPreparation =
     [
@@ -40,6 +40,7 @@ public static class StartupScenes
         // Made here, not in the frame of the first sound; the workers started at load have made the samples by now.
         K2VModule.CVSounds.CVSoundHelper.Prepare,
         static () => PlayPrepared?.Invoke(),
+        PrepareScreens,
     ];
 
     /// <summary>
@@ -94,30 +95,66 @@ public static class StartupScenes
 
     private const string WorldPages = "WorldPages";
 
+    // The screens' holders made by the preparation, waiting inactive for the scene to be built.
+    private static (Layout Pages, SceneObject World, Layout Popups)? prepared;
+
+    private static (Layout Pages, SceneObject World, Layout Popups) MakeHolders()
+    {
+        var pages = Layout.Ui("Pages").Canvas(PageOrder);
+
+        // The play page is a world scene with its own HUD canvas: under the pages' canvas it would be scaled as UI.
+        var world = new SceneObject(WorldPages);
+        var popups = Layout.Ui("Popups").Canvas(PopupOrder);
+        return (pages, world, popups);
+    }
+
+    private static IEnumerable<(string Name, SceneObject Parent)> Screens((Layout Pages, SceneObject World, Layout Popups) holders) =>
+        ScreenTemplates("Page").Where(n => n != EditPage.TemplateName)
+            .Select(n => (n, n is PlayPage.TemplateName ? holders.World : holders.Pages.Object))
+            .Concat(ScreenTemplates("Popup").Select(n => (n, holders.Popups.Object)));
+
+    /// <summary>
+    /// Makes the screens' holders inactive, then a step per screen: every page and popup is made during the loading
+    /// hold, and only comes alive when the scene is built.
+    /// </summary>
+    private static void PrepareScreens()
+    {
+        var holders = MakeHolders();
+        holders.Pages.Object.SetActive(false);
+        holders.World.SetActive(false);
+        holders.Popups.Object.SetActive(false);
+        prepared = holders;
+        foreach (var (name, parent) in Screens(holders))
+        {
+            Scenes.AddPreparation(Play, () => Templates.Instantiate(name, parent));
+        }
+    }
+
     private static void BuildPlay()
     {
         // The store context holds the wallet the start-up grants into and every screen reads.
         new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
-        var pages = Layout.Ui("Pages").Canvas(PageOrder);
-
-        // The play page is a world scene with its own HUD canvas: under the pages' canvas it would be scaled as UI.
-        var worldPages = new SceneObject(WorldPages);
-        foreach (var name in ScreenTemplates("Page").Where(n => n != EditPage.TemplateName))
-        {
-            Templates.Instantiate(name, name is PlayPage.TemplateName ? worldPages : pages.Object);
-        }
-
-        pages.Add<PageParent>();
-        worldPages.AddComponent<PageParent>();
-
-        var popups = Layout.Ui("Popups").Canvas(PopupOrder);
-        foreach (var name in ScreenTemplates("Popup"))
-        {
-            Templates.Instantiate(name, popups.Object);
-        }
-
-        popups.Add<PopupParent>();
+        var holders = prepared is { } p && !p.World.IsDestroyed ? p : MakeHoldersWithScreens();
+        prepared = null;
+        holders.Pages.Object.SetActive(true);
+        holders.World.SetActive(true);
+        holders.Popups.Object.SetActive(true);
+        holders.Pages.Add<PageParent>();
+        holders.World.AddComponent<PageParent>();
+        holders.Popups.Add<PopupParent>();
         new SceneObject(nameof(FontManager)).AddComponent<FontManager>();
         new SceneObject(nameof(Director)).AddComponent<Director>();
+    }
+
+    // A scene loaded again, or one without a preparation, makes its screens here.
+    private static (Layout Pages, SceneObject World, Layout Popups) MakeHoldersWithScreens()
+    {
+        var holders = MakeHolders();
+        foreach (var (name, parent) in Screens(holders))
+        {
+            Templates.Instantiate(name, parent);
+        }
+
+        return holders;
     }
 }
