@@ -116,6 +116,25 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void Roots_made_while_a_scene_prepares_wait_for_it_and_go_with_it_when_it_loads_again()
+    {
+        var loop = new HeadlessHost();
+        SceneObject? made = null;
+        Scenes.Register("Play", () => { }, [() => made = new SceneObject("made")]);
+        var old = new SceneObject("old");
+
+        Assert.NotNull(Scenes.LoadAsync("Play"));
+        loop.RunFrames(20);
+        Assert.Equal("Play", Scenes.ActiveScene);
+        Assert.False(old);
+        Assert.True(made);
+        Assert.Equal("Play", made!.SceneName);
+
+        Assert.True(Scenes.Load("Play"));
+        Assert.False(made);
+    }
+
+    [Fact]
     public void Unknown_names_are_logged_and_give_null()
     {
         _ = new HeadlessHost();
