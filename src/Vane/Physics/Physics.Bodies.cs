@@ -414,6 +414,7 @@ public static partial class Physics
             rb.PlacedPosition = new Vector2(back.X, back.Y);
             rb.PlacedRotation = t.Rotation;
             rb.PlacedStamp = t.WorldStamp;
+            _placedNaN |= HasNaN(rb.PlacedPosition, rb.PlacedRotation);
         }
     }
 }
