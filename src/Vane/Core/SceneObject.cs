@@ -27,6 +27,7 @@ public sealed class SceneObject
         if (parent is null)
         {
             SceneName = Scenes.BuildingScene;
+            Prepared = Scenes.IsPreparing;
             Engine.Roots.Add(this);
             _activeInHierarchy = true;
         }
@@ -44,6 +45,9 @@ public sealed class SceneObject
     public string SceneName { get; private set; } = string.Empty;
 
     public int InstanceId { get; }
+
+    /// <summary>A root made while its scene prepared, waiting for that scene to load.</summary>
+    internal bool Prepared { get; set; }
 
     public Transform Transform { get; }
 
