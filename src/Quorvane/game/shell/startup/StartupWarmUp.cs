@@ -44,12 +44,13 @@ internal static class StartupWarmUp
     }
 
     /// <summary>
-    /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the load hooks
-    /// make last. Called once the game's resources are findable; the set itself is still made, in its place, on the
-    /// main thread, and finds the samples made.
+    /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the play scene
+    /// makes, and reads the shipped store catalogue once, for the store's first read. Called once the game's resources
+    /// are findable; the set itself is still made, in its place, on the main thread, and finds the samples made.
     /// </summary>
     public static void StartSounds() => _ = Task.Run(static () =>
     {
+        _ = Task.Run(static () => Run(CoffrelCatalogue.PrepareWithShipped));
         foreach (var name in CVSound.ListedClipNames())
         {
             if (!string.IsNullOrEmpty(name))
