@@ -101,10 +101,10 @@ public static class FirebaseDesktop
     }
 
     /// <summary>
-    /// Appends one record; a write failure is logged, never thrown (the SDK would retry later). Analytics records are
-    /// written by a worker; crash records at once.
+    /// Appends one record; a write failure is logged, never thrown (the SDK would retry later). A worker writes the
+    /// records; a <paramref name="durable"/> one (a crash report) is written before the call returns.
     /// </summary>
-    internal static void Append(string file, Dictionary<string, object?> record)
+    internal static void Append(string file, Dictionary<string, object?> record, bool durable = false)
     {
         EnsureHooked();
         var line = new Dictionary<string, object?>(StringComparer.Ordinal)
@@ -123,8 +123,9 @@ public static class FirebaseDesktop
             first = Pending.Count == 1;
         }
 
-        // A crash report is on disk before the call returns: the process may be about to end.
-        if (file == CrashlyticsFile)
+        // A crash report is on disk, after everything logged before it, when the call returns: the process may be
+        // about to end.
+        if (durable)
         {
             Flush();
         }

@@ -29,4 +29,20 @@ public sealed class FirebaseFilesTests
         Assert.Contains("\"last\"", File.ReadAllText(path), StringComparison.Ordinal);
         Assert.Empty(FirebaseFixture.OfKind(FirebaseFixture.AnalyticsRecords, "userProperty"));
     }
+
+    [Fact]
+    public void A_crash_report_is_on_disk_when_the_call_returns_after_the_lines_logged_before_it()
+    {
+        using var f = new FirebaseFixture();
+        FirebaseCrashlytics.Log("first");
+        FirebaseCrashlytics.Log("second");
+        FirebaseCrashlytics.LogException(new InvalidOperationException("boom"));
+
+        // Read straight from the disk, not through the stand-in, which would write what is pending first.
+        var lines = File.ReadAllLines(FirebaseDesktop.PathOf(FirebaseDesktop.CrashlyticsFile));
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("\"first\"", lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"second\"", lines[1], StringComparison.Ordinal);
+        Assert.Contains("boom", lines[2], StringComparison.Ordinal);
+    }
 }
