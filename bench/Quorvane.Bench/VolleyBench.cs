@@ -54,7 +54,7 @@ internal sealed class VolleyBench : IBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game: {game.Steps} steps a volley, {game.BallSteps / (double)game.Steps:0.0} balls in flight on average, {game.TileHits} brick hits, {game.Landed} landed; {Spread(games.Select(r => r.UsPerStep))} us/step over {Rounds} rounds"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  at rest (no ball flying): {Median(games.Select(r => r.IdleUs)):0.0} us/step, of which {Median(games.Select(r => r.SyncUs)):0.0} us placing {game.Colliders} colliders; {game.Behaviours} behaviours in the scene"));
+            $"  at rest (no ball flying): {Median(games.Select(r => r.IdleUs)):0.0} us/step, of which {Median(games.Select(r => r.SyncUs)):0.0} us in the placement pass ({game.Colliders} colliders, skipped while nothing changed); {game.Behaviours} behaviours in the scene"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare Aether: {bare.Steps} steps, {bare.BallSteps / (double)bare.Steps:0.0} balls in flight on average, {bare.Landed} landed; {Spread(bares.Select(r => r.UsPerStep))} us/step"));
         var ratio = Median(ratios);
@@ -90,7 +90,8 @@ internal sealed class VolleyBench : IBench
         host.RunFrames(IdleSteps);
         idle.Stop();
 
-        // The placement pass every step begins with, alone: it walks every collider and body of the scene.
+        // The placement pass every step begins with, alone: it walks every live collider and body of the scene,
+        // unless nothing it reads has changed since the last one (as at rest).
         var sync = Stopwatch.StartNew();
         for (var i = 0; i < IdleSteps; i++)
         {

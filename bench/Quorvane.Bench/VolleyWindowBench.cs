@@ -21,6 +21,9 @@ internal sealed class VolleyWindowBench : IBench
 
     private const long SteadyTargetBytes = 1024;
 
+    /// <summary>The volley frame saved when QUORVANE_VOLLEY_SHOT names a PNG path, to compare the picture across changes.</summary>
+    private const int ShotFrame = 150;
+
     private long _composeBytes;
 
     public string Name => "volley-window";
@@ -51,7 +54,9 @@ internal sealed class VolleyWindowBench : IBench
             host.Step();
         }
 
-        var times = new List<double>();
+        // Sized up front: growing them inside a frame would count as the frame's allocation.
+        var times = new List<double>(Volleys * MaxFrames);
+        var samples = new List<Sample>(Volleys * MaxFrames);
         var inFlight = 0L;
         var most = 0;
         var sw = new Stopwatch();
@@ -61,6 +66,7 @@ internal sealed class VolleyWindowBench : IBench
         var collections = GC.CollectionCount(0);
         var full = GC.CollectionCount(2);
         var mostBytes = 0L;
+        var cpu = TimeSpan.Zero;
         for (var volley = 0; volley < Volleys; volley++)
         {
             if (volley > 0)
@@ -85,14 +91,24 @@ internal sealed class VolleyWindowBench : IBench
             }
 
             scene.Shoot();
+            using var self = Process.GetCurrentProcess();
+            var cpuBefore = self.TotalProcessorTime;
             var frames = 0;
             while (!scene.AllLanded && frames++ < MaxFrames)
             {
                 var a = GC.GetAllocatedBytesForCurrentThread();
                 var c = _composeBytes;
+                var gcs = GC.CollectionCount(0);
+                var hits = scene.Presenter.TileHits;
+                if (volley == 0 && frames == ShotFrame && Environment.GetEnvironmentVariable("QUORVANE_VOLLEY_SHOT") is { Length: > 0 } shot)
+                {
+                    host.RequestScreenshot(shot);
+                }
+
                 sw.Restart();
                 host.Step();
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                samples.Add(new Sample(times[^1], host.LastSplit, GC.CollectionCount(0) != gcs, scene.Presenter.TileHits - hits, scene.InFlight, host.DrawList.Count));
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - a;
                 volleyBytes += frameBytes;
                 mostBytes = Math.Max(mostBytes, frameBytes);
@@ -102,6 +118,8 @@ internal sealed class VolleyWindowBench : IBench
                 most = Math.Max(most, n);
             }
 
+            self.Refresh();
+            cpu += self.TotalProcessorTime - cpuBefore;
             allLanded &= scene.AllLanded;
         }
 
@@ -111,10 +129,33 @@ internal sealed class VolleyWindowBench : IBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {Volleys} volleys on the fixture board: {bricks} bricks, {VolleyScene.BallCount} balls, {inFlight / (double)times.Count:0.0} in flight on average (most {most}), {(allLanded ? "all landed" : "cut off")}; {commands} draw commands in the last frame"));
         FrameTargets.Report("volley frame", times);
+        ReportSlowest(samples);
+
+        // Less bound to the machine's load than wall time: mostly the software rasteriser's threads.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  processor time per volley frame, all threads: {cpu.TotalMilliseconds / times.Count:F2} ms"));
         var steady = restBytes / Math.Max(1, restFrames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per volley frame: {volleyBytes / times.Count} B ({volleyCompose / times.Count} B in the draw-list build), {collections} gen0 and {full} full collections over the run, {mostBytes / 1024} KB in the frame that allocated most"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per steady frame (at rest): {steady} B ({restCompose / Math.Max(1, restFrames)} B in the draw-list build); target < {SteadyTargetBytes} B: {(steady < SteadyTargetBytes ? "met" : "missed")}"));
     }
+
+    /// <summary>Where the time of the slowest 1 % of frames goes, against a median frame's.</summary>
+    private static void ReportSlowest(List<Sample> samples)
+    {
+        var sorted = samples.OrderBy(s => s.Ms).ToList();
+        var slow = sorted.Skip((int)Math.Floor(sorted.Count * 0.99)).ToList();
+        var middle = sorted.Skip(sorted.Count / 4).Take(sorted.Count / 2).ToList();
+        Console.WriteLine("  frame split, mean ms (step / draw-list build / submit / flush-and-swap), brick hits, balls in flight, commands:");
+        Line("middle half", middle);
+        Line("slowest 1 %", slow);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  slowest 1 %: {slow.Count(s => s.Collected)} of {slow.Count} with a collection ({samples.Count(s => s.Collected)} frames collected in all)"));
+    }
+
+    private static void Line(string what, List<Sample> s) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"    {what}: {s.Average(x => x.Split.StepMs):F2} / {s.Average(x => x.Split.ComposeMs):F2} / {s.Average(x => x.Split.SubmitMs):F2} / {s.Average(x => x.Split.PresentMs):F2}, {s.Average(x => x.Hits):F1} hits, {s.Average(x => x.InFlight):F1} in flight, {s.Average(x => x.Commands):F0} commands"));
+
+    private readonly record struct Sample(double Ms, FrameSplit Split, bool Collected, int Hits, int InFlight, int Commands);
 }

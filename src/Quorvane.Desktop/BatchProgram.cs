@@ -88,6 +88,7 @@ public static class BatchProgram
             if (window is not null)
             {
                 window.DefaultBackground = FirstScene.Background;
+                StartupScenes.PlayPrepared += window.RasteriseSprites;
                 Director.Started += window.RasteriseSprites;
             }
 

@@ -76,6 +76,7 @@ public static class DesktopProgram
         using (host)
         {
             host.DefaultBackground = FirstScene.Background;
+            Corvella.StartupScenes.PlayPrepared += host.RasteriseSprites;
             Corvella.Director.Started += host.RasteriseSprites;
             StartGame();
             Audio.UseDevice(RaylibAudioDevice.Open());
@@ -105,6 +106,7 @@ public static class DesktopProgram
 
             host.Quit();
             Corvella.Director.Started -= host.RasteriseSprites;
+            Corvella.StartupScenes.PlayPrepared -= host.RasteriseSprites;
         }
 
         return 0;

@@ -13,8 +13,8 @@ namespace Corvella;
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
 /// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
 /// handlers (after the Firebase hook, which raises the token), the meta features, the ready road's managers and the
-/// developer gate behind the play hooks, the screens' templates (their sprites before the first frame rasterises them), and
-/// the sound set (made here, not in the frame of the first sound).
+/// developer gate behind the play hooks, and the features' hooks. The play scene's screens and the sound set are made by
+/// the scene itself (<see cref="StartupScenes"/>) during the loading hold, the sounds' samples by then made by the workers.
 /// </summary>
 public static class GameLoadHooks
 {
@@ -38,17 +38,9 @@ public static class GameLoadHooks
         PlayHooks.cheatManager = new CheatGateHook();
         PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
         K2VModule.CheatPad.DevTools.InstallHooks();
-        Corvella.Results.ResultsScreens.RegisterTemplates();
-        ReadyRoad.RegisterTemplates();
-        EconomyScreens.RegisterTemplates();
-        StoreScreens.RegisterTemplates();
         StoreScreens.InstallHooks();
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();
-        TabScreens.RegisterTemplates();
-        BallCollectionScreens.RegisterTemplates();
-        EditPage.RegisterTemplates();
-        K2VModule.CVSounds.CVSoundHelper.Prepare();
     }
 }

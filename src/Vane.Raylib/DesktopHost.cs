@@ -29,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private bool _rasterised;
     private string? _screenshotPath;
     private bool _disposed;
+    private long _composeTicks;
+    private long _playTicks;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -118,6 +120,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Game frames stepped by this host.</summary>
     public int FramesStepped { get; private set; }
 
+    /// <summary>Where the last stepped frame's time went.</summary>
+    public FrameSplit LastSplit { get; private set; }
+
     /// <summary>Saves the window as a PNG after the next frame's draw.</summary>
     public void RequestScreenshot(string path)
     {
@@ -189,11 +194,17 @@ public sealed class DesktopHost : IDisposable
             Vane.Input.Feed(_windowInput.ToInputState(Letterbox));
             var dt = NextDelta();
 
+            var start = Stopwatch.GetTimestamp();
+            _composeTicks = _playTicks = 0;
             RL.BeginDrawing();
             Frame.Step(dt, _draw);
             FramesStepped++;
             TakePendingScreenshot();
+            var stepped = Stopwatch.GetTimestamp();
             RL.EndDrawing();
+            var end = Stopwatch.GetTimestamp();
+            LastSplit = new FrameSplit(
+                Ms(stepped - start - _composeTicks - _playTicks), Ms(_composeTicks), Ms(_playTicks), Ms(end - stepped));
             return true;
         }
         catch (Exception e)
@@ -332,11 +343,17 @@ public sealed class DesktopHost : IDisposable
             Renderer.UploadPages(pages);
         }
 
+        var start = Stopwatch.GetTimestamp();
         DrawList.Clear();
         DrawList.Background = DefaultBackground;
         Compose?.Invoke(DrawList, Context);
+        var composed = Stopwatch.GetTimestamp();
         Renderer.Play(DrawList, Letterbox);
+        _composeTicks = composed - start;
+        _playTicks = Stopwatch.GetTimestamp() - composed;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private void TakePendingScreenshot()
     {

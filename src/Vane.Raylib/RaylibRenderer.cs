@@ -51,9 +51,19 @@ public sealed class RaylibRenderer : IDisposable
     public void Play(DrawList list, Letterbox box)
     {
         ArgumentNullException.ThrowIfNull(list);
-        RL.ClearBackground(ToRl(BarColor));
         var view = box.ToWindowPixels(new Rect(0, 0, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight));
-        RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRl(list.Background));
+        var background = list.Background.ToBytes();
+        if (background.A == 255 && (background == BarColor.ToBytes() || Covers(view, box)))
+        {
+            // An opaque background that leaves no bar of another colour is a clear: the software rasteriser
+            // fills cleared tiles for almost nothing, but pays for every pixel of a full-view rectangle.
+            RL.ClearBackground(ToRl(list.Background));
+        }
+        else
+        {
+            RL.ClearBackground(ToRl(BarColor));
+            RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRl(list.Background));
+        }
 
         // Mirrored sprites (negative scale) wind the other way; culling would drop them.
         Rlgl.DisableBackfaceCulling();
@@ -102,6 +112,9 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     public void Dispose() => UnloadPages();
+
+    private static bool Covers((int X, int Y, int Width, int Height) view, Letterbox box) =>
+        view.X <= 0 && view.Y <= 0 && view.X + view.Width >= box.WindowWidth && view.Y + view.Height >= box.WindowHeight;
 
     private static Texture2D Upload(AtlasPage page)
     {

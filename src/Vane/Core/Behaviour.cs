@@ -18,6 +18,13 @@ public abstract class Behaviour : Component
 
     internal int UpdateSlot { get; set; } = -1;
 
+    // Its places in the lists of those with code for Update, FixedUpdate and LateUpdate; -1 when not on one.
+    internal int UpdatePhaseSlot { get; set; } = -1;
+
+    internal int FixedUpdatePhaseSlot { get; set; } = -1;
+
+    internal int LateUpdatePhaseSlot { get; set; } = -1;
+
     /// <summary>Which of Update, FixedUpdate and LateUpdate this behaviour's type overrides (the others are skipped).</summary>
     internal FramePhases Phases => _phases ??= FramePhaseCache.Of(GetType());
 

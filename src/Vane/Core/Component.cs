@@ -31,7 +31,11 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        Physics.NoteChange();
+    }
 
     /// <summary>Called once, synchronously, when the component is added.</summary>
     protected internal virtual void Awake()

@@ -103,9 +103,10 @@ public static class Frame
 
     private static void RunStarts()
     {
+        // Those that go live inside a Start wait for the next frame.
         var list = Engine.Behaviours;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = list.StartedUpTo; i < count; i++)
         {
             var b = list[i];
             if (b is null || b.Started)
@@ -116,18 +117,21 @@ public static class Frame
             b.Started = true;
             Engine.Guard(b.Start, b, nameof(Behaviour.Start));
         }
+
+        list.MarkStartedUpTo(count);
     }
 
     private static void ForEachLive(Action<Behaviour> call, FramePhases phase, string what)
     {
-        var list = Engine.Behaviours;
+        // Only those whose type has code for the call: most have none.
+        var list = Engine.Behaviours.Live(phase);
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
 
             // Not yet started: it joined during this frame and waits for its Start.
-            if (b is null || !b.Started || (b.Phases & phase) == 0)
+            if (b is null || !b.Started)
             {
                 continue;
             }

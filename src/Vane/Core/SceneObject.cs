@@ -14,6 +14,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _keep;
+    private int _layer;
 
     /// <summary>Makes a root object (or a child of <paramref name="parent"/>) with a plain <see cref="Transform"/> or the one given.</summary>
     public SceneObject(string name = "Object", SceneObject? parent = null, Transform? transform = null)
@@ -26,6 +27,7 @@ public sealed class SceneObject
         if (parent is null)
         {
             SceneName = Scenes.BuildingScene;
+            Prepared = Scenes.IsPreparing;
             Engine.Roots.Add(this);
             _activeInHierarchy = true;
         }
@@ -44,12 +46,26 @@ public sealed class SceneObject
 
     public int InstanceId { get; }
 
+    /// <summary>A root made while its scene prepared, waiting for that scene to load.</summary>
+    internal bool Prepared { get; set; }
+
     public Transform Transform { get; }
 
     public SceneObject? Parent { get; private set; }
 
     /// <summary>Physics and render layer number (see <c>Layers</c>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                Physics.NoteChange();
+            }
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -503,6 +519,7 @@ public sealed class SceneObject
         }
 
         IsDestroyed = true;
+        Physics.NoteChange();
         foreach (var c in _components)
         {
             if (c is Behaviour b)

@@ -214,6 +214,9 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Moves whenever any world placement may have changed (a childless body moved by the simulation aside).</summary>
+    internal static long Changes => _changes;
+
     /// <summary>Notes that an object moved to another parent.</summary>
     internal static void NoteParentChange() => _changes++;
 

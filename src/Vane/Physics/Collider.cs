@@ -15,6 +15,9 @@ public abstract class Collider : Component
     private bool _enabled = true;
     private bool _isTrigger;
     private Vector2 _offset;
+    private float _friction = 0.2f;
+    private float _restitution;
+    private int _shapeVersion;
 
     /// <summary>Whether the collider takes part in contacts and queries (separate from the body's <see cref="Rigidbody.Simulated"/>).</summary>
     public bool Enabled
@@ -59,10 +62,26 @@ public abstract class Collider : Component
     }
 
     /// <summary>Friction coefficient (combined as the geometric mean of both sides).</summary>
-    public float Friction { get; set; } = 0.2f;
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = value;
+            Physics.NoteChange();
+        }
+    }
 
     /// <summary>Bounciness (the larger of both sides is used); 1 keeps the speed.</summary>
-    public float Restitution { get; set; }
+    public float Restitution
+    {
+        get => _restitution;
+        set
+        {
+            _restitution = value;
+            Physics.NoteChange();
+        }
+    }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => IsDestroyed ? null : Owner.GetComponent<Rigidbody>();
@@ -87,7 +106,15 @@ public abstract class Collider : Component
 
     internal int Id { get; } = Interlocked.Increment(ref _nextId);
 
-    internal int ShapeVersion { get; set; }
+    internal int ShapeVersion
+    {
+        get => _shapeVersion;
+        set
+        {
+            _shapeVersion = value;
+            Physics.NoteChange();
+        }
+    }
 
     // What the physics world holds for this collider.
     internal Body? Body { get; set; }

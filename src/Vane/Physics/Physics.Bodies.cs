@@ -16,8 +16,19 @@ public static partial class Physics
             return;
         }
 
+        // Read before the pass: whatever changes during it is looked at again by the next one.
+        var changes = _changes;
+        var transformChanges = Transform.Changes;
+        if (changes == _syncedChanges && transformChanges == _syncedTransformChanges && !_placedNaN)
+        {
+            return;
+        }
+
+        _placedNaN = false;
         Sweep(VisitBodies, SyncBody, static rb => rb.Visited = false);
         Sweep(VisitColliders, SyncCollider, static c => c.Visited = false);
+        _syncedChanges = changes;
+        _syncedTransformChanges = transformChanges;
     }
 
     /// <summary>Syncs every item on a visit list and drops, in place, those that went idle.</summary>
@@ -43,6 +54,7 @@ public static partial class Physics
     /// <summary>Puts a body whose liveness may have changed back on the step's list.</summary>
     internal static void Touch(Rigidbody rb)
     {
+        NoteChange();
         // A body of an earlier world (kept past an engine reset) stays out.
         if (!rb.Visited && rb.Body is { } b && b.World == _world)
         {
@@ -54,6 +66,7 @@ public static partial class Physics
     /// <summary>Puts a collider whose liveness may have changed back on the step's list.</summary>
     internal static void Touch(Collider c)
     {
+        NoteChange();
         if (!c.Visited && c.Registered && !c.IsDestroyed)
         {
             c.Visited = true;
@@ -63,6 +76,7 @@ public static partial class Physics
 
     internal static void Register(Rigidbody rb)
     {
+        NoteChange();
         _bodiesVersion++;
         rb.CreateBody(_world);
         Touch(rb);
@@ -71,6 +85,7 @@ public static partial class Physics
 
     internal static void Unregister(Rigidbody rb)
     {
+        NoteChange();
         if (rb.Visited)
         {
             VisitBodies.Remove(rb);
@@ -102,6 +117,7 @@ public static partial class Physics
 
     internal static void Register(Collider c)
     {
+        NoteChange();
         Colliders.Add(c);
         c.Registered = true;
         Touch(c);
@@ -109,6 +125,7 @@ public static partial class Physics
 
     internal static void Unregister(Collider c)
     {
+        NoteChange();
         Colliders.Remove(c);
         c.Registered = false;
         if (c.Visited)
@@ -123,6 +140,7 @@ public static partial class Physics
 
     internal static void ApplyEnabled(Rigidbody rb)
     {
+        NoteChange();
         if (rb.Body is { } b && b.World == _world && !_stepping)
         {
             var live = rb.IsLive;
@@ -162,6 +180,7 @@ public static partial class Physics
         var p = t.Position;
         var pos = new Vector2(p.X, p.Y);
         var rot = t.Rotation;
+        _placedNaN |= HasNaN(pos, rot);
         if (!rb.Placed || pos != rb.PlacedPosition || rot != rb.PlacedRotation)
         {
             b.SetTransform(new AVec2(pos.X, pos.Y), rot * Deg2Rad);
@@ -248,6 +267,7 @@ public static partial class Physics
                 var p = t.Position;
                 var pos = new Vector2(p.X, p.Y);
                 var rot = t.Rotation;
+                _placedNaN |= HasNaN(pos, rot);
                 if (!c.Placed || pos != c.PlacedPosition || rot != c.PlacedRotation)
                 {
                     target.SetTransform(new AVec2(pos.X, pos.Y), rot * Deg2Rad);
@@ -394,6 +414,7 @@ public static partial class Physics
             rb.PlacedPosition = new Vector2(back.X, back.Y);
             rb.PlacedRotation = t.Rotation;
             rb.PlacedStamp = t.WorldStamp;
+            _placedNaN |= HasNaN(rb.PlacedPosition, rb.PlacedRotation);
         }
     }
 }

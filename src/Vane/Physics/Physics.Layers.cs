@@ -28,6 +28,7 @@ public static partial class Physics
         }
 
         _matrixVersion++;
+        NoteChange();
     }
 
     /// <summary>The mask of layers that <paramref name="layer"/> collides with.</summary>

@@ -43,6 +43,15 @@ public static partial class Physics
     private static int _bodiesVersion;
     private static bool _stepping;
 
+    // Everything a placement pass reads but the transforms: liveness, shapes, layers, bodies. While neither this
+    // nor the transforms' change count has moved since the last pass, a pass would change nothing.
+    private static long _changes;
+    private static long _syncedChanges = -1;
+    private static long _syncedTransformChanges = -1;
+
+    // A NaN placement never equals itself and is set again every pass, so such a world is never settled.
+    private static bool _placedNaN;
+
     static Physics()
     {
         Engine.Resetting += Reset;
@@ -67,6 +76,9 @@ public static partial class Physics
         WriteBack();
         Dispatch();
     }
+
+    /// <summary>Notes a change that the next placement pass must look at.</summary>
+    internal static void NoteChange() => _changes++;
 
     private static void Reset()
     {
@@ -93,6 +105,10 @@ public static partial class Physics
         _matrixVersion++;
         _bodiesVersion++;
         _stepping = false;
+        _changes = 0;
+        _syncedChanges = -1;
+        _syncedTransformChanges = -1;
+        _placedNaN = false;
         _queryMask = 0;
         _world = NewWorld();
     }

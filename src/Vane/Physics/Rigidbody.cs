@@ -42,6 +42,7 @@ public sealed class Rigidbody : Component
             if (Body is { } b)
             {
                 b.BodyType = Map(value);
+                b.SleepingAllowed = SleepsInWorld;
             }
         }
     }
@@ -95,7 +96,7 @@ public sealed class Rigidbody : Component
             _sleepingAllowed = value;
             if (Body is { } b)
             {
-                b.SleepingAllowed = value;
+                b.SleepingAllowed = SleepsInWorld;
             }
         }
     }
@@ -132,6 +133,8 @@ public sealed class Rigidbody : Component
     /// <summary>Simulated and on an active, live object.</summary>
     internal bool IsLive => _simulated && !IsDestroyed && Owner.ActiveInHierarchy;
 
+    private bool SleepsInWorld => _sleepingAllowed || _type == RigidbodyType.Kinematic;
+
     internal static nkast.Aether.Physics2D.Dynamics.BodyType Map(RigidbodyType t) => t switch
     {
         RigidbodyType.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
@@ -145,7 +148,7 @@ public sealed class Rigidbody : Component
         b.Tag = this;
         b.IsBullet = _bullet;
         b.FixedRotation = _fixedRotation;
-        b.SleepingAllowed = _sleepingAllowed;
+        b.SleepingAllowed = SleepsInWorld;
         b.Enabled = false;
         Body = b;
         Placed = false;

@@ -1,23 +1,37 @@
+using System.Diagnostics;
+
 namespace Vane;
 
 /// <summary>
 /// Scenes are built by code and registered by name. Loading one destroys every root object not kept
-/// across scenes, then runs the scene's builder.
+/// across scenes, then runs the scene's builder. A scene may have preparation steps (what it needs registered or made
+/// before its builder runs): a background load runs them a few at a time across its frames, a load at once runs what
+/// is left first, and each runs once. Roots made by a preparation step belong to the scene and are not destroyed when
+/// it loads; they are best made inactive, so nothing of them runs before the scene does.
 /// </summary>
 public static class Scenes
 {
     /// <summary>Frames a background load takes to reach 0.9 (a stand-in for real loading work).</summary>
     public const int BackgroundLoadFrames = 9;
 
+    /// <summary>Main-thread time a background load may spend on preparation steps in one frame.</summary>
+    public const double PreparationMsPerFrame = 4;
+
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Queue<Action>> Preparations = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> PreparationSizes = new(StringComparer.Ordinal);
     private static readonly List<(AsyncOperation Op, string Name, int Frame, bool Additive)> Loading = new();
     private static readonly List<string> LoadedNames = new();
     private static string? _building;
+    private static bool _preparing;
 
     public static string ActiveScene { get; private set; } = string.Empty;
 
     /// <summary>The scene whose builder runs now, else the active scene: the engine scene new roots belong to.</summary>
     internal static string BuildingScene => _building ?? ActiveScene;
+
+    /// <summary>True while a preparation step runs: roots made now wait for their scene.</summary>
+    internal static bool IsPreparing => _preparing;
 
     /// <summary>Engine scenes loaded now, the first loaded first.</summary>
     public static IReadOnlyList<string> LoadedScenes => LoadedNames;
@@ -29,7 +43,66 @@ public static class Scenes
     {
         ArgumentNullException.ThrowIfNull(build);
         Builders[name] = build;
+        Preparations.Remove(name);
+        PreparationSizes.Remove(name);
     }
+
+    /// <summary>Registers a scene whose builder needs <paramref name="prepare"/> run first, in order, each once.</summary>
+    public static void Register(string name, Action build, IReadOnlyList<Action> prepare)
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        Register(name, build);
+        Preparations[name] = new Queue<Action>(prepare);
+        PreparationSizes[name] = prepare.Count;
+    }
+
+    /// <summary>Adds a step to the scene's preparation (a step may add the steps that follow from it).</summary>
+    public static void AddPreparation(string name, Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        if (!Preparations.TryGetValue(name, out var steps))
+        {
+            Preparations[name] = steps = new Queue<Action>();
+            PreparationSizes[name] = 0;
+        }
+
+        steps.Enqueue(step);
+        PreparationSizes[name]++;
+    }
+
+    /// <summary>Runs every preparation step of the scene not yet run.</summary>
+    public static void Prepare(string name)
+    {
+        while (PrepareStep(name))
+        {
+        }
+    }
+
+    /// <summary>Runs one preparation step of the scene; false when none was left.</summary>
+    private static bool PrepareStep(string name)
+    {
+        if (!Preparations.TryGetValue(name, out var steps) || !steps.TryDequeue(out var step))
+        {
+            return false;
+        }
+
+        var (building, preparing) = (_building, _preparing);
+        (_building, _preparing) = (name, true);
+        try
+        {
+            Engine.Guard(step, name, "scene preparation");
+        }
+        finally
+        {
+            (_building, _preparing) = (building, preparing);
+        }
+
+        return true;
+    }
+
+    /// <summary>The share of the scene's preparation done, 1 for a scene with none.</summary>
+    private static float Prepared(string name) =>
+        Preparations.TryGetValue(name, out var steps) && PreparationSizes[name] > 0 ? 1f - ((float)steps.Count / PreparationSizes[name]) : 1f;
 
     public static bool Has(string name) => Builders.ContainsKey(name);
 
@@ -42,19 +115,25 @@ public static class Scenes
             return false;
         }
 
+        Prepare(name);
         foreach (var root in Engine.Roots.ToArray())
         {
-            if (!root.KeepAcrossScenes)
+            if (!root.KeepAcrossScenes && !(root.Prepared && root.SceneName == name))
             {
                 SceneObject.Destroy(root);
             }
         }
 
-        // The old scene goes now so the new one finds only kept objects.
+        // The old scene goes now so the new one finds only kept objects and what was prepared for it.
         Engine.FlushDestroyed();
         LoadedNames.Clear();
         ActiveScene = name;
         Build(name, build);
+        foreach (var root in Engine.Roots)
+        {
+            root.Prepared = false;
+        }
+
         return true;
     }
 
@@ -145,13 +224,20 @@ public static class Scenes
 
         foreach (var item in Loading.ToArray())
         {
+            var started = Stopwatch.GetTimestamp();
+            while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < PreparationMsPerFrame && PrepareStep(item.Name))
+            {
+            }
+
             var frames = Time.FrameCount - item.Frame;
-            item.Op.Progress = Math.Min(0.9f, 0.9f * frames / BackgroundLoadFrames);
+            // Steps may add steps, so the share done can fall back; the progress shown never does.
+            item.Op.Progress = Math.Max(item.Op.Progress, 0.9f * Math.Min(Prepared(item.Name), Math.Min(1f, (float)frames / BackgroundLoadFrames)));
             if (item.Op.Progress >= 0.9f && item.Op.AllowActivation)
             {
                 Loading.Remove(item);
                 if (item.Additive)
                 {
+                    Prepare(item.Name);
                     Build(item.Name, Builders[item.Name]);
                 }
                 else
@@ -164,10 +250,16 @@ public static class Scenes
         }
     }
 
-    internal static void ClearBuilders() => Builders.Clear();
+    internal static void ClearBuilders()
+    {
+        Builders.Clear();
+        Preparations.Clear();
+        PreparationSizes.Clear();
+    }
 
     internal static void Reset()
     {
+        _preparing = false;
         Loading.Clear();
         LoadedNames.Clear();
         ActiveScene = string.Empty;

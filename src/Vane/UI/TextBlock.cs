@@ -7,10 +7,11 @@ public sealed class TextBlock
     {
         Lines = lines;
         Scale = scale;
-        foreach (var l in lines)
+        ArgumentNullException.ThrowIfNull(lines);
+        for (var i = 0; i < lines.Count; i++)
         {
-            Width = Math.Max(Width, l.Width);
-            Height += l.Height;
+            Width = Math.Max(Width, lines[i].Width);
+            Height += lines[i].Height;
         }
     }
 

@@ -33,9 +33,8 @@ public static class TextLayout
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(metrics);
         var work = Scratch.Take(text, size, color);
-        var lines = new List<TextLine>();
-        var fit = work.Lay(font, maxWidth, metrics, wrap, lineSpacing, scale, lines);
-        return new TextBlock(lines, scale) { BrokeWords = fit.Broke };
+        var fit = work.Lay(font, maxWidth, metrics, wrap, lineSpacing, scale, work.Lines);
+        return new TextBlock(work.TakeLines(), scale) { BrokeWords = fit.Broke };
     }
 
     /// <summary>
@@ -73,9 +72,8 @@ public static class TextLayout
             scale = float.IsNaN(best) ? Math.Max(1, Math.Min(minSize, size)) / size : best;
         }
 
-        var lines = new List<TextLine>();
-        var fit = work.Lay(font, box.X, metrics, wrap, lineSpacing, scale, lines);
-        return new TextBlock(lines, scale) { BrokeWords = fit.Broke };
+        var fit = work.Lay(font, box.X, metrics, wrap, lineSpacing, scale, work.Lines);
+        return new TextBlock(work.TakeLines(), scale) { BrokeWords = fit.Broke };
 
         // A word broken to fit does not count as fitting: shrinking keeps it whole.
         bool Fits(Fit b) => !b.Broke && b.Height <= box.Y + 0.01f && b.Width <= box.X + 0.01f;
@@ -151,6 +149,9 @@ public static class TextLayout
         [ThreadStatic]
         private static Scratch? _current;
 
+        // Lines and runs gather here and leave as arrays of their exact length: a changed count allocates no lists.
+        private readonly List<TextRun> _runs = new();
+
         private readonly Stack<float> _sizes = new();
         private readonly Stack<Color> _colors = new();
         private char[] _chars = new char[64];
@@ -169,8 +170,20 @@ public static class TextLayout
         public static Scratch Take(string? text, float size, Color color, bool forLayout = true)
         {
             var s = _current ??= new Scratch();
+            s.Lines.Clear();
             s.Parse(text, size, color, forLayout);
             return s;
+        }
+
+        /// <summary>Where a layout that builds its block gathers the lines.</summary>
+        public List<TextLine> Lines { get; } = new();
+
+        /// <summary>The gathered lines as the block's own array.</summary>
+        public TextLine[] TakeLines()
+        {
+            var lines = Lines.ToArray();
+            Lines.Clear();
+            return lines;
         }
 
         /// <summary>The parsed spans as texts of their own.</summary>
@@ -295,7 +308,8 @@ public static class TextLayout
 
             void Emit(int start, int end)
             {
-                var runs = lines is null ? null : new List<TextRun>();
+                var runs = lines is null ? null : _runs;
+                runs?.Clear();
                 var x = 0f;
                 var tallest = 0f;
                 var i = start;
@@ -326,7 +340,7 @@ public static class TextLayout
             {
                 widest = Math.Max(widest, width);
                 height += lineHeight;
-                lines?.Add(new TextLine(runs ?? (IReadOnlyList<TextRun>)Array.Empty<TextRun>(), width, lineHeight));
+                lines?.Add(new TextLine(runs?.ToArray() ?? Array.Empty<TextRun>(), width, lineHeight));
             }
 
             float Width(int start, int end)

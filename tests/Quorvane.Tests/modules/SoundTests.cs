@@ -199,11 +199,13 @@ public class SoundTests
     }
 
     [Fact]
-    public void The_sound_set_is_made_at_load_not_in_the_frame_of_the_first_sound()
+    public void The_sound_set_is_made_before_the_play_scene_not_in_the_frame_of_the_first_sound()
     {
         using var game = new QuorvaneTests.support.GameTestHost();
         Assert.False(AudioClips.TryGet("ball", out _));
         Corvella.GameLoadHooks.Run(openStores: false);
+        Corvella.StartupScenes.Register();
+        Scenes.Prepare(Corvella.StartupScenes.Play);
 
         // Every game clip is on the device before any frame plays one.
         Assert.All(GameClips, name => Assert.True(AudioClips.TryGet(name, out _), name));

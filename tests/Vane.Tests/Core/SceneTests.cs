@@ -70,6 +70,71 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_background_load_prepares_across_its_frames_before_building_and_a_load_at_once_runs_what_is_left()
+    {
+        var loop = new HeadlessHost();
+        using var log = new LogCapture();
+        var journal = new List<string>();
+        void Slow(string name)
+        {
+            journal.Add(name);
+            var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            {
+            }
+        }
+
+        var steps = Enumerable.Range(0, 40).Select(i => (Action)(() => Slow("step" + i))).ToList();
+        steps.Insert(1, () => throw new InvalidOperationException("bad step"));
+        Scenes.Register("Play", () => journal.Add("built"), steps);
+
+        var op = Scenes.LoadAsync("Play")!;
+        op.AllowActivation = false;
+        loop.Step();
+
+        // A few steps a frame, not all of them; the progress follows the steps.
+        var afterOne = journal.Count;
+        Assert.InRange(afterOne, 1, 5);
+        Assert.True(op.Progress < 0.9f * 6 / 41);
+        loop.RunFrames(60);
+        Assert.Equal(41 - 1, journal.Count);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.Equal(1, log.Entries.Count(e => e.Kind == LogKind.Exception && e.Text.Contains("bad step", StringComparison.Ordinal)));
+
+        op.AllowActivation = true;
+        loop.Step();
+        Assert.Equal("built", journal[^1]);
+
+        // Loaded again, the scene does not prepare twice; a scene loaded at once prepares first.
+        Assert.True(Scenes.Load("Play"));
+        Assert.Equal(2, journal.Count(j => j == "built"));
+        Assert.Equal(40, journal.Count(j => j.StartsWith("step", StringComparison.Ordinal)));
+        var other = new List<string>();
+        Scenes.Register("Other", () => other.Add("built"), [() => other.Add("a"), () => other.Add("b")]);
+        Assert.True(Scenes.Load("Other"));
+        Assert.Equal(["a", "b", "built"], other);
+    }
+
+    [Fact]
+    public void Roots_made_while_a_scene_prepares_wait_for_it_and_go_with_it_when_it_loads_again()
+    {
+        var loop = new HeadlessHost();
+        SceneObject? made = null;
+        Scenes.Register("Play", () => { }, [() => made = new SceneObject("made")]);
+        var old = new SceneObject("old");
+
+        Assert.NotNull(Scenes.LoadAsync("Play"));
+        loop.RunFrames(20);
+        Assert.Equal("Play", Scenes.ActiveScene);
+        Assert.False(old);
+        Assert.True(made);
+        Assert.Equal("Play", made!.SceneName);
+
+        Assert.True(Scenes.Load("Play"));
+        Assert.False(made);
+    }
+
+    [Fact]
     public void Unknown_names_are_logged_and_give_null()
     {
         _ = new HeadlessHost();

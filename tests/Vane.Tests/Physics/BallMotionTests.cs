@@ -121,4 +121,31 @@ public sealed class BallMotionTests
         Assert.Equal(-2.9f, ball.Transform.Position.X, 4);
         Assert.Equal(ball.Position, Pos(ball));
     }
+
+    [Fact]
+    public void A_resting_kinematic_brick_dozes_off_and_still_moves_and_bounces_balls()
+    {
+        var host = new HeadlessHost(0.02);
+        RegisterLayers();
+        var brick = Box(new Vector2(0, 0), new Vector2(1, 1), "brick");
+        var rb = brick.Owner.AddComponent<Rigidbody>();
+        rb.BodyType = RigidbodyType.Kinematic;
+        host.RunFrames(60);
+        Assert.False(rb.Body!.Awake);
+
+        // Moved by code while asleep: a ball finds it at its new place and comes straight back.
+        brick.Transform.Position = new Vector3(3, 0, 0);
+        var ball = Ball(new Vector2(0, 0), new Vector2(13, 0));
+        var heard = ball.Owner.AddComponent<ContactRecorder>();
+        host.RunFrames(20);
+        Assert.Equal(new[] { "brick" }, heard.Collisions.Select(c => c.OtherObject.Name));
+        Assert.Equal(-13f, ball.Velocity.X, 3);
+
+        // Given a speed after it has slept again, it moves with it.
+        host.RunFrames(60);
+        rb.Velocity = new Vector2(0, 1);
+        host.RunFrames(50);
+        Assert.Equal(1f, rb.Position.Y, 3);
+        Assert.True(rb.Body.Awake);
+    }
 }

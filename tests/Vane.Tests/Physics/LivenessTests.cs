@@ -132,4 +132,58 @@ public sealed class LivenessTests
         Assert.Equal(4f, Pos(ball).Y, 4);
         Assert.True(Pos(ball).X > 0 && Pos(ball).X < at.X + 0.1f);
     }
+
+    // A settled world skips the placement pass: each of these must still reach the world at the next step.
+    public static TheoryData<string> SettledChanges =>
+    [
+        "friction", "restitution", "layer", "matrix", "size", "offset", "trigger", "disabled", "deactivated", "destroyed",
+        "body destroyed", "not simulated", "moved",
+    ];
+
+    [Theory]
+    [MemberData(nameof(SettledChanges))]
+    public void A_change_to_a_settled_world_reaches_it_at_the_next_step(string change)
+    {
+        var host = new HeadlessHost(0.02);
+        RegisterLayers();
+        var box = Box(Vector2.Zero, Vector2.One);
+        var brick = Box(new Vector2(3, 0), Vector2.One, "brick");
+        var rb = brick.Owner.AddComponent<Rigidbody>();
+        rb.BodyType = RigidbodyType.Kinematic;
+        host.RunFrames(3);
+
+        Func<bool> reached = change switch
+        {
+            "friction" => Apply(() => box.Friction = 0.7f, () => box.Fixtures[0].Friction == 0.7f),
+            "restitution" => Apply(() => box.Restitution = 0.5f, () => box.Fixtures[0].Restitution == 0.5f),
+            "layer" => Apply(() => box.Owner.Layer = InputLayer, () => (int)box.Fixtures[0].CollisionCategories == 1 << InputLayer),
+            "matrix" => Apply(() => Vane.Physics.IgnoreLayerCollision(BoardLayer, BallLayer), () => ((int)box.Fixtures[0].CollidesWith & (1 << BallLayer)) == 0),
+            "size" => Apply(() => box.Size = new Vector2(3, 1), () => Holds(box, 1.4f, 0)),
+            "offset" => Apply(() => box.Offset = new Vector2(0, 2), () => Holds(box, 0, 2)),
+            "trigger" => Apply(() => box.IsTrigger = true, () => box.Fixtures[0].IsSensor),
+            "disabled" => Apply(() => box.Enabled = false, () => box.Fixtures.Count == 0),
+            "deactivated" => Apply(() => brick.Owner.SetActive(false), () => brick.Fixtures.Count == 0 && !rb.Body!.Enabled),
+            "destroyed" => Apply(() => SceneObject.Destroy(box), () => box.Fixtures.Count == 0),
+            "body destroyed" => Apply(() => SceneObject.Destroy(rb), () => brick.Body is { BodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Static }),
+            "not simulated" => Apply(() => rb.Simulated = false, () => !rb.Body!.Enabled),
+            "moved" => Apply(() => brick.Transform.Position = new Vector3(5, 1, 0), () => rb.Position == new Vector2(5, 1)),
+            _ => throw new ArgumentOutOfRangeException(nameof(change)),
+        };
+
+        // Read straight from the world: a query would place everything itself.
+        host.Step();
+        Assert.True(reached(), change);
+    }
+
+    private static bool Holds(Collider c, float x, float y)
+    {
+        var p = new nkast.Aether.Physics2D.Common.Vector2(x, y);
+        return c.Fixtures.Count > 0 && c.Fixtures[0].TestPoint(ref p);
+    }
+
+    private static Func<bool> Apply(Action change, Func<bool> reached)
+    {
+        change();
+        return reached;
+    }
 }

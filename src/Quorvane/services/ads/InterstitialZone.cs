@@ -15,6 +15,18 @@ public sealed class InterstitialZone
         ReadOptions.GetTypeInfo(typeof(InterstitialZone));
     }
 
+    /// <summary>
+    /// Reads the shipped zone table once and throws it away: an empty table does not reach the zones' own
+    /// converters (the start-up does it on a worker, once the resources are findable). Logs nothing.
+    /// </summary>
+    internal static void PrepareWithShipped()
+    {
+        if (Vane.Resources.LoadText(Configuration.ZoneTableKey) is { } text)
+        {
+            _ = JsonSerializer.Deserialize<List<InterstitialZone>?>(text, ReadOptions);
+        }
+    }
+
     /// <summary>Whether a zone answers tests made on entering or on leaving.</summary>
     public enum WHEN
     {

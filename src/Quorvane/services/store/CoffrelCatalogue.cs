@@ -36,6 +36,18 @@ public sealed class CoffrelCatalogue
         }
     }
 
+    /// <summary>
+    /// Reads the shipped catalogue once and throws the result away: the first real read builds the converters of
+    /// every element, which an empty text does not reach (the start-up does it on a worker). Logs nothing.
+    /// </summary>
+    internal static void PrepareWithShipped()
+    {
+        if (Resources.LoadText(ResourceName) is { } text)
+        {
+            _ = JsonSerializer.Deserialize<CoffrelCatalogue>(text, Options);
+        }
+    }
+
     /// <summary>Reads the catalogue resource <paramref name="resourceName"/>.</summary>
     public static CoffrelCatalogue Load(string resourceName = ResourceName)
     {

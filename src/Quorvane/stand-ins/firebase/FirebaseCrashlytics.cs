@@ -23,7 +23,7 @@ public static class FirebaseCrashlytics
             ["message"] = exception.Message,
             ["stackTrace"] = exception.StackTrace ?? string.Empty,
             ["causes"] = causes,
-        });
+        }, durable: true);
     }
 
     public static void SetUserId(string? id) =>

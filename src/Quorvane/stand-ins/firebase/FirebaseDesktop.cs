@@ -22,6 +22,11 @@ public static class FirebaseDesktop
     private static bool _hooked;
     private static int _generation;
 
+    // Records not yet on disk, in order, each with the file it goes to; a worker writes them, as the SDK would,
+    // so no frame waits on the serializer or the disk. Every read of the files writes what is pending first.
+    private static readonly Queue<(string Path, Dictionary<string, object?> Line)> Pending = new();
+    private static readonly object PendingGate = new();
+
     /// <summary>The answer of the next dependency checks.</summary>
     public static DependencyStatus DependencyResult { get; set; } = DependencyStatus.Available;
 
@@ -58,6 +63,7 @@ public static class FirebaseDesktop
         string[] lines;
         lock (FileGate)
         {
+            WritePending();
             if (!File.Exists(path))
             {
                 return Array.Empty<JsonElement>();
@@ -90,11 +96,15 @@ public static class FirebaseDesktop
 
             _hooked = true;
             PlatformReset.Register(Reset);
+            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
         }
     }
 
-    /// <summary>Appends one record; a write failure is logged, never thrown (the SDK would retry later).</summary>
-    internal static void Append(string file, Dictionary<string, object?> record)
+    /// <summary>
+    /// Appends one record; a write failure is logged, never thrown (the SDK would retry later). A worker writes the
+    /// records; a <paramref name="durable"/> one (a crash report) is written before the call returns.
+    /// </summary>
+    internal static void Append(string file, Dictionary<string, object?> record, bool durable = false)
     {
         EnsureHooked();
         var line = new Dictionary<string, object?>(StringComparer.Ordinal)
@@ -106,18 +116,58 @@ public static class FirebaseDesktop
             line[kv.Key] = kv.Value;
         }
 
-        try
+        bool first;
+        lock (PendingGate)
         {
-            var text = JsonSerializer.Serialize(line) + "\n";
-            lock (FileGate)
-            {
-                Directory.CreateDirectory(Folder);
-                File.AppendAllText(PathOf(file), text);
-            }
+            Pending.Enqueue((PathOf(file), line));
+            first = Pending.Count == 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+
+        // A crash report is on disk, after everything logged before it, when the call returns: the process may be
+        // about to end.
+        if (durable)
         {
-            Vane.Log.Warning("Firebase stand-in could not write " + file + ": " + e.Message);
+            Flush();
+        }
+        else if (first)
+        {
+            // Otherwise a worker writes it, and one already on its way writes this one too.
+            _ = Task.Run(Flush);
+        }
+    }
+
+    /// <summary>Writes every pending record now (at exit, and before anything reads the files).</summary>
+    public static void Flush()
+    {
+        lock (FileGate)
+        {
+            WritePending();
+        }
+    }
+
+    // Called holding the file gate.
+    private static void WritePending()
+    {
+        while (true)
+        {
+            (string Path, Dictionary<string, object?> Line) item;
+            lock (PendingGate)
+            {
+                if (!Pending.TryDequeue(out item))
+                {
+                    return;
+                }
+            }
+
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(item.Path)!);
+                File.AppendAllText(item.Path, JsonSerializer.Serialize(item.Line) + "\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Vane.Log.Warning("Firebase stand-in could not write " + Path.GetFileName(item.Path) + ": " + e.Message);
+            }
         }
     }
 
@@ -125,6 +175,7 @@ public static class FirebaseDesktop
     {
         lock (FileGate)
         {
+            WritePending();
             return File.Exists(path) ? File.ReadAllText(path) : null;
         }
     }
@@ -147,6 +198,8 @@ public static class FirebaseDesktop
 
     private static void Reset()
     {
+        // What the last run logged goes to its own folder before anything is cleared.
+        Flush();
         Interlocked.Increment(ref _generation);
         DependencyResult = DependencyStatus.Available;
         DependencyGate = null;

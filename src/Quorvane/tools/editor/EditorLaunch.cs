@@ -25,6 +25,9 @@ public static class EditorLaunch
             yield return null;
         }
 
-        PageManager.Change(EditPage.TemplateName, null);
+        if (StartupScenes.EnsureEditPage())
+        {
+            PageManager.Change(EditPage.TemplateName, null);
+        }
     }
 }

@@ -38,6 +38,7 @@ public sealed class RoadWindowTests
         host.RasteriseSprites();
 
         // As the executable does: what the play scene registers is painted once it has started.
+        StartupScenes.PlayPrepared += host.RasteriseSprites;
         Director.Started += host.RasteriseSprites;
         Scenes.Load(StartupScenes.Splash);
         for (var i = 0; i < 900 && PageManager.CurrentPage?.GetName() != nameof(MainPage); i++)
@@ -46,6 +47,7 @@ public sealed class RoadWindowTests
         }
 
         Director.Started -= host.RasteriseSprites;
+        StartupScenes.PlayPrepared -= host.RasteriseSprites;
         Assert.Equal(nameof(MainPage), PageManager.CurrentPage?.GetName());
 
         // The home queue shows what a level-30 player has not seen yet; the collection's intro ends on the new balls.

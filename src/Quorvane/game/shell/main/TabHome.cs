@@ -186,7 +186,11 @@ public sealed partial class TabHome : Tab
                 textABtest?.Value = Corvella.Root.GetPostfix() ?? string.Empty;
                 break;
             case "Button_Editor":
-                PageManager.Change("EditPage", null);
+                if (StartupScenes.EnsureEditPage())
+                {
+                    PageManager.Change(EditPage.TemplateName, null);
+                }
+
                 break;
         }
     }

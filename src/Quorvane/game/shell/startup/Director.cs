@@ -67,6 +67,11 @@ public sealed class Director : SceneSingleton<Director>
         Prefs.SetString(AbTestDataSetKey, postfix);
     }
 
+    /// <summary>The data set <see cref="SetABTest"/> will pick: the one drawn before, else the only one there is.</summary>
+    public static string? ExpectedDataSet() =>
+        Prefs.GetInt(UpdateAbTestCountKey, 0) > 0 ? Prefs.GetString(AbTestDataSetKey, "MASTER")
+        : dataNames.Length == 1 ? dataNames[0] : null;
+
     /// <summary>Developer switch between the data sets "A" and "B" (anything else goes to "A"), reloading the levels.</summary>
     public static void ChangeABTest()
     {

@@ -20,47 +20,141 @@ public static class StartupScenes
     public const int PageOrder = 0;
     public const int PopupOrder = 100;
 
-    public static void Register()
-    {
-        StartupArt.RegisterAll();
+    /// <summary>
+    /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and
+    /// templates, the sound set, then every screen made inactive. The loading scene's background load runs these across its held frames, so the player does not wait.
+    /// </summary>
+    private static readonly Action[] PlayPreparation =
+    [
+        static () => Root.DecodeAhead(Director.ExpectedDataSet()),
+        GameViewBuilder.RegisterAll,
+        MainScreens.RegisterTemplates,
+        Corvella.Results.ResultsScreens.RegisterTemplates,
+        ReadyRoad.RegisterTemplates,
+        EconomyScreens.RegisterTemplates,
+        StoreScreens.RegisterTemplates,
+        TabScreens.RegisterTemplates,
+        BallCollectionScreens.RegisterTemplates,
+        EditPage.RegisterTemplates,
 
-        // Every recipe is in before the window paints its atlases on the first frame.
-        GameViewBuilder.RegisterAll();
+        // Made here, not in the frame of the first sound; the workers started at load have made the samples by now.
+        K2VModule.CVSounds.CVSoundHelper.Prepare,
+        static () => PlayPrepared?.Invoke(),
+        PrepareScreens,
+    ];
+
+    /// <summary>
+    /// Raised once the play scene's art is registered, still inside the loading hold: a window paints its sprites
+    /// here rather than after the holds.
+    /// </summary>
+    public static event Action? PlayPrepared;
+
+    /// <summary>
+    /// Registers the three scenes; without <paramref name="playScreens"/> the play scene is built from the templates
+    /// registered by then (a check that brings its own pages).
+    /// </summary>
+    public static void Register(bool playScreens = true)
+    {
+        // The splash and the loading scene's own art (the consent screen among it) is in before the first frame.
+        StartupArt.RegisterAll();
         CVConsent.RegisterTemplates();
-        MainScreens.RegisterTemplates();
         Scenes.Register(Splash, static () => SplashHandler.Build(null));
         Scenes.Register(Loading, static () => LoadingHandler.Build(null));
-        Scenes.Register(Play, static () => BuildPlay());
+        Scenes.Register(Play, static () => BuildPlay(), playScreens ? PlayPreparation : []);
     }
 
     /// <summary>Template names of the screens the play scene holds, by the naming of their classes.</summary>
     public static IEnumerable<string> ScreenTemplates(string suffix) =>
         Templates.Names.Where(n => n.EndsWith(suffix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
 
+    /// <summary>
+    /// The level editor's page is a developer's and is made when first opened, not with every start; true once the
+    /// play scene holds it.
+    /// </summary>
+    public static bool EnsureEditPage()
+    {
+        if (SceneObject.Find(WorldPages) is not { } world || world.GetComponent<PageParent>() is not { } parent)
+        {
+            Log.Error("StartupScenes: no play scene to open the editor in");
+            return false;
+        }
+
+        if (parent.Pages.Any(p => p.GetName() == EditPage.TemplateName))
+        {
+            return true;
+        }
+
+        if (Templates.Instantiate(EditPage.TemplateName, world)?.GetComponent<PageHandler>() is not { } page)
+        {
+            return false;
+        }
+
+        parent.Adopt(page);
+        return true;
+    }
+
+    private const string WorldPages = "WorldPages";
+
+    // The screens' holders made by the preparation, waiting inactive for the scene to be built.
+    private static (Layout Pages, SceneObject World, Layout Popups)? prepared;
+
+    private static (Layout Pages, SceneObject World, Layout Popups) MakeHolders()
+    {
+        var pages = Layout.Ui("Pages").Canvas(PageOrder);
+
+        // The play page is a world scene with its own HUD canvas: under the pages' canvas it would be scaled as UI.
+        var world = new SceneObject(WorldPages);
+        var popups = Layout.Ui("Popups").Canvas(PopupOrder);
+        return (pages, world, popups);
+    }
+
+    private static IEnumerable<(string Name, SceneObject Parent)> Screens((Layout Pages, SceneObject World, Layout Popups) holders) =>
+        ScreenTemplates("Page").Where(n => n != EditPage.TemplateName)
+            .Select(n => (n, n is PlayPage.TemplateName ? holders.World : holders.Pages.Object))
+            .Concat(ScreenTemplates("Popup").Select(n => (n, holders.Popups.Object)));
+
+    /// <summary>
+    /// Makes the screens' holders inactive, then a step per screen: every page and popup is made during the loading
+    /// hold, and only comes alive when the scene is built.
+    /// </summary>
+    private static void PrepareScreens()
+    {
+        var holders = MakeHolders();
+        holders.Pages.Object.SetActive(false);
+        holders.World.SetActive(false);
+        holders.Popups.Object.SetActive(false);
+        prepared = holders;
+        foreach (var (name, parent) in Screens(holders))
+        {
+            Scenes.AddPreparation(Play, () => Templates.Instantiate(name, parent));
+        }
+    }
+
     private static void BuildPlay()
     {
         // The store context holds the wallet the start-up grants into and every screen reads.
         new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
-        var pages = Layout.Ui("Pages").Canvas(PageOrder);
-
-        // The play page is a world scene with its own HUD canvas: under the pages' canvas it would be scaled as UI.
-        var worldPages = new SceneObject("WorldPages");
-        foreach (var name in ScreenTemplates("Page"))
-        {
-            Templates.Instantiate(name, name is PlayPage.TemplateName or EditPage.TemplateName ? worldPages : pages.Object);
-        }
-
-        pages.Add<PageParent>();
-        worldPages.AddComponent<PageParent>();
-
-        var popups = Layout.Ui("Popups").Canvas(PopupOrder);
-        foreach (var name in ScreenTemplates("Popup"))
-        {
-            Templates.Instantiate(name, popups.Object);
-        }
-
-        popups.Add<PopupParent>();
+        var holders = prepared is { } p && !p.World.IsDestroyed ? p : MakeHoldersWithScreens();
+        prepared = null;
+        holders.Pages.Object.SetActive(true);
+        holders.World.SetActive(true);
+        holders.Popups.Object.SetActive(true);
+        holders.Pages.Add<PageParent>();
+        holders.World.AddComponent<PageParent>();
+        holders.Popups.Add<PopupParent>();
         new SceneObject(nameof(FontManager)).AddComponent<FontManager>();
         new SceneObject(nameof(Director)).AddComponent<Director>();
+    }
+
+    // A scene loaded again, or one without a preparation, makes its screens here.
+    private static (Layout Pages, SceneObject World, Layout Popups) MakeHoldersWithScreens()
+    {
+        var holders = MakeHolders();
+        foreach (var (name, parent) in Screens(holders))
+        {
+            Templates.Instantiate(name, parent);
+        }
+
+        return holders;
     }
 }

@@ -11,7 +11,8 @@ namespace Corvella;
 
 /// <summary>
 /// First-use costs the start-up would otherwise pay on the main thread: the JSON contracts the load hooks and the
-/// play scene read and write, the compiled name pattern of the analytics, the device's first network answer and the sound clips' samples. Workers build them while the main
+/// play scene read and write, the compiled name pattern of the analytics, the device's first network answer, the crypto
+/// library's load and the sound clips' samples. Workers build them while the main
 /// thread loads. The caches they land in are thread-safe; whichever thread comes first builds an entry, so a late or
 /// failed warm-up only means the main thread builds it as before.
 /// </summary>
@@ -33,6 +34,9 @@ internal static class StartupWarmUp
         },
         static () => RuntimeHelpers.RunClassConstructor(typeof(AnalyticsUtils).TypeHandle),
         static () => DeviceNetwork.IsAvailable(),
+
+        // The first hash loads the system's crypto library, which the profile's vendor id pays for otherwise.
+        static () => Profile.Md5Hex(string.Empty),
     };
 
     public static void Start()
@@ -44,12 +48,14 @@ internal static class StartupWarmUp
     }
 
     /// <summary>
-    /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the load hooks
-    /// make last. Called once the game's resources are findable; the set itself is still made, in its place, on the
-    /// main thread, and finds the samples made.
+    /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the play scene
+    /// makes, and reads the shipped store catalogue and ad zone table once, for their first reads. Called once the game's resources
+    /// are findable; the set itself is still made, in its place, on the main thread, and finds the samples made.
     /// </summary>
     public static void StartSounds() => _ = Task.Run(static () =>
     {
+        _ = Task.Run(static () => Run(CoffrelCatalogue.PrepareWithShipped));
+        _ = Task.Run(static () => Run(InterstitialZone.PrepareWithShipped));
         foreach (var name in CVSound.ListedClipNames())
         {
             if (!string.IsNullOrEmpty(name))

@@ -17,6 +17,8 @@ public class BrickView : Behaviour
     /// <summary>Alpha of the damage flash and the target overlays.</summary>
     public const float OverlayAlpha = 0.45f;
 
+    private static readonly string?[] ColorSpriteNames = new string?[32];
+
     /// <summary>The collider the balls hit; enabled exactly while the brick is shown.</summary>
     public Collider? viewCollider;
 
@@ -458,6 +460,17 @@ public class BrickView : Behaviour
     }
 
     /// <summary>Sets a sprite by name; a sprite that is not registered is logged and the part draws nothing.</summary>
+    /// <summary>The sprite of a colour step, "brick_" and the step; the usual steps are named once, not on every hit.</summary>
+    protected static string ColorSpriteName(int colorIndex)
+    {
+        if ((uint)colorIndex >= (uint)ColorSpriteNames.Length)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "brick_{0}", colorIndex);
+        }
+
+        return ColorSpriteNames[colorIndex] ??= string.Format(CultureInfo.InvariantCulture, "brick_{0}", colorIndex);
+    }
+
     protected static void SetSprite(SpriteRenderer? r, string name)
     {
         if (r is null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vane;
 using Vane.Tweening;
@@ -74,7 +73,7 @@ public sealed class ChangeBrickView : BrickView
     /// <inheritdoc/>
     public override void SetColor(int colorIndex)
     {
-        SetSprite(spriteBrick, string.Format(CultureInfo.InvariantCulture, "brick_{0}", colorIndex));
+        SetSprite(spriteBrick, ColorSpriteName(colorIndex));
         SetFont(colorIndex);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vane;
 
 namespace Corvella;
@@ -77,7 +76,7 @@ public sealed class GhostBrickView : BrickView
     /// <inheritdoc/>
     public override void SetColor(int colorIndex)
     {
-        BrickView.SetSprite(spriteBrick, string.Format(CultureInfo.InvariantCulture, "brick_{0}", colorIndex));
+        BrickView.SetSprite(spriteBrick, ColorSpriteName(colorIndex));
         SetFont(colorIndex);
     }
 

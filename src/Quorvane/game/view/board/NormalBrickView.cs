@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vane;
 
@@ -26,7 +25,7 @@ public class NormalBrickView : BrickView
     /// <inheritdoc/>
     public override void SetColor(int colorIndex)
     {
-        SetSprite(spriteBrick, string.Format(CultureInfo.InvariantCulture, "brick_{0}", colorIndex));
+        SetSprite(spriteBrick, ColorSpriteName(colorIndex));
         SetFont(colorIndex);
     }
 }

@@ -19,6 +19,20 @@ public sealed class PageParent : Behaviour
         }
     }
 
+    /// <summary>Takes in a page made below it after it was made: hidden and registered as its first pages were.</summary>
+    public void Adopt(PageHandler page)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        if (Array.IndexOf(pages, page) >= 0)
+        {
+            return;
+        }
+
+        pages = [.. pages, page];
+        page.Hide();
+        PageManager.Add(page.GetName(), page);
+    }
+
     protected override void OnDestroy()
     {
         foreach (var page in pages)

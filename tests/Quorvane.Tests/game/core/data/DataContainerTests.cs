@@ -53,6 +53,39 @@ public sealed class DataContainerTests : IDisposable
         Assert.Null(Root.LoadError);
     }
 
+    [Fact]
+    public void A_set_decoded_ahead_is_the_one_read_and_a_read_of_another_set_decodes_its_own()
+    {
+        using var log = new LogRecorder();
+
+        // A failed load leaves no model, as before a first start.
+        Root.SetPostfix("NOSUCHSET");
+        Root.Reload();
+        Assert.Null(Root.Loaded);
+
+        Root.DecodeAhead("B");
+        Root.SetPostfix("B");
+        Assert.NotNull(Root.Data);
+        Assert.Null(Root.LoadError);
+
+        // Decoded ahead for a set the start-up did not pick: the picked one is read instead.
+        Root.SetPostfix("NOSUCHSET");
+        Root.Reload();
+        Root.DecodeAhead("GARBAGE");
+        Root.SetPostfix("MASTER");
+        Assert.Equal(200, Root.Data?.pack?.levels.Count);
+        Assert.Null(Root.LoadError);
+
+        // A damaged set decoded ahead is logged on the reading thread like any other.
+        Root.SetPostfix("NOSUCHSET");
+        Root.Reload();
+        Root.DecodeAhead("GARBAGE");
+        Root.SetPostfix("GARBAGE");
+        Assert.Null(Root.Data);
+        Assert.Contains("cannot be read", Root.LoadError, StringComparison.Ordinal);
+        Assert.True(log.Has(LogKind.Error, "Data.Root.GARBAGE.bin"));
+    }
+
     [Theory]
     [InlineData("NOSUCHSET", "is missing")]
     [InlineData("TRUNCATED", "cannot be read")]

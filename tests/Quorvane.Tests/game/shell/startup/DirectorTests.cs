@@ -40,7 +40,7 @@ public sealed class DirectorTests : IDisposable
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = () => online;
         _journal = new List<string>();
-        StartupScenes.Register();
+        StartupScenes.Register(playScreens: false);
         if (pages)
         {
             foreach (var name in playPage ? new[] { "MainPage", "PlayPage" } : new[] { "MainPage" })
@@ -103,6 +103,28 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal(PlayPage.TemplateName, page.GetName());
         Assert.Null(page.Owner.GetComponentInParent<Canvas>());
         Assert.NotNull(page.Owner.GetComponentInChildren<GameView>(true));
+    }
+
+    [Fact]
+    public void The_editor_page_is_made_when_first_opened_and_only_once()
+    {
+        _game = new GameTestHost();
+        Prefs.Open(_prefsFile);
+        NetworkChecker.IsNetworkAvailable = () => false;
+        StartupScenes.Register();
+        Scenes.Load(StartupScenes.Play);
+        RunUntilStarted(SceneObject.FindObjectOfType<Director>()!);
+        Assert.Null(SceneObject.FindObjectOfType<EditPage>(true));
+
+        Assert.True(StartupScenes.EnsureEditPage());
+        Assert.True(StartupScenes.EnsureEditPage());
+        PageManager.Change(EditPage.TemplateName, null);
+        Assert.True(_game.Host.RunUntil(() => !PageManager.IsChanging, 300));
+
+        var page = Assert.IsType<EditPage>(PageManager.CurrentPage);
+        Assert.Single(SceneObject.FindObjectsOfType<EditPage>(true));
+        Assert.Null(page.Owner.GetComponentInParent<Canvas>());
+        Assert.Equal(0, _game.Log.Count(LogKind.Error, "PAGE ALREADY EXIST"));
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public class DataContainer<T>
 {
     private static T? instance;
 
+    // A decode started ahead on a worker, for the resource it reads.
+    private static (string Name, Lazy<(T? Model, string? Error)> Decode)? ahead;
+
     protected DataContainer()
     {
     }
@@ -30,8 +33,28 @@ public class DataContainer<T>
     public static string? LoadError { get; private set; }
 
     /// <summary>The resource name for the current postfix.</summary>
-    public static string ResourceName =>
-        typeof(T).FullName + (string.IsNullOrEmpty(postfix) ? string.Empty : "." + postfix) + ".bin";
+    public static string ResourceName => NameFor(postfix);
+
+    private static string NameFor(string? set) => typeof(T).FullName + (string.IsNullOrEmpty(set) ? string.Empty : "." + set) + ".bin";
+
+    /// <summary>
+    /// Starts decoding the data set <paramref name="set"/> on a worker, so the first read finds it decoded; a read of
+    /// another set, or one before the worker is done, decodes or waits as before. Nothing happens once a model is loaded.
+    /// </summary>
+    public static void DecodeAhead(string? set)
+    {
+        if (instance is not null)
+        {
+            return;
+        }
+
+        ResourceFileSystem.Installed ??= new ResourceFileSystem();
+        Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
+        var name = NameFor(set);
+        var decode = new Lazy<(T?, string?)>(() => Decode(name), LazyThreadSafetyMode.ExecutionAndPublication);
+        ahead = (name, decode);
+        _ = Task.Run(() => _ = decode.Value);
+    }
 
     /// <summary>Selects the data set ("MASTER", "A", "B"); takes effect at the next load.</summary>
     public static void SetPostfix(string? value)
@@ -53,26 +76,11 @@ public class DataContainer<T>
         ResourceFileSystem.Installed ??= new ResourceFileSystem();
         var started = Stopwatch.GetTimestamp();
         var name = ResourceName;
-        T? result = null;
-        try
-        {
-            Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
-            var bytes = Resources.LoadBytes("levels/" + name);
-            if (bytes is null)
-            {
-                LoadError = $"the level data resource \"{name}\" is missing";
-            }
-            else
-            {
-                result = (T)DataBuilder.Deserialize(bytes, typeof(T));
-                LoadError = null;
-            }
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
-        {
-            LoadError = $"the level data resource \"{name}\" cannot be read: {e.Message}";
-        }
-
+        Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
+        var early = ahead;
+        ahead = null;
+        var (result, error) = early is { } a && a.Name == name ? a.Decode.Value : Decode(name);
+        LoadError = error;
         if (LoadError is not null)
         {
             Log.Error("DataContainer: " + LoadError);
@@ -81,5 +89,21 @@ public class DataContainer<T>
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"{typeof(T).FullName}.{postfix} Binary Loading done - {seconds}"));
         return result;
+    }
+
+    // Touches no state of the game: a worker may run it.
+    private static (T? Model, string? Error) Decode(string name)
+    {
+        try
+        {
+            var bytes = Resources.LoadBytes("levels/" + name);
+            return bytes is null
+                ? (null, $"the level data resource \"{name}\" is missing")
+                : ((T)DataBuilder.Deserialize(bytes, typeof(T)), null);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
+        {
+            return (null, $"the level data resource \"{name}\" cannot be read: {e.Message}");
+        }
     }
 }
