@@ -8,7 +8,7 @@ namespace Corvella;
 
 /// <summary>
 /// What runs at load, before the first scene, in this order: the workers that build first-use caches
-/// (<see cref="StartupWarmUp"/>), the platform's bootstrap (then the sound workers, once the resources are findable), the analytics
+/// (<see cref="StartupWarmUp"/>), the platform's bootstrap (then the workers that need the resources), the analytics
 /// senders (which bind the platform's events), the Firebase and crash-report hooks, the ad-zone updater
 /// (before the ad manager reads its configuration), the help desk, the login selector (after the
 /// Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token
@@ -23,7 +23,7 @@ public static class GameLoadHooks
     {
         StartupWarmUp.Start();
         PlatformBootstrap.Start(openStores: openStores);
-        StartupWarmUp.StartSounds();
+        StartupWarmUp.StartWithResources();
         Selector.SelectSenders();
         FirebaseInitializer.OnLoad();
         CrashlyticsInitializer.InitCrashlytics();

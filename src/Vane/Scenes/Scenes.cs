@@ -52,8 +52,10 @@ public static class Scenes
     {
         ArgumentNullException.ThrowIfNull(prepare);
         Register(name, build);
-        Preparations[name] = new Queue<Action>(prepare);
-        PreparationSizes[name] = prepare.Count;
+        foreach (var step in prepare)
+        {
+            AddPreparation(name, step);
+        }
     }
 
     /// <summary>Adds a step to the scene's preparation (a step may add the steps that follow from it).</summary>

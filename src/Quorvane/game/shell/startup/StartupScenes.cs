@@ -22,7 +22,8 @@ public static class StartupScenes
 
     /// <summary>
     /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and
-    /// templates, the sound set, then every screen made inactive. The loading scene's background load runs these across its held frames, so the player does not wait.
+    /// templates, the sound set, then every screen made inactive. The loading scene's background load runs these
+    /// across its held frames, so the player does not wait.
     /// </summary>
     private static readonly Action[] PlayPreparation =
     [

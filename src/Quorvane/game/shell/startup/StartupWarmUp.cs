@@ -49,10 +49,10 @@ internal static class StartupWarmUp
 
     /// <summary>
     /// Synthesises the listed sound clips into the recipe cache, one worker each, for the sound set the play scene
-    /// makes, and reads the shipped store catalogue and ad zone table once, for their first reads. Called once the game's resources
-    /// are findable; the set itself is still made, in its place, on the main thread, and finds the samples made.
+    /// makes, and reads the shipped store catalogue and ad zone table once, for their first reads. Called once the game's
+    /// resources are findable; the set itself is still made, in its place, on the main thread, and finds the samples made.
     /// </summary>
-    public static void StartSounds() => _ = Task.Run(static () =>
+    public static void StartWithResources() => _ = Task.Run(static () =>
     {
         _ = Task.Run(static () => Run(CoffrelCatalogue.PrepareWithShipped));
         _ = Task.Run(static () => Run(InterstitialZone.PrepareWithShipped));

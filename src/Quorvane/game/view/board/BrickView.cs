@@ -459,7 +459,6 @@ public class BrickView : Behaviour
         r.Transform.LocalPosition = position;
     }
 
-    /// <summary>Sets a sprite by name; a sprite that is not registered is logged and the part draws nothing.</summary>
     /// <summary>The sprite of a colour step, "brick_" and the step; the usual steps are named once, not on every hit.</summary>
     protected static string ColorSpriteName(int colorIndex)
     {
@@ -471,6 +470,7 @@ public class BrickView : Behaviour
         return ColorSpriteNames[colorIndex] ??= string.Format(CultureInfo.InvariantCulture, "brick_{0}", colorIndex);
     }
 
+    /// <summary>Sets a sprite by name; a sprite that is not registered is logged and the part draws nothing.</summary>
     protected static void SetSprite(SpriteRenderer? r, string name)
     {
         if (r is null)

@@ -48,8 +48,7 @@ public class DataContainer<T>
             return;
         }
 
-        ResourceFileSystem.Installed ??= new ResourceFileSystem();
-        Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
+        MakeReadable();
         var name = NameFor(set);
         var decode = new Lazy<(T?, string?)>(() => Decode(name), LazyThreadSafetyMode.ExecutionAndPublication);
         ahead = (name, decode);
@@ -73,10 +72,9 @@ public class DataContainer<T>
     /// <summary>Reads and decodes the resource; logs and returns null when it is missing or unreadable.</summary>
     public static T? LoadBinary()
     {
-        ResourceFileSystem.Installed ??= new ResourceFileSystem();
+        MakeReadable();
         var started = Stopwatch.GetTimestamp();
         var name = ResourceName;
-        Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
         var early = ahead;
         ahead = null;
         var (result, error) = early is { } a && a.Name == name ? a.Decode.Value : Decode(name);
@@ -89,6 +87,12 @@ public class DataContainer<T>
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"{typeof(T).FullName}.{postfix} Binary Loading done - {seconds}"));
         return result;
+    }
+
+    private static void MakeReadable()
+    {
+        ResourceFileSystem.Installed ??= new ResourceFileSystem();
+        Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
     }
 
     // Touches no state of the game: a worker may run it.
