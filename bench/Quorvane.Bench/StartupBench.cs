@@ -128,10 +128,8 @@ internal sealed class StartupBench : IBench
     {
         var sw = Stopwatch.StartNew();
         var host = new HeadlessHost(FrameDelta);
-        GameLoadHooks.Run(openStores: true);
-        StartupScenes.Register();
+        StartupScenes.Start(openStores: true);
         var hooks = sw.Elapsed.TotalMilliseconds;
-        Scenes.Load(StartupScenes.Splash);
         double play = -1;
         double frameStart = -1;
         double held = 0;

@@ -114,9 +114,7 @@ public static class DesktopProgram
 
     internal static void StartGame()
     {
-        // Resources, settings, the Java stand-in, the saves and the log, then the services' load hooks.
-        GameLoadHooks.Run(openStores: true);
-        FirstScene.Register();
-        Scenes.Load(FirstScene.Name);
+        // Resources, settings, the Java stand-in, the saves and the log; the services' load hooks run during the splash.
+        StartupScenes.Start(openStores: true);
     }
 }

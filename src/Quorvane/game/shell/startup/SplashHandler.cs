@@ -10,9 +10,17 @@ public sealed partial class SplashHandler : Behaviour
 
     protected override void Start() => StartRoutine(Show());
 
+    // The loading scene loads in the background meanwhile: its preparation is what of the start-up can wait.
     private static IEnumerator Show()
     {
+        var load = Scenes.LoadAsync(StartupScenes.Loading);
+        if (load is null)
+        {
+            yield break;
+        }
+
+        load.AllowActivation = false;
         yield return Wait.Seconds(Seconds);
-        Scenes.Load(StartupScenes.Loading);
+        load.AllowActivation = true;
     }
 }

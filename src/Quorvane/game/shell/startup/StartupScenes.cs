@@ -51,16 +51,28 @@ public static class StartupScenes
     public static event Action? PlayPrepared;
 
     /// <summary>
-    /// Registers the three scenes; without <paramref name="playScreens"/> the play scene is built from the templates
-    /// registered by then (a check that brings its own pages).
+    /// Starts the game as the executable does: what the first frame needs, then the splash, across whose frames the
+    /// other load hooks run as the loading scene's preparation, so the splash shows without waiting for them.
     /// </summary>
-    public static void Register(bool playScreens = true)
+    public static void Start(bool openStores)
+    {
+        GameLoadHooks.RunFirst(openStores);
+        Register(loadHooks: GameLoadHooks.Later);
+        Scenes.Load(Splash);
+    }
+
+    /// <summary>
+    /// Registers the three scenes; without <paramref name="playScreens"/> the play scene is built from the templates
+    /// registered by then (a check that brings its own pages). <paramref name="loadHooks"/> are run before the loading
+    /// scene is built, during the splash.
+    /// </summary>
+    public static void Register(bool playScreens = true, IReadOnlyList<Action>? loadHooks = null)
     {
         // The splash and the loading scene's own art (the consent screen among it) is in before the first frame.
         StartupArt.RegisterAll();
         CVConsent.RegisterTemplates();
         Scenes.Register(Splash, static () => SplashHandler.Build(null));
-        Scenes.Register(Loading, static () => LoadingHandler.Build(null));
+        Scenes.Register(Loading, static () => LoadingHandler.Build(null), loadHooks ?? []);
         Scenes.Register(Play, static () => BuildPlay(), playScreens ? PlayPreparation : []);
     }
 

@@ -326,9 +326,7 @@ public sealed class RoadTests : IDisposable
     {
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = static () => false;
-        GameLoadHooks.Run(openStores: false);
-        StartupScenes.Register();
-        Scenes.Load(StartupScenes.Splash);
+        StartupScenes.Start(openStores: false);
         Assert.Equal(StartupScenes.Splash, Scenes.ActiveScene);
         Assert.True(RunUntil(() => Scenes.ActiveScene == StartupScenes.Loading, 120), "the splash never handed over");
     }

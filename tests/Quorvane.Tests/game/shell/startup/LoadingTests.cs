@@ -46,6 +46,33 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
+    public void The_load_hooks_run_once_each_in_order_across_the_splash_and_a_failing_one_stops_none_after_it()
+    {
+        AgreeToTerms();
+        var ran = new List<int>();
+        var hooks = Enumerable.Range(0, 6).Select(i => (Action)(() =>
+        {
+            ran.Add(i);
+            if (i == 2)
+            {
+                throw new InvalidOperationException("a hook fails");
+            }
+        })).ToArray();
+        StartupScenes.Register(loadHooks: hooks);
+        Scenes.Register(StartupScenes.Play, () => _playBuilt++);
+        Scenes.Load(StartupScenes.Splash);
+        Assert.Empty(ran);
+
+        _game.Host.RunSeconds(0.95);
+        Assert.Equal(StartupScenes.Splash, Scenes.ActiveScene);
+        Assert.Equal(Enumerable.Range(0, 6), ran);
+        _game.Host.RunSeconds(0.1);
+        Assert.Equal(StartupScenes.Loading, Scenes.ActiveScene);
+        Assert.Equal(6, ran.Count);
+        Assert.Contains(_game.Log.Entries, e => e.Text.Contains("a hook fails", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_quick_load_still_fills_over_the_first_second_and_switches_no_earlier_than_0_9_s()
     {
         AgreeToTerms();
