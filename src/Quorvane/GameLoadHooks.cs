@@ -57,11 +57,14 @@ public static class GameLoadHooks
         }
     }
 
-    /// <summary>What the first frame needs: the workers, the resources, the settings, the saves and the log.</summary>
+    /// <summary>
+    /// What the first frame needs: the resources, the settings, the saves and the log, then the workers, which would
+    /// slow the main thread's first reads if they started with them.
+    /// </summary>
     public static void RunFirst(bool openStores)
     {
-        StartupWarmUp.Start();
         PlatformBootstrap.Start(openStores: openStores);
+        StartupWarmUp.Start();
         StartupWarmUp.StartWithResources();
     }
 }
