@@ -27,6 +27,9 @@ public sealed class DataBuilder
     // No model field is a group, so unknown groups only need skipping, within the same bound as messages.
     private const int MaxGroupDepth = 100;
 
+    // Far beyond any board; a larger stated size is not trusted with an allocation.
+    private const int MaxPresizedSide = 64;
+
     // The objects with a progress record made by this read; the root keeps them.
     private readonly List<object> _holders = new();
 
@@ -207,7 +210,7 @@ public sealed class DataBuilder
                 case 10: target.star3 = ReadInt(input, tag, "LevelData.star3"); break;
                 case 11:
                     Expect(tag, WireFormat.WireType.LengthDelimited, "LevelData.tiles");
-                    (target.tileList ??= new()).Add(_tile.Read(input, null));
+                    (target.tileList ??= new(TileCapacity(target))).Add(_tile.Read(input, null));
                     break;
                 case 100: target.key = ReadString(input, tag, "LevelData.key"); break;
                 default: Skip(input, tag); break;
@@ -216,6 +219,11 @@ public sealed class DataBuilder
 
         return target;
     }
+
+    // The writer puts the size before the tiles, one per cell: the list is made at its size, not grown to it.
+    // A damaged size only costs a list grown as before.
+    private static int TileCapacity(Data.LevelData level) =>
+        level.width is > 0 and <= MaxPresizedSide && level.height is > 0 and <= MaxPresizedSide ? level.width * level.height : 0;
 
     private Data.TileData ReadTileData(CodedInputStream input, Data.TileData? target)
     {
