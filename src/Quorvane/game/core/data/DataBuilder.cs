@@ -1,4 +1,3 @@
-using System.Text;
 using Google.Protobuf;
 
 namespace Corvella;
@@ -33,23 +32,8 @@ public sealed class DataBuilder
     // The objects with a progress record made by this read; the root keeps them.
     private readonly List<object> _holders = new();
 
-    private readonly EmbeddedReader<Data.BallData> _ball;
-    private readonly EmbeddedReader<Data.BallPackData> _ballPack;
-    private readonly EmbeddedReader<Data.BrickData> _brick;
-    private readonly EmbeddedReader<Data.GameData> _game;
-    private readonly EmbeddedReader<Data.LevelData> _level;
-    private readonly EmbeddedReader<Data.PackData> _pack;
-    private readonly EmbeddedReader<Data.TileData> _tile;
-
     private DataBuilder()
     {
-        _ball = new(ReadBallData);
-        _ballPack = new(ReadBallPackData);
-        _brick = new(ReadBrickData);
-        _game = new(ReadGameData);
-        _level = new(ReadLevelData);
-        _pack = new(ReadPackData);
-        _tile = new(ReadTileData);
     }
 
     /// <summary>Decodes <paramref name="bytes"/> as one message of <typeparamref name="T"/>.</summary>
@@ -60,80 +44,64 @@ public sealed class DataBuilder
     public static object Deserialize(byte[] bytes, Type type)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        return Deserialize(new CodedInputStream(bytes), type);
+        ArgumentNullException.ThrowIfNull(type);
+        var input = new WireReader(bytes);
+        var builder = new DataBuilder();
+        return Array.IndexOf(KnownTypes, type) switch
+        {
+            0 => builder.ReadBallData(input, null),
+            1 => builder.ReadBallPackData(input, null),
+            2 => ReadBrickData(input, null),
+            3 => builder.ReadGameData(input, null),
+            4 => builder.ReadLevelData(input, null),
+            5 => builder.ReadPackData(input, null),
+            6 => builder.ReadRoot(input, null),
+            7 => ReadTileData(input, null),
+            _ => throw new ArgumentException("not a type of the level data: " + type.FullName, nameof(type)),
+        };
     }
 
     /// <summary>Decodes the rest of <paramref name="stream"/> as one message of <paramref name="type"/>.</summary>
     public static object Deserialize(Stream stream, Type type)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        return Deserialize(new CodedInputStream(stream, leaveOpen: true), type);
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return Deserialize(copy.ToArray(), type);
     }
 
-    private static object Deserialize(CodedInputStream input, Type type)
-    {
-        ArgumentNullException.ThrowIfNull(type);
-        var builder = new DataBuilder();
-        try
-        {
-            using (input)
-            {
-                return Array.IndexOf(KnownTypes, type) switch
-                {
-                    0 => builder.ReadBallData(input, null),
-                    1 => builder.ReadBallPackData(input, null),
-                    2 => builder.ReadBrickData(input, null),
-                    3 => builder.ReadGameData(input, null),
-                    4 => builder.ReadLevelData(input, null),
-                    5 => builder.ReadPackData(input, null),
-                    6 => builder.ReadRoot(input, null),
-                    7 => builder.ReadTileData(input, null),
-                    _ => throw new ArgumentException("not a type of the level data: " + type.FullName, nameof(type)),
-                };
-            }
-        }
-        catch (InvalidProtocolBufferException e)
-        {
-            throw new InvalidDataException("malformed level data at byte " + Position(input) + ": " + e.Message, e);
-        }
-        catch (DecoderFallbackException e)
-        {
-            throw new InvalidDataException("malformed level data at byte " + Position(input) + ": a string is not UTF-8", e);
-        }
-    }
-
-    private static long Position(CodedInputStream input)
-    {
-        try
-        {
-            return input.Position;
-        }
-        catch (ObjectDisposedException)
-        {
-            return -1;
-        }
-    }
-
-    private Data.Root ReadRoot(CodedInputStream input, Data.Root? target)
+    private Data.Root ReadRoot(WireReader input, Data.Root? target)
     {
         target ??= new Data.Root();
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            switch (WireFormat.GetTagFieldNumber(tag))
+            switch (WireReader.FieldOf(tag))
             {
                 case 1:
+                {
                     Expect(tag, WireFormat.WireType.LengthDelimited, "Root.gameData");
-                    target.gameData = _game.Read(input, target.gameData);
+                    var outer = input.Enter();
+                    target.gameData = ReadGameData(input, target.gameData);
+                    input.Leave(outer);
                     break;
+                }
                 case 2:
+                {
                     Expect(tag, WireFormat.WireType.LengthDelimited, "Root.pack");
-                    target.pack = _pack.Read(input, target.pack);
+                    var outer = input.Enter();
+                    target.pack = ReadPackData(input, target.pack);
+                    input.Leave(outer);
                     break;
+                }
                 case 3:
+                {
                     Expect(tag, WireFormat.WireType.LengthDelimited, "Root.ballPacks");
-                    (target.ballPackList ??= new()).Add(_ballPack.Read(input, null));
+                    var outer = input.Enter();
+                    (target.ballPackList ??= new()).Add(ReadBallPackData(input, null));
+                    input.Leave(outer);
                     break;
+                }
                 default:
                     Skip(input, tag);
                     break;
@@ -151,13 +119,13 @@ public sealed class DataBuilder
         return holder;
     }
 
-    private Data.GameData ReadGameData(CodedInputStream input, Data.GameData? target)
+    private Data.GameData ReadGameData(WireReader input, Data.GameData? target)
     {
         target ??= Hold(new Data.GameData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            if (WireFormat.GetTagFieldNumber(tag) == 100)
+            if (WireReader.FieldOf(tag) == 100)
             {
                 target.key = ReadString(input, tag, "GameData.key");
             }
@@ -170,16 +138,18 @@ public sealed class DataBuilder
         return target;
     }
 
-    private Data.PackData ReadPackData(CodedInputStream input, Data.PackData? target)
+    private Data.PackData ReadPackData(WireReader input, Data.PackData? target)
     {
         target ??= new Data.PackData();
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            if (WireFormat.GetTagFieldNumber(tag) == 1)
+            if (WireReader.FieldOf(tag) == 1)
             {
                 Expect(tag, WireFormat.WireType.LengthDelimited, "PackData.levels");
-                target.levelList.Add(_level.Read(input, null));
+                var outer = input.Enter();
+                target.levelList.Add(ReadLevelData(input, null));
+                input.Leave(outer);
             }
             else
             {
@@ -190,13 +160,13 @@ public sealed class DataBuilder
         return target;
     }
 
-    private Data.LevelData ReadLevelData(CodedInputStream input, Data.LevelData? target)
+    private Data.LevelData ReadLevelData(WireReader input, Data.LevelData? target)
     {
         target ??= Hold(new Data.LevelData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            switch (WireFormat.GetTagFieldNumber(tag))
+            switch (WireReader.FieldOf(tag))
             {
                 case 1: target.author = ReadString(input, tag, "LevelData.author"); break;
                 case 2: target.index = ReadInt(input, tag, "LevelData.index"); break;
@@ -210,7 +180,10 @@ public sealed class DataBuilder
                 case 10: target.star3 = ReadInt(input, tag, "LevelData.star3"); break;
                 case 11:
                     Expect(tag, WireFormat.WireType.LengthDelimited, "LevelData.tiles");
-                    (target.tileList ??= new(TileCapacity(target))).Add(_tile.Read(input, null));
+                    target.tileList ??= new(TileCapacity(target, input));
+                    var outer = input.Enter();
+                    target.tileList.Add(ReadTileData(input, null));
+                    input.Leave(outer);
                     break;
                 case 100: target.key = ReadString(input, tag, "LevelData.key"); break;
                 default: Skip(input, tag); break;
@@ -220,21 +193,25 @@ public sealed class DataBuilder
         return target;
     }
 
-    // The writer puts the size before the tiles, one per cell: the list is made at its size, not grown to it.
-    // A damaged size only costs a list grown as before.
-    private static int TileCapacity(Data.LevelData level) =>
-        level.width is > 0 and <= MaxPresizedSide && level.height is > 0 and <= MaxPresizedSide ? level.width * level.height : 0;
+    // The writer puts the size before the tiles, one per cell: the list is made at its size, not grown to it. A cell
+    // takes at least two bytes, so a damaged size gets no more room than the bytes left could fill.
+    private static int TileCapacity(Data.LevelData level, WireReader input) =>
+        level.width is > 0 and <= MaxPresizedSide && level.height is > 0 and <= MaxPresizedSide
+            ? Math.Min(level.width * level.height, (input.Remaining / 2) + 1)
+            : 0;
 
-    private Data.TileData ReadTileData(CodedInputStream input, Data.TileData? target)
+    private static Data.TileData ReadTileData(WireReader input, Data.TileData? target)
     {
         target ??= new Data.TileData();
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            if (WireFormat.GetTagFieldNumber(tag) == 1)
+            if (WireReader.FieldOf(tag) == 1)
             {
                 Expect(tag, WireFormat.WireType.LengthDelimited, "TileData.brickData");
-                target.brickData = _brick.Read(input, target.brickData);
+                var outer = input.Enter();
+                target.brickData = ReadBrickData(input, target.brickData);
+                input.Leave(outer);
             }
             else
             {
@@ -245,13 +222,13 @@ public sealed class DataBuilder
         return target;
     }
 
-    private Data.BrickData ReadBrickData(CodedInputStream input, Data.BrickData? target)
+    private static Data.BrickData ReadBrickData(WireReader input, Data.BrickData? target)
     {
         target ??= new Data.BrickData();
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            switch (WireFormat.GetTagFieldNumber(tag))
+            switch (WireReader.FieldOf(tag))
             {
                 case 1: target.type = ReadInt(input, tag, "BrickData.type"); break;
                 case 2: target.life = ReadInt(input, tag, "BrickData.life"); break;
@@ -265,13 +242,13 @@ public sealed class DataBuilder
         return target;
     }
 
-    private Data.BallPackData ReadBallPackData(CodedInputStream input, Data.BallPackData? target)
+    private Data.BallPackData ReadBallPackData(WireReader input, Data.BallPackData? target)
     {
         target ??= Hold(new Data.BallPackData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            switch (WireFormat.GetTagFieldNumber(tag))
+            switch (WireReader.FieldOf(tag))
             {
                 case 1: target.name = ReadString(input, tag, "BallPackData.name"); break;
                 case 2: target.spriteName = ReadString(input, tag, "BallPackData.spriteName"); break;
@@ -279,7 +256,9 @@ public sealed class DataBuilder
                 case 4: target.order = ReadInt(input, tag, "BallPackData.order"); break;
                 case 5:
                     Expect(tag, WireFormat.WireType.LengthDelimited, "BallPackData.balls");
-                    (target.ballList ??= new()).Add(_ball.Read(input, null));
+                    var outer = input.Enter();
+                    (target.ballList ??= new()).Add(ReadBallData(input, null));
+                    input.Leave(outer);
                     break;
                 case 100: target.key = ReadString(input, tag, "BallPackData.key"); break;
                 default: Skip(input, tag); break;
@@ -289,13 +268,13 @@ public sealed class DataBuilder
         return target;
     }
 
-    private Data.BallData ReadBallData(CodedInputStream input, Data.BallData? target)
+    private Data.BallData ReadBallData(WireReader input, Data.BallData? target)
     {
         target ??= Hold(new Data.BallData());
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            switch (WireFormat.GetTagFieldNumber(tag))
+            switch (WireReader.FieldOf(tag))
             {
                 case 1: target.name = ReadString(input, tag, "BallData.name"); break;
                 case 2: target.spriteName = ReadString(input, tag, "BallData.spriteName"); break;
@@ -314,15 +293,15 @@ public sealed class DataBuilder
     /// The next field header, or 0 at the end of the message: the end of its length, or a header of 0.
     /// A 0 inside an embedded message must be its last byte; the embedded read refuses anything after it.
     /// </summary>
-    private static uint ReadHeader(CodedInputStream input)
+    private static uint ReadHeader(WireReader input)
     {
         if (input.IsAtEnd)
         {
             return 0;
         }
 
-        var tag = input.ReadUInt32();
-        if (tag != 0 && WireFormat.GetTagFieldNumber(tag) == 0)
+        var tag = input.ReadVarint32();
+        if (tag != 0 && WireReader.FieldOf(tag) == 0)
         {
             throw new InvalidDataException($"malformed level data: a field header {tag} names field 0");
         }
@@ -331,35 +310,35 @@ public sealed class DataBuilder
     }
 
     /// <summary>Skips an unknown field by its wire type.</summary>
-    private static void Skip(CodedInputStream input, uint tag, int groupDepth = 0)
+    private static void Skip(WireReader input, uint tag, int groupDepth = 0)
     {
-        switch (WireFormat.GetTagWireType(tag))
+        switch (WireReader.WireTypeOf(tag))
         {
-            case WireFormat.WireType.Varint: input.ReadUInt64(); break;
-            case WireFormat.WireType.Fixed64: input.ReadFixed64(); break;
-            case WireFormat.WireType.LengthDelimited: input.ReadBytes(); break;
-            case WireFormat.WireType.Fixed32: input.ReadFixed32(); break;
+            case WireFormat.WireType.Varint: input.ReadVarint64(); break;
+            case WireFormat.WireType.Fixed64: input.Skip(8); break;
+            case WireFormat.WireType.LengthDelimited: input.Skip(input.ReadLength()); break;
+            case WireFormat.WireType.Fixed32: input.Skip(4); break;
             case WireFormat.WireType.StartGroup: SkipGroup(input, tag, groupDepth); break;
-            default: throw new InvalidDataException($"malformed level data: field {WireFormat.GetTagFieldNumber(tag)} has wire type {(int)WireFormat.GetTagWireType(tag)} outside a group");
+            default: throw new InvalidDataException($"malformed level data: field {WireReader.FieldOf(tag)} has wire type {(int)WireReader.WireTypeOf(tag)} outside a group");
         }
     }
 
-    private static void SkipGroup(CodedInputStream input, uint startTag, int groupDepth)
+    private static void SkipGroup(WireReader input, uint startTag, int groupDepth)
     {
         if (groupDepth >= MaxGroupDepth)
         {
             throw new InvalidDataException("malformed level data: groups nested more than " + MaxGroupDepth + " deep");
         }
 
-        var field = WireFormat.GetTagFieldNumber(startTag);
+        var field = WireReader.FieldOf(startTag);
         uint tag;
         while ((tag = ReadHeader(input)) != 0)
         {
-            if (WireFormat.GetTagWireType(tag) == WireFormat.WireType.EndGroup)
+            if (WireReader.WireTypeOf(tag) == WireFormat.WireType.EndGroup)
             {
-                if (WireFormat.GetTagFieldNumber(tag) != field)
+                if (WireReader.FieldOf(tag) != field)
                 {
-                    throw new InvalidDataException($"malformed level data: group {field} closed as {WireFormat.GetTagFieldNumber(tag)}");
+                    throw new InvalidDataException($"malformed level data: group {field} closed as {WireReader.FieldOf(tag)}");
                 }
 
                 return;
@@ -371,13 +350,13 @@ public sealed class DataBuilder
         throw new InvalidDataException($"malformed level data: group {field} is never closed");
     }
 
-    private static int ReadInt(CodedInputStream input, uint tag, string field)
+    private static int ReadInt(WireReader input, uint tag, string field)
     {
         Expect(tag, WireFormat.WireType.Varint, field);
-        return input.ReadInt32();
+        return (int)input.ReadVarint32();
     }
 
-    private static string ReadString(CodedInputStream input, uint tag, string field)
+    private static string ReadString(WireReader input, uint tag, string field)
     {
         Expect(tag, WireFormat.WireType.LengthDelimited, field);
         return input.ReadString();
@@ -385,7 +364,7 @@ public sealed class DataBuilder
 
     private static void Expect(uint tag, WireFormat.WireType wireType, string field)
     {
-        var actual = WireFormat.GetTagWireType(tag);
+        var actual = WireReader.WireTypeOf(tag);
         if (actual != wireType)
         {
             throw new InvalidDataException($"malformed level data: {field} has wire type {actual}, not {wireType}");

@@ -57,6 +57,19 @@ public class DataBuilderTests
     }
 
     [Fact]
+    public void The_tile_list_is_made_at_the_board_size_but_never_beyond_what_the_bytes_left_could_hold()
+    {
+        // width 3, height 2, six empty cells
+        var board = DataBuilder.Deserialize<Data.LevelData>(Hex("20 03 28 02 5A 00 5A 00 5A 00 5A 00 5A 00 5A 00"));
+        Assert.Equal((6, 6), (board.tiles!.Count, board.tileList!.Capacity));
+
+        // A board claiming 64 x 64 cells with one cell in the stream.
+        var claimed = DataBuilder.Deserialize<Data.LevelData>(Hex("20 40 28 40 5A 00"));
+        Assert.Single(claimed.tiles!);
+        Assert.True(claimed.tileList!.Capacity <= 2, $"capacity {claimed.tileList.Capacity}");
+    }
+
+    [Fact]
     public void A_message_given_twice_merges_and_a_later_scalar_wins()
     {
         // gameData { key "a" } then gameData { key "bb" }
