@@ -6,13 +6,19 @@ namespace Vane.Raylib;
 public sealed class LoadedFont
 {
     private Dictionary<int, float>? _advances;
+    private Dictionary<int, int>? _indices;
+    private int _fallbackIndex;
     private float _fallbackAdvance;
 
-    internal LoadedFont(Font font, bool builtIn)
+    internal LoadedFont(Font font, bool builtIn, OutlineAtlas? outline = null)
     {
         Font = font;
         IsBuiltIn = builtIn;
+        Outline = outline;
     }
+
+    /// <summary>The outline masks of a TTF face; none for the built-in font, whose outlines are drawn in passes.</summary>
+    internal OutlineAtlas? Outline { get; }
 
     public Font Font { get; }
 
@@ -40,8 +46,35 @@ public sealed class LoadedFont
         return glyphs == 0 ? 0f : (width * size / Font.BaseSize) + ((glyphs - 1) * Spacing(size));
     }
 
+    /// <summary>
+    /// The glyph Raylib draws for <paramref name="codepoint"/>: its first glyph of that value, else "?", else the first.
+    /// </summary>
+    public int GlyphIndex(int codepoint)
+    {
+        var indices = _indices ??= ReadIndices();
+        return indices.TryGetValue(codepoint, out var i) ? i : _fallbackIndex;
+    }
+
     /// <summary>Raylib's own measure, which <see cref="MeasureWidth"/> matches.</summary>
     internal float MeasureNative(string text, float size) => Raylib_cs.Raylib.MeasureTextEx(Font, text, size, Spacing(size)).X;
+
+    private Dictionary<int, int> ReadIndices()
+    {
+        var table = new Dictionary<int, int>(Math.Max(0, Font.GlyphCount));
+        unsafe
+        {
+            for (var i = 0; i < Font.GlyphCount; i++)
+            {
+                var value = Font.Glyphs[i].Value;
+                if (table.TryAdd(value, i) && value == '?')
+                {
+                    _fallbackIndex = i;
+                }
+            }
+        }
+
+        return table;
+    }
 
     private Dictionary<int, float> ReadAdvances()
     {

@@ -13,6 +13,9 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>Pixel size the glyphs are rasterised at; texts scale down from it.</summary>
     public const int BaseSize = 72;
 
+    // Raylib's own padding around each glyph in a font's atlas.
+    private const int GlyphPadding = 4;
+
     // Which fontconfig pattern stands for each face name styles use.
     private static readonly Dictionary<string, string> Patterns = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -27,6 +30,7 @@ public sealed class RaylibFonts : IDisposable
 
     private readonly Dictionary<string, LoadedFont> _faces = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<Font> _owned = new();
+    private readonly List<OutlineAtlas> _outlines = new();
     private bool _disposed;
 
     public RaylibFonts()
@@ -91,24 +95,69 @@ public sealed class RaylibFonts : IDisposable
             RL.UnloadFont(font);
         }
 
+        foreach (var outline in _outlines)
+        {
+            outline.Dispose();
+        }
+
         _owned.Clear();
+        _outlines.Clear();
         _faces.Clear();
     }
 
-    private LoadedFont? Load(string path)
+    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding), and packs the same glyphs
+    // a second time with room for outlines.
+    private unsafe LoadedFont? Load(string path)
     {
         var cps = _codepoints ??= GlyphSet();
-        var font = RL.LoadFontEx(path, BaseSize, cps, cps.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        var size = 0;
+        var data = RL.LoadFileData(path, ref size);
+        if (data == null)
         {
             return null;
         }
 
-        // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        _owned.Add(font);
-        return new LoadedFont(font, false);
+        try
+        {
+            GlyphInfo* glyphs;
+            fixed (int* c = cps)
+            {
+                glyphs = RL.LoadFontData(data, size, BaseSize, c, cps.Length, FontType.Default);
+            }
+
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Rectangle* recs;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+            Rectangle* paddedRecs;
+            var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, cps.Length, BaseSize, OutlineAtlas.Padding, 0);
+            var font = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = cps.Length,
+                GlyphPadding = GlyphPadding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = RL.LoadTextureFromImage(atlas),
+            };
+            var outline = new OutlineAtlas(font, padded, paddedRecs);
+            RL.UnloadImage(atlas);
+            RL.UnloadImage(padded);
+
+            // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
+            RL.GenTextureMipmaps(ref font.Texture);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            _owned.Add(font);
+            _outlines.Add(outline);
+            return new LoadedFont(font, false, outline);
+        }
+        finally
+        {
+            RL.UnloadFileData(data);
+        }
     }
 
     private static int[] GlyphSet()

@@ -20,6 +20,9 @@ public sealed class RaylibRenderer : IDisposable
 
     // The texture of the quads under way (0: none): quads on one texture go out between one begin and end.
     private uint _runTexture;
+
+    // Glyph quads between one begin and end: the vertex buffer is checked for room once per run.
+    private const int GlyphsPerRun = 256;
     private bool _inRun;
 
     public RaylibRenderer(RaylibFonts fonts) => _fonts = fonts;
@@ -318,6 +321,8 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(pos.X, pos.Y, 0);
         Rlgl.Rotatef(rotation, 0, 0, 1);
+        var fill = f.Font;
+        var glyphPadding = (float)f.Font.GlyphPadding;
         try
         {
             if (style is { OutlineWidth: > 0 } s)
@@ -325,15 +330,26 @@ public sealed class RaylibRenderer : IDisposable
                 var oc = s.OutlineColor.WithAlpha(s.OutlineColor.A * c.Color.A);
                 var w = s.OutlineWidth;
                 var tint = ToRl(oc);
-                var back = -rotation * MathF.PI / 180f;
-                for (var k = 0; k < 8; k++)
+                var radius = w * f.Font.BaseSize / size;
+                if (f.Outline is { } masks && masks.TryGet(radius, out var outline, out var glyphs))
                 {
-                    var angle = (k * MathF.PI / 4f) + back;
-                    DrawCodepoints(f, codepoints[..n], new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, size, spacing, tint);
+                    // The ring reaches the radius beyond each glyph, and the filtering a little further.
+                    var ringPadding = Math.Min(OutlineAtlas.Padding, MathF.Ceiling(radius) + glyphPadding);
+                    DrawLine(outline, f, codepoints[..n], Vector2.Zero, size, spacing, tint, ringPadding);
+                    fill = glyphs;
+                }
+                else
+                {
+                    var back = -rotation * MathF.PI / 180f;
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var angle = (k * MathF.PI / 4f) + back;
+                        DrawLine(f.Font, f, codepoints[..n], new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, size, spacing, tint, glyphPadding);
+                    }
                 }
             }
 
-            DrawCodepoints(f, codepoints[..n], Vector2.Zero, size, spacing, ToRl(c.Color));
+            DrawLine(fill, f, codepoints[..n], Vector2.Zero, size, spacing, ToRl(c.Color), glyphPadding);
         }
         finally
         {
@@ -341,13 +357,79 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private static void DrawCodepoints(LoadedFont font, ReadOnlySpan<int> codepoints, Vector2 at, float size, float spacing, RlColor tint)
+    /// <summary>
+    /// Draws one line's glyphs from <paramref name="font"/> as Raylib lays them out (each glyph's offset and advance,
+    /// a missing one as "?"), in one run of quads, each glyph's box grown by <paramref name="padding"/> atlas pixels.
+    /// A text that breaks its line is left to Raylib, whose line spacing it keeps.
+    /// </summary>
+    private static unsafe void DrawLine(in Font font, LoadedFont metrics, ReadOnlySpan<int> codepoints, Vector2 at, float size, float spacing, RlColor tint, float padding)
+    {
+        if (codepoints.Contains('\n'))
+        {
+            DrawCodepoints(font with { GlyphPadding = (int)padding }, codepoints, at, size, spacing, tint);
+            return;
+        }
+
+        var scale = size / font.BaseSize;
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var x = at.X;
+        var inRun = 0;
+        Rlgl.SetTexture(font.Texture.Id);
+        foreach (var cp in codepoints)
+        {
+            var i = metrics.GlyphIndex(cp);
+            var g = font.Glyphs[i];
+            var rec = font.Recs[i];
+            if (cp != ' ' && cp != '\t')
+            {
+                if (inRun == 0)
+                {
+                    Rlgl.CheckRenderBatchLimit(4 * GlyphsPerRun);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                }
+
+                var sx = rec.X - padding;
+                var sy = rec.Y - padding;
+                var sw = rec.Width + (2 * padding);
+                var sh = rec.Height + (2 * padding);
+                var dx = x + ((g.OffsetX - padding) * scale);
+                var dy = at.Y + ((g.OffsetY - padding) * scale);
+                var (u0, v0, u1, v1) = (sx / tw, sy / th, (sx + sw) / tw, (sy + sh) / th);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(dx, dy);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(dx, dy + (sh * scale));
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(dx + (sw * scale), dy + (sh * scale));
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(dx + (sw * scale), dy);
+                if (++inRun == GlyphsPerRun)
+                {
+                    Rlgl.End();
+                    inRun = 0;
+                }
+            }
+
+            x += (g.AdvanceX == 0 ? rec.Width * scale : g.AdvanceX * scale) + spacing;
+        }
+
+        if (inRun > 0)
+        {
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawCodepoints(Font font, ReadOnlySpan<int> codepoints, Vector2 at, float size, float spacing, RlColor tint)
     {
         unsafe
         {
             fixed (int* p = codepoints)
             {
-                RL.DrawTextCodepoints(font.Font, p, codepoints.Length, at, size, spacing, tint);
+                RL.DrawTextCodepoints(font, p, codepoints.Length, at, size, spacing, tint);
             }
         }
     }

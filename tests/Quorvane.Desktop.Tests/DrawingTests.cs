@@ -86,6 +86,64 @@ public sealed class DrawingTests
     }
 
     [WindowFact]
+    public void An_outline_drawn_through_its_mask_rings_the_text_as_the_eight_passes_do()
+    {
+        var (host, _) = TestWindow.Open();
+        using var _host = host;
+        const float size = 80;
+        host.Compose = (list, _) =>
+        {
+            list.Background = Backdrop;
+            list.Add(TestWindow.Text("Outlined 1234", new Rect(60, 800, 1000, 120), size, Color.White, Outlined));
+        };
+
+        // The first frame asks for the mask and draws the passes meanwhile.
+        using var passes = Screenshot.Take(host, "outline-passes");
+        var masks = host.Fonts.For(Outlined).Outline!;
+        var radius = Outlined.OutlineWidth * Vane.Raylib.RaylibFonts.BaseSize / size;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!masks.TryGet(radius, out _, out _))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the mask was never made");
+            Assert.True(host.Step(), "the frame did not step");
+        }
+
+        using var masked = Screenshot.Take(host, "outline-mask");
+        static int Ring(Screenshot s)
+        {
+            var n = 0;
+            for (var y = 390; y < 470; y++)
+            {
+                for (var x = 20; x < 540; x++)
+                {
+                    var (r, g, b) = s.At(x, y);
+                    n += r > 200 && g < 80 && b > 200 ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+
+        var (before, after) = (Ring(passes), Ring(masked));
+        Assert.True(before > 300, $"only {before} outline pixels from the passes");
+        Assert.InRange(after, before * 0.85, before * 1.15);
+
+        // Pixel by pixel the two agree but for the edges' anti-aliasing.
+        var differing = 0;
+        for (var y = 390; y < 470; y++)
+        {
+            for (var x = 20; x < 540; x++)
+            {
+                var (r0, g0, b0) = passes.At(x, y);
+                var (r1, g1, b1) = masked.At(x, y);
+                differing += Math.Max(Math.Abs(r0 - r1), Math.Max(Math.Abs(g0 - g1), Math.Abs(b0 - b1))) > 96 ? 1 : 0;
+            }
+        }
+
+        Assert.True(differing < before / 10, $"{differing} pixels differ much, of {before} outline pixels");
+    }
+
+    [WindowFact]
     public void Text_measures_with_the_drawing_font_and_unknown_faces_fall_back()
     {
         var (host, _) = TestWindow.Open();
