@@ -9,6 +9,8 @@ namespace Vane.Raylib;
 /// passes, made once at the atlas's size. An outlined text then costs one pass for its outline instead of eight, most
 /// of the software rasteriser's frame on a board of brick counts. A mask is made on a worker; until it is uploaded the
 /// renderer draws the eight passes. The glyphs and the mask share one texture, so a text's two passes stay in one batch.
+/// Only the font's first glyphs (its ASCII) are packed for outlines, which keeps each mask a few megabytes; a text with
+/// any other glyph is outlined in passes.
 /// </summary>
 internal sealed unsafe class OutlineAtlas : IDisposable
 {
@@ -16,7 +18,7 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     public const int Padding = 16;
 
     // Radii are kept to a quarter of an atlas pixel, and few per font: sizes of one style round to one mask.
-    private const float RadiusSteps = 4f;
+    private const float RadiusSteps = 2f;
     private const int MaxMasks = 8;
 
     private readonly Font _fill;
@@ -29,10 +31,14 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     // The same boxes in the texture's lower half, where the masks' rings are.
     private Rectangle* _ringRecs;
 
-    /// <summary>Takes the padded atlas image's coverage and its glyph boxes (freed with this).</summary>
-    public OutlineAtlas(Font fill, Image padded, Rectangle* recs)
+    /// <summary>
+    /// Takes the padded atlas image of the font's first <paramref name="glyphCount"/> glyphs and their boxes (freed
+    /// with this).
+    /// </summary>
+    public OutlineAtlas(Font fill, int glyphCount, Image padded, Rectangle* recs)
     {
         _fill = fill;
+        GlyphCount = glyphCount;
         _recs = recs;
         _width = padded.Width;
         _height = padded.Height;
@@ -46,8 +52,8 @@ internal sealed unsafe class OutlineAtlas : IDisposable
         }
     }
 
-    /// <summary>Masks being made now or uploaded.</summary>
-    public int MaskCount => _masks.Count;
+    /// <summary>The glyphs packed for outlines: the indices below this in the font's glyph table.</summary>
+    public int GlyphCount { get; }
 
     /// <summary>
     /// The fonts that draw the outline of <paramref name="radius"/> atlas pixels in one pass and the glyphs over it from
@@ -93,7 +99,7 @@ internal sealed unsafe class OutlineAtlas : IDisposable
         glyphs = new Font
         {
             BaseSize = _fill.BaseSize,
-            GlyphCount = _fill.GlyphCount,
+            GlyphCount = GlyphCount,
             GlyphPadding = Padding,
             Glyphs = _fill.Glyphs,
             Recs = _recs,
@@ -154,8 +160,8 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     {
         if (_ringRecs == null)
         {
-            _ringRecs = (Rectangle*)RL.MemAlloc((uint)(sizeof(Rectangle) * _fill.GlyphCount));
-            for (var i = 0; i < _fill.GlyphCount; i++)
+            _ringRecs = (Rectangle*)RL.MemAlloc((uint)(sizeof(Rectangle) * GlyphCount));
+            for (var i = 0; i < GlyphCount; i++)
             {
                 _ringRecs[i] = _recs[i] with { Y = _recs[i].Y + _height };
             }

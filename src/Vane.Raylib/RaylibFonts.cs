@@ -133,7 +133,7 @@ public sealed class RaylibFonts : IDisposable
             Rectangle* recs;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
             Rectangle* paddedRecs;
-            var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, cps.Length, BaseSize, OutlineAtlas.Padding, 0);
+            var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, AsciiGlyphs, BaseSize, OutlineAtlas.Padding, 0);
             var font = new Font
             {
                 BaseSize = BaseSize,
@@ -143,7 +143,7 @@ public sealed class RaylibFonts : IDisposable
                 Recs = recs,
                 Texture = RL.LoadTextureFromImage(atlas),
             };
-            var outline = new OutlineAtlas(font, padded, paddedRecs);
+            var outline = new OutlineAtlas(font, AsciiGlyphs, padded, paddedRecs);
             RL.UnloadImage(atlas);
             RL.UnloadImage(padded);
 
@@ -159,6 +159,9 @@ public sealed class RaylibFonts : IDisposable
             RL.UnloadFileData(data);
         }
     }
+
+    // The glyph set opens with ASCII, the glyphs packed for outlines.
+    private const int AsciiGlyphs = 0x7E - 0x20 + 1;
 
     private static int[] GlyphSet()
     {

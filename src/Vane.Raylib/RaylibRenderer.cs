@@ -331,7 +331,7 @@ public sealed class RaylibRenderer : IDisposable
                 var w = s.OutlineWidth;
                 var tint = ToRl(oc);
                 var radius = w * f.Font.BaseSize / size;
-                if (f.Outline is { } masks && masks.TryGet(radius, out var outline, out var glyphs))
+                if (f.Outline is { } masks && Covers(masks, f, codepoints[..n]) && masks.TryGet(radius, out var outline, out var glyphs))
                 {
                     // The ring reaches the radius beyond each glyph, and the filtering a little further.
                     var ringPadding = Math.Min(OutlineAtlas.Padding, MathF.Ceiling(radius) + glyphPadding);
@@ -355,6 +355,19 @@ public sealed class RaylibRenderer : IDisposable
         {
             Rlgl.PopMatrix();
         }
+    }
+
+    private static bool Covers(OutlineAtlas masks, LoadedFont font, ReadOnlySpan<int> codepoints)
+    {
+        foreach (var cp in codepoints)
+        {
+            if (font.GlyphIndex(cp) >= masks.GlyphCount)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
