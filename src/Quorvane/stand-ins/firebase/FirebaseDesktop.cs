@@ -63,7 +63,7 @@ public static class FirebaseDesktop
         string[] lines;
         lock (FileGate)
         {
-            WritePending();
+            Flush();
             if (!File.Exists(path))
             {
                 return Array.Empty<JsonElement>();
@@ -139,23 +139,23 @@ public static class FirebaseDesktop
     /// <summary>Writes every pending record now (at exit, and before anything reads the files).</summary>
     public static void Flush()
     {
-        lock (FileGate)
+        while (WriteNext(null))
         {
-            WritePending();
         }
     }
 
-    // Called holding the file gate.
-    private static void WritePending()
+    // One record a turn of the file gate, so a reader waits for one write, not for the whole queue; with
+    // only, the oldest record for that file (its records keep their order, the others keep theirs).
+    private static bool WriteNext(string? only)
     {
-        while (true)
+        lock (FileGate)
         {
             (string Path, Dictionary<string, object?> Line) item;
             lock (PendingGate)
             {
-                if (!Pending.TryDequeue(out item))
+                if (!(only is null ? Pending.TryDequeue(out item) : TakeOldest(only, out item)))
                 {
-                    return;
+                    return false;
                 }
             }
 
@@ -168,14 +168,42 @@ public static class FirebaseDesktop
             {
                 Vane.Log.Warning("Firebase stand-in could not write " + Path.GetFileName(item.Path) + ": " + e.Message);
             }
+
+            return true;
         }
     }
 
+    // Called holding the pending gate.
+    private static bool TakeOldest(string path, out (string Path, Dictionary<string, object?> Line) item)
+    {
+        item = default;
+        var found = false;
+        for (var n = Pending.Count; n > 0; n--)
+        {
+            var next = Pending.Dequeue();
+            if (!found && next.Path == path)
+            {
+                item = next;
+                found = true;
+            }
+            else
+            {
+                Pending.Enqueue(next);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>A file's text, after the records still queued for it; the other files' records keep their worker.</summary>
     internal static string? ReadText(string path)
     {
         lock (FileGate)
         {
-            WritePending();
+            while (WriteNext(path))
+            {
+            }
+
             return File.Exists(path) ? File.ReadAllText(path) : null;
         }
     }

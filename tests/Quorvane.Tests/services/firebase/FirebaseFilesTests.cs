@@ -31,6 +31,28 @@ public sealed class FirebaseFilesTests
     }
 
     [Fact]
+    public void Reading_one_file_writes_its_own_queued_records_first_in_order_and_leaves_the_others_queued_in_theirs()
+    {
+        using var f = new FirebaseFixture();
+        for (var i = 0; i < 200; i++)
+        {
+            var step = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            FirebaseCrashlytics.Log("crash " + step);
+            FirebaseAnalytics.SetUserProperty("step", step);
+        }
+
+        var analytics = FirebaseDesktop.ReadText(FirebaseDesktop.PathOf(FirebaseDesktop.AnalyticsFile))!;
+        var steps = analytics.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(r => r.GetProperty("kind").GetString() == "userProperty")
+            .Select(r => r.GetProperty("value").GetString());
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), steps);
+
+        var crashes = FirebaseFixture.Crashes.Select(r => r.GetProperty("message").GetString()).Where(m => m!.StartsWith("crash ", StringComparison.Ordinal));
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => "crash " + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), crashes);
+    }
+
+    [Fact]
     public void A_crash_report_is_on_disk_when_the_call_returns_after_the_lines_logged_before_it()
     {
         using var f = new FirebaseFixture();

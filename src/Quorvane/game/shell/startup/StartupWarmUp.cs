@@ -22,9 +22,11 @@ internal static class StartupWarmUp
     {
         static () => JsonSerializer.Serialize(new Dictionary<string, string> { ["key"] = "value" }),
         CoffrelCatalogue.PrepareContract,
+        // The shapes of the analytics records: plain values, and an event's parameters as a map inside one.
         static () => JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["text"] = "value", ["int"] = 1, ["long"] = 1L, ["double"] = 1.0, ["float"] = 1f, ["bool"] = true, ["null"] = null,
+            ["map"] = new Dictionary<string, string> { ["key"] = "value" },
         }),
         InterstitialZone.PrepareContract,
         static () =>
