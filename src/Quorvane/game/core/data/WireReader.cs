@@ -28,9 +28,6 @@ internal sealed class WireReader
         _limit = buffer.Length;
     }
 
-    /// <summary>Bytes read so far.</summary>
-    public int Position => _position;
-
     /// <summary>Bytes left in the message being read.</summary>
     public int Remaining => _limit - _position;
 

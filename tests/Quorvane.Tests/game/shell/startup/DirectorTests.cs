@@ -58,6 +58,18 @@ public sealed class DirectorTests : IDisposable
         return SceneObject.FindObjectOfType<Director>()!;
     }
 
+    // The play scene with every screen of the game, as the executable builds it.
+    private void StartWithEveryScreen(Action? registerMore = null)
+    {
+        _game = new GameTestHost();
+        Prefs.Open(_prefsFile);
+        NetworkChecker.IsNetworkAvailable = () => false;
+        StartupScenes.Register();
+        registerMore?.Invoke();
+        Scenes.Load(StartupScenes.Play);
+        RunUntilStarted(SceneObject.FindObjectOfType<Director>()!);
+    }
+
     private void RunUntilStarted(Director director) => Assert.True(_game.Host.RunUntil(() => director.IsStarted && !PageManager.IsChanging, 900));
 
     [Fact]
@@ -90,14 +102,7 @@ public sealed class DirectorTests : IDisposable
     [Fact]
     public void The_play_page_is_kept_out_of_the_pages_canvas_so_its_world_scene_is_not_scaled_as_ui()
     {
-        _game = new GameTestHost();
-        Prefs.Open(_prefsFile);
-        NetworkChecker.IsNetworkAvailable = () => false;
-        StartupScenes.Register();
-        ReadyRoad.RegisterTemplates();
-        Scenes.Load(StartupScenes.Play);
-        var director = SceneObject.FindObjectOfType<Director>()!;
-        RunUntilStarted(director);
+        StartWithEveryScreen(ReadyRoad.RegisterTemplates);
 
         var page = Assert.IsAssignableFrom<PageHandler>(PageManager.CurrentPage);
         Assert.Equal(PlayPage.TemplateName, page.GetName());
@@ -108,12 +113,7 @@ public sealed class DirectorTests : IDisposable
     [Fact]
     public void The_editor_page_is_made_when_first_opened_and_only_once()
     {
-        _game = new GameTestHost();
-        Prefs.Open(_prefsFile);
-        NetworkChecker.IsNetworkAvailable = () => false;
-        StartupScenes.Register();
-        Scenes.Load(StartupScenes.Play);
-        RunUntilStarted(SceneObject.FindObjectOfType<Director>()!);
+        StartWithEveryScreen();
         Assert.Null(SceneObject.FindObjectOfType<EditPage>(true));
 
         Assert.True(StartupScenes.EnsureEditPage());
