@@ -39,6 +39,7 @@ public static class Prefs
     private static bool _tickArmed;
     private static double _dueAt = double.NaN;
     private static bool _saveFailing;
+    private static int _commitDepth;
 
     // The reset hook must be in place before the store is first used.
     static Prefs()
@@ -68,6 +69,40 @@ public static class Prefs
                 return _version != _savedVersion;
             }
         }
+    }
+
+    /// <summary>True while a commit scope is open (saves wait for its end).</summary>
+    public static bool IsCommitting
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _commitDepth > 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens a commit scope (see <see cref="PrefsCommit"/>): call <see cref="PrefsCommit.Complete"/> at the end of the
+    /// body and dispose it; a scope disposed without it (the body threw) leaves the store as it was at the start.
+    /// </summary>
+    public static PrefsCommit Commit()
+    {
+        lock (Gate)
+        {
+            _commitDepth++;
+            return new PrefsCommit(new Dictionary<string, object>(Values, StringComparer.Ordinal), _version, _generation);
+        }
+    }
+
+    /// <summary>Runs <paramref name="body"/> in one commit scope: one write at its end, or no change at all when it throws (the exception goes on).</summary>
+    public static void Commit(Action body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        using var scope = Commit();
+        body();
+        scope.Complete();
     }
 
     /// <summary>Opens "prefs.json" in <see cref="Application.DataPath"/>.</summary>
@@ -224,7 +259,8 @@ public static class Prefs
             KeyValuePair<string, object>[] snapshot;
             lock (Gate)
             {
-                if (_path is null || _version == _savedVersion)
+                // Inside a commit scope a save waits for the scope's end, whoever asks for it.
+                if (_path is null || _version == _savedVersion || _commitDepth > 0)
                 {
                     return;
                 }
@@ -262,6 +298,39 @@ public static class Prefs
                     Log.Error($"Prefs: could not save {path}: {e.Message}");
                 }
             }
+        }
+    }
+
+    internal static void EndCommit(bool completed, Dictionary<string, object> before, long versionBefore, int generation)
+    {
+        bool write;
+        lock (Gate)
+        {
+            if (generation != _generation)
+            {
+                // The store was reopened or reset inside the scope; the scope has nothing left to end.
+                return;
+            }
+
+            _commitDepth = Math.Max(0, _commitDepth - 1);
+            if (!completed && _version != versionBefore)
+            {
+                Values.Clear();
+                foreach (var (k, v) in before)
+                {
+                    Values[k] = v;
+                }
+
+                // Back to what the file holds when nothing was unsaved before the scope; else still unsaved.
+                _version = versionBefore == _savedVersion ? versionBefore : _version + 1;
+            }
+
+            write = completed && _commitDepth == 0;
+        }
+
+        if (write)
+        {
+            Save();
         }
     }
 
@@ -397,6 +466,7 @@ public static class Prefs
             _tickArmed = false;
             _dueAt = double.NaN;
             _saveFailing = false;
+            _commitDepth = 0;
         }
 
         Application.PauseChanged -= OnPauseChanged;
