@@ -8,7 +8,17 @@ using K2VPlatform.Store;
 using Corvella.PurchaseProbe;
 using Vane;
 
-// usage: buy <data folder> <step> | check <data folder>
+// usage: buy <data folder> <step> | check <data folder> | popup <data folder> <product> <step> <seed> | holds <data folder> <product>
+if (args.Length == 5 && args[0] == "popup" && Enum.TryParse<PurchaseStep>(args[3], out var popupStep))
+{
+    return PopupProbe.Buy(args[1], args[2], popupStep, int.Parse(args[4], CultureInfo.InvariantCulture));
+}
+
+if (args.Length == 3 && args[0] == "holds")
+{
+    return PopupProbe.Holds(args[1], args[2]);
+}
+
 if (args.Length < 2 || (args[0] == "buy" && (args.Length != 3 || !Enum.TryParse<PurchaseStep>(args[2], out _))))
 {
     Console.Error.WriteLine("usage: Quorvane.PurchaseProbe buy <data folder> <step> | check <data folder>");

@@ -4,7 +4,7 @@ namespace Corvella;
 public static class MetaFeatures
 {
     /// <summary>
-    /// Installs the hearts, the medal rush, the ball collection, the losing streak, the store's offers and the coin-use log in the play hooks. Their timers start with their own
+    /// Installs the hearts, the medal rush, the ball collection, the losing streak, the store's offers and the coin-use log in the play hooks, and every shop item's grant in the store. Their timers start with their own
     /// <c>Init</c>, which the play scene's start-up calls once trusted time is settled.
     /// </summary>
     public static void InstallHooks()
@@ -16,5 +16,6 @@ public static class MetaFeatures
         PlayHooks.storeManager = StoreManager.Instance;
         PlayHooks.coffrelLogHelper = CoffrelLogHelper.Hook;
         StartupHooks.storeInit = static () => StoreManager.Instance.Init();
+        ShopGrants.Install();
     }
 }

@@ -23,11 +23,17 @@ public static class Coffrel
     public static Task<PurchaseOutput> Purchase(string productId) => Helper().Purchase(productId);
 
     /// <summary>
-    /// Grants an ok purchase result: <paramref name="grant"/> fills the wallet (by default every package under "iap"),
-    /// the grant is saved with its mark, then the store is told. Until this runs the purchase stays open and
-    /// is delivered again at the next start.
+    /// Grants an ok purchase result: the item's registered grant runs under the place <paramref name="where"/>, it
+    /// is written with its mark in one save, then the store is told. Until this runs the purchase stays open and is
+    /// delivered again at the next start.
     /// </summary>
-    public static bool Grant(PurchaseOutput output, Action<ShopItem>? grant = null) => Helper().Grant(output, grant);
+    public static bool Grant(PurchaseOutput output, string where = "iap") => Helper().Grant(output, where);
+
+    /// <summary>Makes <paramref name="grant"/> the whole effect of buying the shop item <paramref name="itemId"/>, wherever it is granted.</summary>
+    public static void RegisterGrant(string itemId, Action<ShopItem, string> grant) => IAPHelper.RegisterGrant(itemId, grant);
+
+    /// <summary>Whether a purchase of the shop item <paramref name="itemId"/> is under way or charged and not yet granted.</summary>
+    public static bool IsPending(string itemId) => IAPHelper.Instance?.IsPending(itemId) ?? false;
 
     public static Task<RestoreOutput> Restore() => Helper().Restore();
 

@@ -14,7 +14,8 @@ namespace K2VPlatform.Store;
 /// listens to it and runs initialisation, purchase and restore as awaitable tasks. A purchase only reports
 /// its result; the caller grants it through <see cref="Grant"/>, and until then it stays open at the store.
 /// Purchases delivered outside a purchase (restored, approved later, left open by a run that died, or
-/// another product than the one being bought) are granted here.
+/// another product than the one being bought) are granted here. Each shop item has one grant, registered by its id
+/// (<see cref="RegisterGrant"/>), run alike by the screen that sold it and by a recovery.
 /// </summary>
 public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListener
 {
@@ -36,6 +37,8 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     private static InitializationOutput _latestInitializationOutput = new(false, Reason.None);
 
     private static string? _purchasingItemId;
+
+    private static readonly Dictionary<string, Action<ShopItem, string>> Grants = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, StoreProduct> _awaitingGrant = new(StringComparer.Ordinal);
     private StoreController? storeController;
@@ -276,12 +279,30 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     }
 
     /// <summary>
-    /// The grant of a bought item, run by whoever received the ok result: <paramref name="grant"/> puts the
-    /// shop item into the wallet (by default all its packages under "iap"), the transaction is marked granted,
-    /// both are saved at once, and only then is the store told. False when there is nothing of this result
-    /// left to grant or the grant failed (the purchase then stays open and comes back at the next start).
+    /// Makes <paramref name="grant"/> the whole effect of buying the shop item <paramref name="itemId"/> (its wallet
+    /// items, timed goods and the offer's own state); it is handed the item and the purchase's place. An item without
+    /// one gets its packages in the wallet.
     /// </summary>
-    public bool Grant(PurchaseOutput output, Action<ShopItem>? grant = null)
+    public static void RegisterGrant(string itemId, Action<ShopItem, string> grant)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(itemId);
+        ArgumentNullException.ThrowIfNull(grant);
+        HookReset();
+        Grants[itemId] = grant;
+    }
+
+    /// <summary>Whether a purchase of the shop item <paramref name="itemId"/> is under way or charged and not yet granted.</summary>
+    public bool IsPending(string itemId) =>
+        (IsPurchasing && string.Equals(_purchasingItemId, itemId, StringComparison.Ordinal))
+        || _awaitingGrant.Values.Any(p => string.Equals(p.definition.id, itemId, StringComparison.Ordinal));
+
+    /// <summary>
+    /// The grant of a bought item, run by whoever received the ok result: the item's registered grant runs with
+    /// <paramref name="where"/>, the transaction is marked granted, all of it is written in one save, and only then
+    /// is the store told. False when there is nothing of this result left to grant or the grant failed (the purchase
+    /// then stays open and comes back at the next start).
+    /// </summary>
+    public bool Grant(PurchaseOutput output, string where = "iap")
     {
         ArgumentNullException.ThrowIfNull(output);
         if (!output.ok || !_awaitingGrant.Remove(output.transactionId, out var product))
@@ -291,13 +312,22 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         }
 
         var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id);
-        if (item is null || !GrantOnce(product.transactionID, item, grant ?? DefaultGrant))
+        if (item is null || !GrantOnce(product.transactionID, item, where))
         {
             Debugger.LogError("IAPHelper.Grant:: not granted, left open : " + product.definition.id);
             return false;
         }
 
-        storeController?.ConfirmPendingPurchase(product.transactionID);
+        if (IsOnDisk())
+        {
+            storeController?.ConfirmPendingPurchase(product.transactionID);
+        }
+        else
+        {
+            // Granted, but not yet on disk: the purchase stays open, and the next start finds it marked granted.
+            Debugger.LogWarning("IAPHelper.Grant:: the grant is not saved yet; the purchase stays open : " + product.definition.id);
+        }
+
         return true;
     }
 
@@ -323,16 +353,21 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
 
     private static void DefaultSkipInterstitial(float seconds) => Corvella.Promotion.AdManager.Instance?.SkipInterstitial(seconds);
 
-    private static void DefaultGrant(ShopItem item) => Wallet.Gain(item, "iap", 0f);
+    private static void DefaultGrant(ShopItem item, string where) => Wallet.Gain(item, where, 0f);
+
+    private static Action<ShopItem, string> GrantOf(string itemId) => Grants.TryGetValue(itemId, out var grant) ? grant : DefaultGrant;
+
+    private static bool IsOnDisk() => Prefs.FilePath is null || !Prefs.HasUnsavedChanges;
 
     private static StoreProduct Snapshot(StoreProduct product) =>
         new(product.definition, product.metadata) { transactionID = product.transactionID, receipt = product.receipt };
 
     /// <summary>
-    /// Grants unless already granted; the mark and the wallet go into one save, so a kill leaves either both or
-    /// neither. Everything runs on the main loop, so no other save can come between them.
+    /// Grants unless already granted: the item's grant and the mark run in one commit scope of the store, so they
+    /// reach the disk in one write, whoever saves during it. A grant that throws leaves the store and the wallet as
+    /// they were, and the purchase open.
     /// </summary>
-    private static bool GrantOnce(string transactionId, ShopItem item, Action<ShopItem> grant)
+    private static bool GrantOnce(string transactionId, ShopItem item, string where)
     {
         if (IsGranted(transactionId))
         {
@@ -340,26 +375,19 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             return true;
         }
 
-        // Marked first: a grant that saves by itself then saves the mark with it.
-        MarkGranted(transactionId);
+        var grant = GrantOf(item.id);
         try
         {
-            grant(item);
+            Wallet.Commit(() =>
+            {
+                grant(item, where);
+                MarkGranted(transactionId);
+            });
         }
         catch (Exception e)
         {
-            UnmarkGranted(transactionId);
-            Debugger.LogError("IAPHelper.GrantOnce:: grant failed : " + e.Message);
+            Debugger.LogError("IAPHelper.GrantOnce:: grant failed, nothing kept : " + e.Message);
             return false;
-        }
-
-        if (Wallet.IsValid())
-        {
-            Wallet.Save();
-        }
-        else
-        {
-            Prefs.Save();
         }
 
         return true;
@@ -384,7 +412,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         }
     }
 
-    /// <summary>Notes the transaction as granted; saved together with the wallet by the caller's save.</summary>
+    /// <summary>Notes the transaction as granted; written with the grant by its commit scope.</summary>
     private static void MarkGranted(string transactionId)
     {
         var list = ReadGranted();
@@ -400,15 +428,6 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         }
 
         Prefs.SetString(GrantedTransactionsKey, JsonSerializer.Serialize(list));
-    }
-
-    private static void UnmarkGranted(string transactionId)
-    {
-        var list = ReadGranted();
-        if (list.Remove(transactionId))
-        {
-            Prefs.SetString(GrantedTransactionsKey, JsonSerializer.Serialize(list));
-        }
     }
 
     private static void HookReset()
@@ -430,6 +449,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             SkipInterstitial = DefaultSkipInterstitial;
             UrlOpener = DefaultUrlOpener;
             Service = StoreBootstrap.PurchaseService;
+            Grants.Clear();
         });
     }
 
@@ -508,8 +528,9 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             ?? throw new InvalidOperationException("no shop item " + product.definition.id);
         Debugger.Log("IAPHelper.RecoverConsumable::Recovering : " + item.name);
 
-        // Completed only once the grant is saved; a grant that fails leaves it open for the next start.
-        return GrantOnce(product.transactionID, item, static i => Wallet.Gain(i, "recovery", 0f))
+        // The same grant the screen that sold it runs; completed only once it is on disk, and a grant that fails
+        // leaves it open for the next start.
+        return GrantOnce(product.transactionID, item, "recovery") && IsOnDisk()
             ? PurchaseProcessingResult.Complete
             : PurchaseProcessingResult.Pending;
     }

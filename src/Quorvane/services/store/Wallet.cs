@@ -49,6 +49,40 @@ public static class Wallet
     /// <summary>A current wallet exists and is loaded.</summary>
     public static bool IsValid() => _current is not null && _current.loaded;
 
+    /// <summary>
+    /// Runs <paramref name="body"/> as one write of the preference store with the wallet in it: every save asked for
+    /// during it waits for its end. When it throws, the store and the wallet are put back as they were before it, and
+    /// the exception goes on.
+    /// </summary>
+    public static void Commit(Action body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+
+        // The wallet's unsaved changes go into the store first, so a rollback reloads exactly what it held before.
+        var wallet = _current is { loaded: true } w ? w : null;
+        wallet?.Save();
+        try
+        {
+            Prefs.Commit(() =>
+            {
+                body();
+                if (_current is { loaded: true } now)
+                {
+                    now.Save();
+                }
+            });
+        }
+        catch
+        {
+            if (_current is { loaded: true } now)
+            {
+                now.Load();
+            }
+
+            throw;
+        }
+    }
+
     /// <summary>Writes the current wallet and saves the preference store.</summary>
     public static bool Save() => current?.Save() ?? false;
 

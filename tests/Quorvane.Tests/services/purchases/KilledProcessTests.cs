@@ -27,7 +27,8 @@ public class KilledProcessTests
         }
     }
 
-    private static (string Output, int ExitCode) RunProbe(params string[] args)
+    /// <summary>Runs the purchase probe to its end (or its kill): what it wrote, and its exit code.</summary>
+    internal static (string Output, int ExitCode) RunProbe(params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using K2VModule.CommonLog;
 using K2VModule.Pivrane;
-using K2VPlatform.Store;
 using Vane;
 using Vane.Tweening;
 using Vane.UI;
@@ -156,8 +155,6 @@ public sealed partial class CoinBankPopup : OfferPopup
                 .Append(safe.Transform.ScaleTo(1f, 0.1f));
         }
     }
-
-    protected override void OnBought(ShopItem item) => Info.PayOut();
 
     private static float ArrowX(float progress) => (progress * ProgressWidth) - (ProgressWidth / 2f);
 

@@ -1,4 +1,3 @@
-using K2VPlatform.Store;
 
 namespace Corvella;
 
@@ -20,5 +19,4 @@ public sealed partial class ProtectMedalRushPopup : OfferPopup
 
     protected override Vane.Transform? CoinOrigin => null;
 
-    protected override void OnBought(ShopItem item) => StoreManager.Instance.protectMedalRushInfo.BuyProtectMedalRush();
 }

@@ -1,4 +1,3 @@
-using K2VPlatform.Store;
 
 namespace Corvella;
 
@@ -13,5 +12,4 @@ public sealed partial class BeginnersLuckPopup : PagedOfferPopup
 
     protected override int CurrentStep => StoreManager.Instance.beginnersLuckInfo.Step;
 
-    protected override void OnBought(ShopItem item) => StoreManager.Instance.beginnersLuckInfo.BuyBeginnersLuck();
 }

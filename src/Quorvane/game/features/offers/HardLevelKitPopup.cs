@@ -1,4 +1,3 @@
-using K2VPlatform.Store;
 
 namespace Corvella;
 
@@ -11,5 +10,4 @@ public sealed partial class HardLevelKitPopup : PagedOfferPopup
 
     protected override IReadOnlyCollection<string> ItemIds => Items;
 
-    protected override void OnBought(ShopItem item) => StoreManager.Instance.hardLevelKitInfo.BuyHardLevelKit();
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using K2VPlatform.Store;
 using Vane.UI;
 
 namespace Corvella;
@@ -25,5 +24,4 @@ public sealed partial class MasterOfChapterPopup : CountdownOfferPopup
 
     protected override string LeftTime() => Info.GetLeftTimeString();
 
-    protected override void OnBought(ShopItem item) => Info.BuyMasterOfChapter();
 }

@@ -1,4 +1,3 @@
-using K2VPlatform.Store;
 
 namespace Corvella;
 
@@ -13,5 +12,4 @@ public sealed partial class WeekendBundlePopup : CountdownOfferPopup
 
     protected override string LeftTime() => StoreManager.Instance.weekendBundleInfo.GetLeftTimeString();
 
-    protected override void OnBought(ShopItem item) => StoreManager.Instance.weekendBundleInfo.BuyWeekendBundle();
 }

@@ -9,7 +9,7 @@ namespace Corvella;
 
 /// <summary>
 /// The frame every offer popup sells through: it prices its items on open, buys one when its button (named after the
-/// shop item) is tapped, grants what was bought once, marks the offer bought, flies the coins into its bar and closes
+/// shop item) is tapped, grants what was bought once (the item's one grant marks the offer bought), flies the coins into its bar and closes
 /// with a null result. A failed or cancelled purchase leaves it open and usable.
 /// </summary>
 public abstract class OfferPopup : ShellPopup
@@ -100,10 +100,9 @@ public abstract class OfferPopup : ShellPopup
         {
             output = await Coffrel.Purchase(item.productId);
 
-            // The grant runs even when the popup has closed meanwhile: the player has paid.
-            if (output.ok && Coffrel.Grant(output, bought => Quorvane.GetItems(bought, Where)))
+            // The grant (the offer's own step in it) runs even when the popup has closed meanwhile: the player has paid.
+            if (output.ok && Coffrel.Grant(output, Where))
             {
-                OnBought(item);
                 if (CoinOrigin is { } origin && coinBar is not null && !FlowToken.IsCancellationRequested)
                 {
                     await coinBar.GetEffect(origin.Position, FlyInCoins, FlowToken);
@@ -124,9 +123,6 @@ public abstract class OfferPopup : ShellPopup
             }
         }
     }
-
-    /// <summary>The offer's own step once its item is granted: it marks the offer bought.</summary>
-    protected abstract void OnBought(ShopItem item);
 
     /// <summary>Offers that follow a level count as shown on their own; the rest as opened by the player.</summary>
     protected static ChanceInfoLogger.How ShownHow() =>

@@ -1,5 +1,4 @@
 using K2VModule.CommonLog;
-using K2VPlatform.Store;
 
 namespace Corvella;
 
@@ -19,5 +18,4 @@ public sealed partial class DontGiveUpPopup : PagedOfferPopup
 
     protected override ChanceInfoLogger NewChance() => new(Where, ChanceInfoLogger.How.START_EXPOSURE, true);
 
-    protected override void OnBought(ShopItem item) => Info.BuyDontGiveUp();
 }

@@ -173,10 +173,9 @@ public sealed partial class StoreRoot : Behaviour
             var output = await Coffrel.Purchase(item.productId);
             reason = output.reason.ToString();
 
-            // The grant runs even when the store was left meanwhile: the player has paid.
-            if (output.ok && Coffrel.Grant(output, bought => Quorvane.GetItems(bought, Where)))
+            // The grant (an offer's own step in it) runs even when the store was left meanwhile: the player has paid.
+            if (output.ok && Coffrel.Grant(output, Where))
             {
-                OnBought(item.id);
                 if (!token.IsCancellationRequested)
                 {
                     await GetCoinEffect(id, token);
@@ -208,21 +207,6 @@ public sealed partial class StoreRoot : Behaviour
         if (coinBar is { } bar)
         {
             await bar.GetEffect(start, OfferPopup.FlyInCoins, token);
-        }
-    }
-
-    // The offer's own step once its item is granted.
-    private static void OnBought(string id)
-    {
-        switch (id)
-        {
-            case "beginnersluck1":
-            case "beginnersluck2":
-                Store.beginnersLuckInfo.BuyBeginnersLuck();
-                break;
-            case "weekendbundle":
-                Store.weekendBundleInfo.BuyWeekendBundle();
-                break;
         }
     }
 

@@ -26,8 +26,13 @@ internal sealed class TestOfferPopup : OfferPopup
         var buy = EconomyLayout.BigButton(panel, "pack", 0, -200, 400, 150, string.Empty, popup);
         popup.textPrice = EconomyLayout.Label(buy, "Text_Price", 0, 0, 380, 100, "?", EconomyLayout.ButtonStyle);
         popup.tsCoin = buy.Object.Transform;
+
+        // The offer's own step is part of the item's one grant, as the shipped offers' are.
+        Coffrel.RegisterGrant("pack", (item, where) =>
+        {
+            Quorvane.GetItems(item, where);
+            popup.Bought++;
+        });
         return root.Object;
     }
-
-    protected override void OnBought(ShopItem item) => Bought++;
 }
