@@ -27,6 +27,30 @@ internal static class FeaturePrefs
     public static bool IsDamagedDate(string key) =>
         Prefs.HasKey(key) && !DateTime.TryParse(Prefs.GetString(key, string.Empty), CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
+    /// <summary>
+    /// A stored end more than its full <paramref name="duration"/> ahead of now can only come from a clock set back
+    /// since it was stored: it is held to now + <paramref name="duration"/>, logged, so a timed grant never stretches.
+    /// </summary>
+    public static void HoldEnd(string owner, string key, TimeSpan duration)
+    {
+        if (!Prefs.HasKey(key) || IsDamagedDate(key))
+        {
+            return;
+        }
+
+        var end = CommonFunc.GetTime(key, false);
+        var now = MetaTime.Now;
+        if (end - now <= duration)
+        {
+            return;
+        }
+
+        var held = now + duration;
+        CommonFunc.SetTime(key, held);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"{owner}: the stored \"{key}\" ({end:s}) is more than {duration} ahead of now; held to {held:s} (the clock was set back)"));
+    }
+
     /// <summary>Logs what was found damaged and what replaces it.</summary>
     public static void LogDamaged(string owner, string key, string freshState) =>
         Log.Error($"{owner}: the stored \"{key}\" is damaged and is replaced by {freshState}");

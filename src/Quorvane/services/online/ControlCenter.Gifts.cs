@@ -41,13 +41,16 @@ public static partial class ControlCenter
             return;
         }
 
-        if (!string.IsNullOrEmpty(msg.item) && !Grant(msg))
+        // The gift and its used mark reach the disk in one write: a crash leaves both or neither.
+        Wallet.Commit(() =>
         {
-            return;
-        }
+            if (!string.IsNullOrEmpty(msg.item) && !Grant(msg))
+            {
+                return;
+            }
 
-        Prefs.SetInt(MarkKeyOf(msg.idx), 1);
-        Prefs.Save();
+            Prefs.SetInt(MarkKeyOf(msg.idx), 1);
+        });
     }
 
     /// <summary>Grants the gift; false when the message must stay offered (no count, or one the wallet cannot hold).</summary>

@@ -173,8 +173,8 @@ public sealed class CoinBankTests : IDisposable
         // A purchase date that does not read keeps the bank closed for a full wait.
         { CoinBankInfo.nextCoinBankTimeKey, () => { Prefs.SetInt(CoinBankInfo.coinKey, 300); Prefs.SetString(CoinBankInfo.nextCoinBankTimeKey, "soon"); }, 300, false },
 
-        // A lost purchase count after a purchase cannot tell whether anything else was bought since: closed.
-        { CoinBankInfo.buyCountKey, () => { CommonFunc.SetTime(CoinBankInfo.nextCoinBankTimeKey, FeatureFixture.Start); Prefs.SetString(CoinBankInfo.buyCountKey, "x"); }, 0, false },
+        // A lost purchase count after a purchase counts as the count now: open again while nothing else is bought, not closed for good.
+        { CoinBankInfo.buyCountKey, () => { CommonFunc.SetTime(CoinBankInfo.nextCoinBankTimeKey, FeatureFixture.Start); Prefs.SetString(CoinBankInfo.buyCountKey, "x"); }, 0, true },
     };
 
     [Theory]

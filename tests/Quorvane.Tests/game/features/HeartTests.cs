@@ -28,6 +28,7 @@ public sealed class HeartTests : IDisposable
     [InlineData(3, 0, 4, 30.0)] // due this very second
     [InlineData(3, -1, 3, 1.0)] // a minute early: nothing yet
     [InlineData(0, 119.9, 4, 0.1)] // four due, the fifth 6 seconds away
+    [InlineData(3, 180, 5, null)] // seven due, two fit: the wallet gains the two
     public void The_timer_hands_out_every_heart_that_is_due_in_one_tick(int count, double minutesPast, int expected, double? nextInMinutes)
     {
         Hold(count, minutesPast);
@@ -73,16 +74,16 @@ public sealed class HeartTests : IDisposable
         hearts.Init();
         hearts.UseHeart();
         hearts.UseHeart();
-        var due = Due!.Value;
         Assert.Equal(3, Count);
 
-        // The device clock goes back two hours while the game is closed: the hearts wait for their own time.
+        // The device clock goes back two hours while the game is closed: nothing is handed out, and the next heart
+        // waits its 30 minutes from now, not the two hours more.
         _f.Restart(TimeSpan.FromHours(-2));
         hearts = new HeartManager();
         hearts.Init();
         _f.Seconds(5);
         Assert.Equal(3, Count);
-        Assert.Equal(due, Due);
+        Assert.Equal(FeatureFixture.Now.AddMinutes(30), Due!.Value, TimeSpan.FromSeconds(6));
         Assert.Equal(3, _f.Wallet["heart"]);
 
         // Back to an hour and five minutes after the loss: both hearts are due, and are handed out once.

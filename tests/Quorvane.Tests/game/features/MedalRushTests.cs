@@ -82,17 +82,17 @@ public sealed class MedalRushTests : IDisposable
     }
 
     [Fact]
-    public void A_window_that_ended_while_the_game_was_closed_is_cleared_on_the_first_tick_and_a_clock_set_back_keeps_it()
+    public void A_window_that_ended_while_the_game_was_closed_is_cleared_on_the_first_tick_and_a_clock_set_back_keeps_it_to_48_hours()
     {
         var medal = Make();
         medal.ClearLevel();
         medal.ClearLevel();
-        var end = medal.MedalRushTime;
 
+        // Set back, the window keeps its medals but never runs longer than its 48 hours from now.
         _f.Restart(TimeSpan.FromHours(-5));
         medal = Make();
         Assert.Equal((2, 2, true), State(medal));
-        Assert.Equal(end, medal.MedalRushTime);
+        Assert.Equal(FeatureFixture.Now.AddHours(48), medal.MedalRushTime, TimeSpan.FromSeconds(1));
 
         _f.Restart(TimeSpan.FromHours(5 + 48));
         medal = Make();

@@ -54,7 +54,17 @@ public sealed class BallCollectionManager : Singleton<BallCollectionManager>, IB
 
     public bool IsOpen() => LevelNumber >= openLevel;
 
-    public bool IsShowTutorial() => IsOpen() && Prefs.GetInt(tutorialStateKey, 0) != 1;
+    public bool IsShowTutorial()
+    {
+        // Seen is the safe reading of a damaged state: a replay would hand out the tutorial's balls again.
+        if (FeaturePrefs.IsDamagedInt(tutorialStateKey, 0, 1))
+        {
+            FeaturePrefs.LogDamaged("BallCollectionManager", tutorialStateKey, "a tutorial already seen");
+            Prefs.SetInt(tutorialStateKey, 1);
+        }
+
+        return IsOpen() && Prefs.GetInt(tutorialStateKey, 0) != 1;
+    }
 
     public void ShowTutorial() => Prefs.SetInt(tutorialStateKey, 1);
 

@@ -125,7 +125,8 @@ public sealed class CoinBankInfo : ICoinBankInfo
 
         if (MetaCalendar.IsWeekend(MetaCalendar.LocalNow))
         {
-            if (Coin != 0)
+            // A bank being bought keeps its coins across Saturday midnight: the player gets what the button showed.
+            if (Coin != 0 && !K2VPlatform.Store.Coffrel.IsPending(CoinBankPopup.ItemId))
             {
                 PrevCoin = 0;
                 Coin = 0;
@@ -193,15 +194,18 @@ public sealed class CoinBankInfo : ICoinBankInfo
     public bool CanBuy() => IsCoinBank() && Coin >= minCoin;
 
     /// <summary>
-    /// A bought bank: its coins go to the wallet, which is saved at once so a crash cannot lose paid coins, and then
-    /// the bank is emptied and closed. Gives the coins paid out.
+    /// A bought bank: its coins go to the wallet and the bank is emptied and closed, in one write (inside a purchase's
+    /// grant, that grant's write), so a crash leaves both or neither. Gives the coins paid out.
     /// </summary>
     public int PayOut()
     {
         var coins = Coin;
-        PlayHooks.wallet.Gain("coin", coins, "coinbank");
-        PlayHooks.wallet.Save();
-        BuyCoinBank();
+        K2VPlatform.Store.Wallet.Commit(() =>
+        {
+            PlayHooks.wallet.Gain("coin", coins, "coinbank");
+            PlayHooks.wallet.Save();
+            BuyCoinBank();
+        });
         return coins;
     }
 
@@ -255,8 +259,19 @@ public sealed class CoinBankInfo : ICoinBankInfo
 
         if (FeaturePrefs.IsDamagedInt(buyCountKey, -1, int.MaxValue))
         {
-            FeaturePrefs.LogDamaged(Owner, buyCountKey, "no purchase count");
-            Prefs.DeleteKey(buyCountKey);
+            // Read as -1 after a bank purchase it would close the bank for good: a bought bank counts as bought now,
+            // so it reopens after its days while nothing else is bought.
+            if (Prefs.HasKey(nextCoinBankTimeKey))
+            {
+                var count = purchaseCount();
+                FeaturePrefs.LogDamaged(Owner, buyCountKey, "the purchase count now (" + count.ToString(CultureInfo.InvariantCulture) + ")");
+                Prefs.SetInt(buyCountKey, count);
+            }
+            else
+            {
+                FeaturePrefs.LogDamaged(Owner, buyCountKey, "no purchase count");
+                Prefs.DeleteKey(buyCountKey);
+            }
         }
 
         if (FeaturePrefs.IsDamagedDate(nextCoinBankTimeKey))

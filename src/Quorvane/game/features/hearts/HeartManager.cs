@@ -21,6 +21,9 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
     public const string playTimeKey = "PLAY_TIME";
     public const string heartTimeKey = "HEART_TIME";
     public const string infinityHeartTimeKey = "INFINITY_HEART_TIME";
+
+    /// <summary>The minutes the running infinite hearts had when last granted: their full duration.</summary>
+    public const string infinityHeartMinutesKey = "INFINITY_HEART_MINUTES";
     public const string heartCountKey = "HEART_COUNT";
     public const string firstHeartPoorKey = "FirstHeartPoor";
 
@@ -68,6 +71,11 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
                 FeaturePrefs.LogDamaged(Owner, heartTimeKey, "a full wait of " + chargeMinutes.ToString(CultureInfo.InvariantCulture) + " minutes");
                 CommonFunc.SetTime(heartTimeKey, MetaTime.Now.AddMinutes(chargeMinutes));
             }
+            else if (!full)
+            {
+                // A clock set back must not hold the next heart back for the span it went back.
+                FeaturePrefs.HoldEnd(Owner, heartTimeKey, TimeSpan.FromMinutes(chargeMinutes));
+            }
 
             return CommonFunc.GetTime(heartTimeKey, false);
         }
@@ -84,6 +92,10 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
             {
                 FeaturePrefs.LogDamaged(Owner, infinityHeartTimeKey, "no infinite hearts");
                 Prefs.DeleteKey(infinityHeartTimeKey);
+            }
+            else if (FeaturePrefs.TryGetInt(infinityHeartMinutesKey, out var minutes) && minutes > 0)
+            {
+                FeaturePrefs.HoldEnd(Owner, infinityHeartTimeKey, TimeSpan.FromMinutes(minutes));
             }
 
             return CommonFunc.GetTime(infinityHeartTimeKey, false);
@@ -190,7 +202,23 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
     /// <summary>Extends the infinite hearts by <paramref name="addMinutes"/> (grants add up) and fills the count.</summary>
     public void AddInfinityHeart(int addMinutes, string? where)
     {
-        InfinityHeartTime = InfinityHeartTime.AddMinutes(addMinutes);
+        // Grants add up from the running end; an end already passed (its tick not yet run) adds from now.
+        var now = MetaTime.Now;
+        var from = IsInfinityHeart() && InfinityHeartTime > now ? InfinityHeartTime : now;
+        DateTime end;
+        if ((DateTime.MaxValue - from).TotalMinutes <= addMinutes)
+        {
+            end = DateTime.MaxValue;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"HeartManager: {addMinutes} minutes of infinite hearts from {from:s} pass the last date; held to it"));
+        }
+        else
+        {
+            end = from.AddMinutes(addMinutes);
+        }
+
+        InfinityHeartTime = end;
+        Prefs.SetInt(infinityHeartMinutesKey, (int)Math.Min(int.MaxValue, Math.Ceiling((end - now).TotalMinutes)));
         CoffrelLogger.InventoryLog(CoffrelStatus.EARN, where, string.Format(CultureInfo.InvariantCulture, "heart_infinity_{0}m", addMinutes), addMinutes);
         if (HeartCount != maxCount)
         {
@@ -229,6 +257,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
             if (MetaTime.Span(InfinityHeartTime, now).TotalSeconds >= 0)
             {
                 Prefs.DeleteKey(infinityHeartTimeKey);
+                Prefs.DeleteKey(infinityHeartMinutesKey);
             }
 
             return;
@@ -253,7 +282,8 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
             HeartTime = due.AddMinutes(chargeMinutes * n);
         }
 
-        ChargeHeart(n);
+        // The wallet mirrors the count: it gains only the hearts that fit, however long the wait was.
+        ChargeHeart(Math.Min(n, maxCount - count));
     }
 
     private void DropHeartTimeWhenFull()

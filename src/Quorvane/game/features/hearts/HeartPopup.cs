@@ -108,14 +108,25 @@ public sealed partial class HeartPopup : ShellPopup
             return;
         }
 
-        if (!wallet.Use(CoinBar.CoinItem, HeartManager.refillCost, Place))
+        // The coins spent and the hearts filled reach the disk in one write.
+        var paid = false;
+        K2VPlatform.Store.Wallet.Commit(() =>
+        {
+            if (!wallet.Use(CoinBar.CoinItem, HeartManager.refillCost, Place))
+            {
+                return;
+            }
+
+            paid = true;
+            wallet.Save();
+            CoffrelLogHelper.SendLog(Place, CoinBar.CoinItem, HeartManager.refillCost);
+            Hearts.RefillHeart(true);
+        });
+        if (!paid)
         {
             return;
         }
 
-        wallet.Save();
-        CoffrelLogHelper.SendLog(Place, CoinBar.CoinItem, HeartManager.refillCost);
-        Hearts.RefillHeart(true);
         await FlyHeart(false);
         if (!FlowToken.IsCancellationRequested)
         {

@@ -28,9 +28,13 @@ public static class LevelChestReward
             return null;
         }
 
-        chest.GetReward();
-        chest.UpdateLevelIndex();
-        Quorvane.GetReward(rewards, Place, null);
+        // The taken mark, the gauge and the rewards reach the disk in one write: a crash leaves all or none.
+        K2VPlatform.Store.Wallet.Commit(() =>
+        {
+            chest.GetReward();
+            chest.UpdateLevelIndex();
+            Quorvane.GetReward(rewards, Place, null);
+        });
         return rewards;
     }
 }

@@ -186,6 +186,7 @@ public sealed class MedalRushManager : Singleton<MedalRushManager>, IMedalRushMa
 
         if (key is null)
         {
+            FeaturePrefs.HoldEnd(Owner, medalRushTimeKey, TimeSpan.FromHours(limitHours));
             return;
         }
 

@@ -1,4 +1,3 @@
-
 namespace Corvella;
 
 /// <summary>
@@ -18,5 +17,4 @@ public sealed partial class ProtectMedalRushPopup : OfferPopup
     protected override bool GuardsPurchase => false;
 
     protected override Vane.Transform? CoinOrigin => null;
-
 }

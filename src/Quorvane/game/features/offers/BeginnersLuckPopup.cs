@@ -1,4 +1,3 @@
-
 namespace Corvella;
 
 /// <summary>The starter offer's popup: the page of the step on sale, sold through the offer frame.</summary>
@@ -11,5 +10,4 @@ public sealed partial class BeginnersLuckPopup : PagedOfferPopup
     protected override IReadOnlyCollection<string> ItemIds => Items;
 
     protected override int CurrentStep => StoreManager.Instance.beginnersLuckInfo.Step;
-
 }

@@ -1,4 +1,3 @@
-
 namespace Corvella;
 
 /// <summary>The hard-level kit's popup: the offer frame alone. Its gate never opens, so play never shows it.</summary>
@@ -9,5 +8,4 @@ public sealed partial class HardLevelKitPopup : PagedOfferPopup
     protected override string Where => "iap_hardlevelkit";
 
     protected override IReadOnlyCollection<string> ItemIds => Items;
-
 }

@@ -23,5 +23,4 @@ public sealed partial class MasterOfChapterPopup : CountdownOfferPopup
     }
 
     protected override string LeftTime() => Info.GetLeftTimeString();
-
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Vane;
 
 namespace Corvella;
@@ -59,7 +60,23 @@ public sealed class WeekendBundleInfo : IWeekendBundleInfo
         }
     }
 
-    public void BuyWeekendBundle() => BuyWeek = MetaCalendar.WeekKey();
+    /// <summary>
+    /// Marks this weekend's sale bought. The window is checked again as the purchase completes: a sale that ended
+    /// while it ran (Monday 00:00 passed) is still granted, and marks the weekend that ended, so the next one stays on sale.
+    /// </summary>
+    public void BuyWeekendBundle()
+    {
+        var now = MetaCalendar.LocalNow;
+        if (MetaCalendar.IsWeekend(now))
+        {
+            BuyWeek = MetaCalendar.WeekKey(now);
+            return;
+        }
+
+        var lastSunday = now.Date.AddDays(-(int)now.DayOfWeek);
+        BuyWeek = MetaCalendar.WeekKey(lastSunday);
+        Log.Warning("WeekendBundleInfo: the sale ended before the purchase completed; granted as the weekend of " + lastSunday.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The countdown to Monday 00:00 local.</summary>
     public string GetLeftTimeString()

@@ -1,4 +1,3 @@
-
 namespace Corvella;
 
 /// <summary>The weekend sale's popup, with the time left until Monday.</summary>
@@ -11,5 +10,4 @@ public sealed partial class WeekendBundlePopup : CountdownOfferPopup
     protected override IReadOnlyCollection<string> ItemIds => Items;
 
     protected override string LeftTime() => StoreManager.Instance.weekendBundleInfo.GetLeftTimeString();
-
 }

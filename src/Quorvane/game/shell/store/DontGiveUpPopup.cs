@@ -17,5 +17,4 @@ public sealed partial class DontGiveUpPopup : PagedOfferPopup
     private static DontGiveUpInfo Info => StoreManager.Instance.dontGiveUpInfo;
 
     protected override ChanceInfoLogger NewChance() => new(Where, ChanceInfoLogger.How.START_EXPOSURE, true);
-
 }
