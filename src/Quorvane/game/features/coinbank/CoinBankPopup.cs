@@ -11,7 +11,7 @@ namespace Corvella;
 /// <summary>
 /// The coin bank's purchase screen: the safe of the bank's step, the fill bar with its arrow, the countdown to the
 /// weekend and the buy button, live from 250 coins. New coins since the player last looked fill the bar as it opens.
-/// A purchase goes through the offer frame; the banked coins reach the wallet, saved, before the bank is emptied.
+/// A purchase goes through the offer frame; the coin bank's grant pays the banked coins and empties the bank in one write.
 /// </summary>
 public sealed partial class CoinBankPopup : OfferPopup
 {
