@@ -12,15 +12,12 @@ public static class UsableFolder
     private const int MaxNameBytes = 255;
     private const int MaxPathBytes = 4095;
 
-    // A hostile name is quoted only so far.
-    private const int QuotedChars = 40;
-
     /// <summary>Why <paramref name="path"/> cannot be a folder, or null when it is one or can be made.</summary>
     public static string? Problem(string path)
     {
         if (string.IsNullOrWhiteSpace(path) || path.Contains('\0', StringComparison.Ordinal))
         {
-            return "the folder \"" + Quote(path ?? string.Empty) + "\" is not a path";
+            return "the folder \"" + LogQuote.Of(path ?? string.Empty) + "\" is not a path";
         }
 
         string full;
@@ -30,19 +27,19 @@ public static class UsableFolder
         }
         catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
         {
-            return "the folder \"" + Quote(path) + "\" is not a path";
+            return "the folder \"" + LogQuote.Of(path) + "\" is not a path";
         }
 
         if (Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
         {
-            return "the folder \"" + Quote(full) + "\" has a path longer than the file system takes";
+            return "the folder \"" + LogQuote.Of(full) + "\" has a path longer than the file system takes";
         }
 
         foreach (var name in full.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
             if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
             {
-                return "the folder \"" + Quote(full) + "\" has a name of " + name.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                return "the folder \"" + LogQuote.Of(full) + "\" has a name of " + name.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + " characters, longer than the file system takes";
             }
         }
@@ -81,18 +78,5 @@ public static class UsableFolder
         {
             return "the folder " + Path.GetFullPath(path) + " cannot be made: " + e.Message;
         }
-    }
-
-    /// <summary>The start of a text that may be long or hostile.</summary>
-    public static string Quote(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var clean = new StringBuilder(Math.Min(text.Length, QuotedChars + 1));
-        foreach (var c in text.AsSpan(0, Math.Min(text.Length, QuotedChars)))
-        {
-            clean.Append(char.IsControl(c) ? '?' : c);
-        }
-
-        return text.Length > QuotedChars ? clean + "..." : clean.ToString();
     }
 }

@@ -99,7 +99,7 @@ public static class EnvironmentArgumentHelper
         {
             if (parameters.TryGetValue(key, out var v) && !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
-                return "batch argument " + key + " must be a whole number, not \"" + UsableFolder.Quote(v) + "\"";
+                return "batch argument " + key + " must be a whole number, not \"" + LogQuote.Of(v) + "\"";
             }
         }
 
@@ -111,7 +111,7 @@ public static class EnvironmentArgumentHelper
 
         if (parameters.TryGetValue(LevelsKey, out var levels) && SolverLevelList.Problem(levels) is { } bad)
         {
-            return "batch argument " + LevelsKey + " \"" + UsableFolder.Quote(levels) + "\": " + bad;
+            return "batch argument " + LevelsKey + " \"" + LogQuote.Of(levels) + "\": " + bad;
         }
 
         return null;
@@ -227,7 +227,7 @@ public static class EnvironmentArgumentHelper
     public static string? RunGroupFolder(string workingFolder, string runGroup, out string? error)
     {
         error = null;
-        var outside = "batch argument RunGroup \"" + UsableFolder.Quote(runGroup) + "\" must be a folder name inside the working folder";
+        var outside = "batch argument RunGroup \"" + LogQuote.Of(runGroup) + "\" must be a folder name inside the working folder";
         if (string.IsNullOrWhiteSpace(runGroup) || Path.IsPathRooted(runGroup) || runGroup.IndexOfAny(Path.GetInvalidPathChars()) >= 0
             || runGroup.Split('/', '\\').Any(p => p == ".."))
         {
