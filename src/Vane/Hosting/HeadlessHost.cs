@@ -8,9 +8,16 @@ namespace Vane;
 /// </summary>
 public sealed class HeadlessHost
 {
+    private static readonly object FolderGate = new();
+    private static string? _scratchFolder;
+    private static bool _exitHooked;
+
     public HeadlessHost(double frameDelta = 1.0 / 60, IWallClock? wallClock = null)
     {
         Engine.Reset();
+
+        // The host before this one has ended (the reset closed what it had open): its scratch folder goes.
+        RemoveScratchFolder();
         Vane.Input.Reset();
         FrameDelta = frameDelta;
         MainThread.BindToCurrentThread();
@@ -24,6 +31,15 @@ public sealed class HeadlessHost
 
         // A run of its own never touches the player's saves; the batch mode may point it elsewhere.
         Application.DataPath = Path.Combine(Path.GetTempPath(), "quorvane-headless", Guid.NewGuid().ToString("N"));
+        lock (FolderGate)
+        {
+            _scratchFolder = Application.DataPath;
+            if (!_exitHooked)
+            {
+                _exitHooked = true;
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) => RemoveScratchFolder();
+            }
+        }
     }
 
     public double FrameDelta { get; set; }
@@ -67,6 +83,31 @@ public sealed class HeadlessHost
 
     /// <summary>Runs game seconds at the current delta.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
+
+    // Only the folder this host named for itself: a data folder set by the batch mode or a test is left alone.
+    private static void RemoveScratchFolder()
+    {
+        string? folder;
+        lock (FolderGate)
+        {
+            folder = _scratchFolder;
+            _scratchFolder = null;
+        }
+
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("HeadlessHost: the scratch folder " + folder + " could not be removed: " + e.Message);
+        }
+    }
 
     [SuppressMessage("Performance", "CA1822", Justification = "A host's events; the desktop host raises the same ones from its window.")]
     public void Pause(bool paused) => Application.RaisePause(paused);
