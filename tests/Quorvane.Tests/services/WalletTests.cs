@@ -86,6 +86,10 @@ public class WalletTests
 
         Assert.False(Wallet.Use("coin", 10, "playscene"));
         Assert.Equal(3, Wallet.GetItemCount("coin"));
+
+        // One more than held: taking it would leave -1, the infinite marker.
+        Assert.False(Wallet.Use("coin", 4, "playscene"));
+        Assert.Equal(3, Wallet.GetItemCount("coin"));
         Assert.True(Wallet.Use("coin", 3, "playscene", 0.5f));
         Assert.Equal(0, Wallet.GetItemCount("coin"));
         Assert.False(Wallet.Use("coin", 1, "playscene"));
