@@ -8,16 +8,14 @@ namespace Vane;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private static readonly object FolderGate = new();
-    private static string? _scratchFolder;
+    // The scratch folders the hosts of this process named for themselves; they go when the process ends (a later
+    // host may still read what an earlier one wrote, as tests do).
+    private static readonly List<string> ScratchFolders = new();
     private static bool _exitHooked;
 
     public HeadlessHost(double frameDelta = 1.0 / 60, IWallClock? wallClock = null)
     {
         Engine.Reset();
-
-        // The host before this one has ended (the reset closed what it had open): its scratch folder goes.
-        RemoveScratchFolder();
         Vane.Input.Reset();
         FrameDelta = frameDelta;
         MainThread.BindToCurrentThread();
@@ -31,13 +29,13 @@ public sealed class HeadlessHost
 
         // A run of its own never touches the player's saves; the batch mode may point it elsewhere.
         Application.DataPath = Path.Combine(Path.GetTempPath(), "quorvane-headless", Guid.NewGuid().ToString("N"));
-        lock (FolderGate)
+        lock (ScratchFolders)
         {
-            _scratchFolder = Application.DataPath;
+            ScratchFolders.Add(Application.DataPath);
             if (!_exitHooked)
             {
                 _exitHooked = true;
-                AppDomain.CurrentDomain.ProcessExit += static (_, _) => RemoveScratchFolder();
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) => RemoveScratchFolders();
             }
         }
     }
@@ -84,28 +82,29 @@ public sealed class HeadlessHost
     /// <summary>Runs game seconds at the current delta.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
 
-    // Only the folder this host named for itself: a data folder set by the batch mode or a test is left alone.
-    private static void RemoveScratchFolder()
+    /// <summary>
+    /// Removes the scratch folders the hosts named for themselves (run at the process's end); a data folder the batch
+    /// mode or a test set is left alone.
+    /// </summary>
+    internal static void RemoveScratchFolders()
     {
-        string? folder;
-        lock (FolderGate)
+        string[] folders;
+        lock (ScratchFolders)
         {
-            folder = _scratchFolder;
-            _scratchFolder = null;
+            folders = ScratchFolders.ToArray();
+            ScratchFolders.Clear();
         }
 
-        if (folder is null || !Directory.Exists(folder))
+        foreach (var folder in folders.Where(Directory.Exists))
         {
-            return;
-        }
-
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("HeadlessHost: the scratch folder " + folder + " could not be removed: " + e.Message);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("HeadlessHost: the scratch folder " + folder + " could not be removed: " + e.Message);
+            }
         }
     }
 

@@ -3,18 +3,20 @@ namespace Vane.Tests.Core;
 public sealed class HeadlessHostFolderTests
 {
     [Fact]
-    public void A_host_s_scratch_folder_goes_when_the_next_host_starts_and_a_folder_set_for_it_stays()
+    public void The_scratch_folders_of_the_hosts_go_at_the_process_s_end_and_a_folder_set_for_one_stays()
     {
-        _ = new HeadlessHost();
-        var scratch = Application.DataPath;
-        Prefs.Open();
-        Prefs.SetInt("a", 1);
-        Prefs.Save();
-        Assert.True(File.Exists(Path.Combine(scratch, Prefs.FileName)));
+        var scratch = new List<string>();
+        for (var i = 0; i < 2; i++)
+        {
+            _ = new HeadlessHost();
+            scratch.Add(Application.DataPath);
+            Prefs.Open();
+            Prefs.SetInt("a", 1);
+            Prefs.Save();
+        }
 
-        _ = new HeadlessHost();
-        Assert.False(Directory.Exists(scratch));
-        Assert.NotEqual(scratch, Application.DataPath);
+        // A later host may still read what an earlier one wrote.
+        Assert.All(scratch, f => Assert.True(File.Exists(Path.Combine(f, Prefs.FileName))));
 
         var chosen = Directory.CreateTempSubdirectory("host-chosen-").FullName;
         try
@@ -23,12 +25,16 @@ public sealed class HeadlessHostFolderTests
             Prefs.Open();
             Prefs.SetInt("a", 1);
             Prefs.Save();
-            _ = new HeadlessHost();
+            Prefs.Close();
+
+            HeadlessHost.RemoveScratchFolders();
+            Assert.All(scratch, f => Assert.False(Directory.Exists(f)));
             Assert.True(File.Exists(Path.Combine(chosen, Prefs.FileName)));
         }
         finally
         {
             Directory.Delete(chosen, recursive: true);
+            _ = new HeadlessHost();
         }
     }
 }
