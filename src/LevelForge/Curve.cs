@@ -144,7 +144,7 @@ public static class Curve
         ArgumentNullException.ThrowIfNull(stdout);
         var level = int.Parse(args[2], CultureInfo.InvariantCulture);
         var watch = Stopwatch.StartNew();
-        using var runner = new LevelRunner(File.ReadAllBytes(args[1]), level);
+        using var runner = new LevelRunner(Corvella.BoundedFile.ReadAllBytes(args[1], Corvella.LevelLimits.MaxSetFileBytes), level);
         var rule = runner.Play([]);
         var search = SearchPlayer.Play(runner, TimeSpan.FromSeconds(double.Parse(args[3], CultureInfo.InvariantCulture)));
         stdout.WriteLine(CsvLine(new CurveRow(level, rule, search.Result, search.Runs, watch.Elapsed.TotalSeconds, search.Aims)));
@@ -158,7 +158,7 @@ public static class Curve
         ArgumentNullException.ThrowIfNull(stdout);
         var level = int.Parse(args[2], CultureInfo.InvariantCulture);
         var aims = ParseAims(args[3]);
-        using var runner = new LevelRunner(File.ReadAllBytes(args[1]), level);
+        using var runner = new LevelRunner(Corvella.BoundedFile.ReadAllBytes(args[1], Corvella.LevelLimits.MaxSetFileBytes), level);
         var result = runner.Play(aims);
         stdout.WriteLine(CsvLine(new CurveRow(level, result, result, 1, 0, aims)));
         return 0;

@@ -28,6 +28,11 @@ public static class EditorLevelFile
             throw new ForgeException(string.Join(Environment.NewLine, problems));
         }
 
+        if (!string.IsNullOrEmpty(key) && !Corvella.LevelLimits.IsLevelKey(key))
+        {
+            throw new ForgeException($"{fileName}: key: \"{K2VPlatform.LogQuote.Of(key)}\" is not a level key ({Corvella.LevelLimits.KeyForm})");
+        }
+
         level.index = levelNumber - 1;
         level.key = string.IsNullOrEmpty(key) ? LevelGenerator.LevelKey(levelNumber) : key;
         return level;

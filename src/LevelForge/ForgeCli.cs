@@ -58,6 +58,10 @@ public static class ForgeCli
         {
             return Fail(stderr, "refused: " + e.Message);
         }
+        catch (InvalidDataException e)
+        {
+            return Fail(stderr, "refused: " + e.Message);
+        }
         catch (IOException e)
         {
             return Fail(stderr, "error: " + e.Message);
@@ -93,11 +97,11 @@ public static class ForgeCli
 
         try
         {
-            return Corvella.DataBuilder.Deserialize<Data.Root>(File.ReadAllBytes(path));
+            return Corvella.DataBuilder.Deserialize<Data.Root>(Corvella.BoundedFile.ReadAllBytes(path, Corvella.LevelLimits.MaxSetFileBytes));
         }
         catch (InvalidDataException e)
         {
-            throw new ForgeException($"{path}: {e.Message}", e);
+            throw new ForgeException(e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message : $"{path}: {e.Message}", e);
         }
     }
 
@@ -148,6 +152,16 @@ public static class ForgeCli
     private static int ToFolder(string path, string folder, TextWriter stdout, TextWriter stderr)
     {
         var root = ReadSet(path);
+
+        // Files that the game could not play are not written: a key or a size beyond it is refused here too.
+        var levels = root.pack?.levels ?? [];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (Corvella.LevelLimits.Problems(levels[i]) is { Count: > 0 } problems)
+            {
+                throw new ForgeException(Corvella.LevelLimits.Describe($"{path}: level {(i + 1).ToString(CultureInfo.InvariantCulture)}", problems));
+            }
+        }
         LevelFolder.Write(root, folder);
         stdout.WriteLine($"{folder}: {(root.pack?.levels.Count ?? 0).ToString(CultureInfo.InvariantCulture)} level files and {SetFile.FileName}");
         return 0;

@@ -28,13 +28,13 @@ public static partial class LevelFolder
         var root = new Data.Root { pack = new Data.PackData() };
         foreach (var (path, number) in files)
         {
-            root.pack.levelList.Add(EditorLevelFile.Read(File.ReadAllText(path), Path.GetFileName(path), number));
+            root.pack.levelList.Add(EditorLevelFile.Read(Corvella.BoundedFile.ReadAllText(path, Corvella.LevelLimits.MaxLevelFileBytes), Path.GetFileName(path), number));
         }
 
         var setPath = Path.Combine(folder, SetFile.FileName);
         if (File.Exists(setPath))
         {
-            SetFile.Read(File.ReadAllText(setPath), root);
+            SetFile.Read(Corvella.BoundedFile.ReadAllText(setPath, Corvella.LevelLimits.MaxLevelFileBytes), root);
         }
         else
         {

@@ -57,7 +57,7 @@ public static class PlayCheck
         }
 
         var count = ForgeCli.ReadSet(args[1]).pack?.levels.Count ?? 0;
-        var bytes = File.ReadAllBytes(args[1]);
+        var bytes = Corvella.BoundedFile.ReadAllBytes(args[1], Corvella.LevelLimits.MaxSetFileBytes);
         var (first, last) = range ?? (1, count);
         if (count == 0 || first > count)
         {

@@ -5,7 +5,8 @@ namespace LevelForge;
 /// <summary>
 /// Checks a data set before it is written: every rule the game's board and progress records rely on.
 /// Rule names: "levels", "key", "index", "size", "balls", "tiles", "stars", "brick-type", "brick-area",
-/// "covered-cell", "life", "hidden-brick".
+/// "covered-cell", "life", "hidden-brick". Keys, sizes, balls and lives are held to what the game plays
+/// (<see cref="Corvella.LevelLimits"/>).
 /// </summary>
 public static class SetValidator
 {
@@ -35,6 +36,12 @@ public static class SetValidator
             var level = levels[p];
             var where = Inv($"level {p + 1} ({level.key})");
             CheckKey(errors, keys, where, level.key);
+            if (!string.IsNullOrEmpty(level.key) && !Corvella.LevelLimits.IsLevelKey(level.key))
+            {
+                // The progress record is kept under the key: any other form could write over a save.
+                errors.Add(new(where, "key", "\"" + K2VPlatform.LogQuote.Of(level.key) + "\" is not a level key (" + Corvella.LevelLimits.KeyForm + ")"));
+            }
+
             CheckLevel(errors, where, p, level);
         }
 
@@ -64,15 +71,16 @@ public static class SetValidator
             errors.Add(new(where, "index", Inv($"index is {level.index} but the level stands at position {position}")));
         }
 
-        if (level.width < 1 || level.height < 1 || level.visibleHeight < 1)
+        var limits = new List<string>();
+        Corvella.LevelLimits.SizeProblems(limits, level.width, level.height, level.visibleHeight, level.ballCount);
+        foreach (var problem in limits)
         {
-            errors.Add(new(where, "size", Inv($"width {level.width}, height {level.height} and visible height {level.visibleHeight} must each be at least 1")));
-            return;
+            errors.Add(new(where, problem.StartsWith("ballCount", StringComparison.Ordinal) ? "balls" : "size", problem));
         }
 
-        if (level.ballCount < 1)
+        if (limits.Any(p => !p.StartsWith("ballCount", StringComparison.Ordinal)))
         {
-            errors.Add(new(where, "balls", Inv($"ball count is {level.ballCount}, at least 1 is needed")));
+            return;
         }
 
         if (!(level.star1 > 0 && level.star1 < level.star2 && level.star2 < level.star3))
@@ -134,6 +142,10 @@ public static class SetValidator
             if (b.life < 1)
             {
                 errors.Add(new(where, "life", Cell(i, w) + Inv($": brick {b.type} has life {b.life}")));
+            }
+            else if (Corvella.LevelLimits.LifeProblem(b.life) is { } life)
+            {
+                errors.Add(new(where, "life", Cell(i, w) + Inv($": brick {b.type} has life {life}")));
             }
 
             var (bw, bh) = BrickRules.Size(b.type);

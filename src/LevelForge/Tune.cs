@@ -167,7 +167,7 @@ public static class Tune
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stdout);
-        var bytes = File.ReadAllBytes(args[1]);
+        var bytes = Corvella.BoundedFile.ReadAllBytes(args[1], Corvella.LevelLimits.MaxSetFileBytes);
         foreach (var n in args[2].Split(';').Select(t => int.Parse(t, CultureInfo.InvariantCulture)))
         {
             using var runner = new LevelRunner(bytes, n);

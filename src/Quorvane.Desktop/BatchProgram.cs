@@ -2,6 +2,7 @@ using Corvella;
 using Corvella.Settings;
 using K2VModule.Pivrane;
 using K2VModule.CheatPad;
+using K2VPlatform;
 using Vane;
 using Vane.Raylib;
 
@@ -29,6 +30,7 @@ public static class BatchProgram
     {
         ArgumentNullException.ThrowIfNull(a);
         var work = Environment.CurrentDirectory;
+        EnvironmentArgumentHelper.Reset();
         EnvironmentArgumentHelper.ParseArguments(a.BatchArguments);
         if (!EnvironmentArgumentHelper.HasArgument)
         {
@@ -40,6 +42,12 @@ public static class BatchProgram
         {
             Console.Error.WriteLine(bad);
             return 2;
+        }
+
+        if (PlatformBootstrap.DataFolderProblem(null) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return DesktopProgram.DataFolderUnusable;
         }
 
         var runFolder = EnvironmentArgumentHelper.RunGroupFolder(work, EnvironmentArgumentHelper.GetRunGroup(), out _)!;
@@ -61,7 +69,8 @@ public static class BatchProgram
         {
             // Without a data folder of its own choosing the run keeps its saves in the run group's folder: the solver
             // spends hearts and moves progress on, which must not land in a player's saves. There nobody is asked
-            // to agree to the terms, so the run agrees for itself.
+            // to agree to the terms, so the run agrees for itself; in a folder named for it the terms stay as they
+            // are, and the run goes on unasked: nobody is there to answer a screen.
             var ownData = GameSettings.Current.DataFolder is null;
             if (ownData)
             {
@@ -73,6 +82,8 @@ public static class BatchProgram
             {
                 Platform.SetConsentAgree(Platform.CONSENT.TOS_Agreed, true);
             }
+
+            Corvella.Consent.CVConsent.Unattended = true;
 
             FirstScene.Register();
             Scenes.Load(FirstScene.Name);

@@ -8,7 +8,7 @@ public sealed class DesktopArguments
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
 
-    /// <summary>PNG written after the last frame (or the first, when no frame count is given).</summary>
+    /// <summary>PNG written after the last frame (or after the first, when no frame count is given, and the game runs on).</summary>
     public string? Screenshot { get; private set; }
 
     /// <summary>Runs without a window on the headless host.</summary>

@@ -13,6 +13,9 @@ public static class DesktopProgram
     /// <summary>Frames the headless batch mode runs when no count is given.</summary>
     public const int DefaultHeadlessFrames = 60;
 
+    /// <summary>The exit code of a start refused because the data folder cannot hold the saves.</summary>
+    public const int DataFolderUnusable = 3;
+
     /// <summary>Runs the game with <paramref name="args"/>; returns the process exit code.</summary>
     public static int Run(string[] args)
     {
@@ -32,6 +35,13 @@ public static class DesktopProgram
         if (a.BatchArguments.Count > 0)
         {
             return BatchProgram.Run(a);
+        }
+
+        // Headless with no folder of its own the run keeps its saves in a scratch folder.
+        if (PlatformBootstrap.DataFolderProblem(a.Headless ? null : Vane.Application.DataPath) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return DataFolderUnusable;
         }
 
         if (a.Editor)

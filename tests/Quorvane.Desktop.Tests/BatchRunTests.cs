@@ -33,10 +33,33 @@ public sealed class BatchRunTests
         Directory.Delete(work, recursive: true);
     }
 
+    [Fact]
+    public void A_batch_run_on_a_fresh_data_folder_is_not_held_by_the_first_run_consent_and_agrees_to_nothing()
+    {
+        using var settings = new ScratchSettings();
+        var work = Directory.CreateTempSubdirectory("batch-fresh-").FullName;
+        var before = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = work;
+            Assert.Equal(0, DesktopProgram.Run(["--headless", "RunGroup=fresh", "Levels=1"]));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = before;
+        }
+
+        Assert.Single(Directory.GetFiles(Path.Combine(work, "fresh"), "*.txt"));
+        Assert.DoesNotContain("TOS_Agreed", File.ReadAllText(Path.Combine(settings.DataFolder, "prefs.json")), StringComparison.Ordinal);
+        Directory.Delete(work, recursive: true);
+    }
+
     [Theory]
     [InlineData("RunGroup=../outside")]
     [InlineData("PlayCount=many")]
     [InlineData("a=b=c")]
+    [InlineData("MoveMultiplier=-1")]
+    [InlineData("Levels=-2147483648--1")]
     public void A_bad_batch_argument_is_refused_before_anything_is_written(string argument)
     {
         using var settings = new ScratchSettings();

@@ -38,7 +38,11 @@ public static class PlatformBootstrap
 
         if (openStores)
         {
-            Directory.CreateDirectory(Vane.Application.DataPath);
+            if (UsableFolder.Make(Vane.Application.DataPath) is { } problem)
+            {
+                throw new IOException("the data folder cannot be used: " + problem);
+            }
+
             Log.OpenFile(Path.Combine(Vane.Application.DataPath, "quorvane.log"));
             Prefs.Open();
         }
@@ -55,6 +59,23 @@ public static class PlatformBootstrap
         }
 
         ApplicationEventHelper.Initialize();
+    }
+
+    /// <summary>
+    /// Why the data folder the settings name (else <paramref name="fallback"/>) cannot hold the saves, in one line
+    /// that says where it was set; null when it can. Nothing is made.
+    /// </summary>
+    public static string? DataFolderProblem(string? fallback)
+    {
+        var named = GameSettings.Current.DataFolder;
+        var path = named ?? fallback;
+        if (path is null || UsableFolder.Problem(path) is not { } problem)
+        {
+            return null;
+        }
+
+        var where = named is null ? "the default data folder" : "the data folder set by " + GameSettings.EnvironmentPrefix + "DATA_FOLDER or \"" + GameSettings.DataFolderKey + "\" in the settings";
+        return where + " cannot be used: " + problem;
     }
 
     private static void RegisterTemplates() => Templates.Register(Module.ModuleCntx, static parent =>

@@ -218,7 +218,7 @@ public static class Profile
                     return installTime.Value;
                 }
 
-                Debugger.LogError("Profile.InstallTime parse Error : " + text);
+                Debugger.LogError("Profile.InstallTime parse Error : " + LogQuote.Of(text));
             }
 
             InstallTime = Time.LocalNow;
@@ -324,7 +324,7 @@ public static class Profile
                 return Time.LocalNow > d;
             }
 
-            Debugger.LogError("Profile.IsServerReportDate DateTime Parse error" + text + ", error message : not a date");
+            Debugger.LogError("Profile.IsServerReportDate DateTime Parse error" + LogQuote.Of(text) + ", error message : not a date");
             return true;
         }
     }

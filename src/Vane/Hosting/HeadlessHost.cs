@@ -8,6 +8,11 @@ namespace Vane;
 /// </summary>
 public sealed class HeadlessHost
 {
+    // The scratch folders the hosts of this process named for themselves; they go when the process ends (a later
+    // host may still read what an earlier one wrote, as tests do).
+    private static readonly List<string> ScratchFolders = new();
+    private static bool _exitHooked;
+
     public HeadlessHost(double frameDelta = 1.0 / 60, IWallClock? wallClock = null)
     {
         Engine.Reset();
@@ -24,6 +29,15 @@ public sealed class HeadlessHost
 
         // A run of its own never touches the player's saves; the batch mode may point it elsewhere.
         Application.DataPath = Path.Combine(Path.GetTempPath(), "quorvane-headless", Guid.NewGuid().ToString("N"));
+        lock (ScratchFolders)
+        {
+            ScratchFolders.Add(Application.DataPath);
+            if (!_exitHooked)
+            {
+                _exitHooked = true;
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) => RemoveScratchFolders();
+            }
+        }
     }
 
     public double FrameDelta { get; set; }
@@ -67,6 +81,32 @@ public sealed class HeadlessHost
 
     /// <summary>Runs game seconds at the current delta.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
+
+    /// <summary>
+    /// Removes the scratch folders the hosts named for themselves (run at the process's end); a data folder the batch
+    /// mode or a test set is left alone.
+    /// </summary>
+    internal static void RemoveScratchFolders()
+    {
+        string[] folders;
+        lock (ScratchFolders)
+        {
+            folders = ScratchFolders.ToArray();
+            ScratchFolders.Clear();
+        }
+
+        foreach (var folder in folders.Where(Directory.Exists))
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("HeadlessHost: the scratch folder " + folder + " could not be removed: " + e.Message);
+            }
+        }
+    }
 
     [SuppressMessage("Performance", "CA1822", Justification = "A host's events; the desktop host raises the same ones from its window.")]
     public void Pause(bool paused) => Application.RaisePause(paused);

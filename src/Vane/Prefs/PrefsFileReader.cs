@@ -15,7 +15,13 @@ internal static class PrefsFileReader
     internal const string StringsSection = "strings";
 
     // Enough of a dropped value to recognise it in the log; a value can be megabytes long.
-    private const int ExcerptBytes = 80;
+    private const int ExcerptBytes = 40;
+
+    /// <summary>
+    /// The longest text a value may hold (far above any the game writes): a longer one is damage, dropped before
+    /// it is decoded, so a huge value never reaches the game or its log and the start stays quick.
+    /// </summary>
+    internal const int MaxValueBytes = 4 << 20;
 
     /// <summary>What a file held: the values that read, and where the file broke off (null when it reads to the end).</summary>
     internal readonly record struct Result(Dictionary<string, object> Values, string? Damage);
@@ -76,7 +82,9 @@ internal static class PrefsFileReader
             var shownKey = Excerpt(reader.ValueSpan);
             reader.Read();
             var start = (int)reader.TokenStartIndex;
-            var value = ReadValue(ref reader, section, out var undecodable);
+            var tooLong = reader.TokenType == JsonTokenType.String && reader.ValueSpan.Length > MaxValueBytes;
+            var undecodable = false;
+            var value = tooLong ? null : ReadValue(ref reader, section, out undecodable);
             if (key is not null && value is not null)
             {
                 // A later duplicate that reads replaces the earlier one; one that does not read leaves it alone.
@@ -85,7 +93,7 @@ internal static class PrefsFileReader
             }
 
             var raw = Excerpt(bytes[start..(int)reader.BytesConsumed]);
-            var why = key is null || undecodable ? "text that does not decode" : "not a value of that type";
+            var why = tooLong ? "longer than a value may be" : key is null || undecodable ? "text that does not decode" : "not a value of that type";
             Log.Warning($"Prefs: \"{shownKey}\" under \"{section}\" holds {raw}, {why}; it reads as the default");
         }
     }

@@ -17,7 +17,7 @@ internal static class ForgeFixtures
         tiles[13] = new Data.TileData(new Data.BrickData(100, 3, 0, 0, -1)); // hidden, above an empty column
         var level = new Data.LevelData
         {
-            key = "L1",
+            key = "DATA_LEVEL_0001",
             author = "test",
             index = 0,
             width = 3,

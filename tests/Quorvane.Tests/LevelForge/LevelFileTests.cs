@@ -23,6 +23,67 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Convert_refuses_a_set_whose_level_could_write_over_a_save_naming_the_level_and_writes_nothing()
+    {
+        using var tmp = new ScratchFolder();
+        var root = DataBuilder.Deserialize<Data.Root>(ShippedSets.Bytes("MASTER"));
+        root.pack!.levels[2].key = "wallet_inventory";
+        root.pack.levels[2].ballCount = int.MaxValue;
+        var set = tmp.File("in.bin");
+        File.WriteAllBytes(set, SetWriter.Write(root));
+
+        var (code, _, stderr) = ForgeFixtures.Run("convert", set, tmp.File("levels"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("in.bin: level 3: key: \"wallet_inventory\" is not a level key (DATA_LEVEL_0001); ballCount: 2147483647 is outside 1 to 999",
+            stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(tmp.File("levels")));
+    }
+
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "endless", "1.txt: larger than 1048576 bytes, not read" },
+        { "board of 1000 x 1000", "1.txt: larger than 1048576 bytes, not read" },
+        { "board of 17 x 65", "1.txt: width: 17 is more than 16; height: 65 is more than 64" },
+        { "key of the wallet", "1.txt: key: \"wallet_inventory\" is not a level key" },
+        { "life beyond the board", "1.txt: cell 0 (x 0, y 0): life: 100000 is more than 99999" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void Convert_refuses_a_level_file_beyond_what_the_game_plays_naming_the_file(string fault, string expected)
+    {
+        using var tmp = new ScratchFolder();
+        var file = tmp.File("1.txt");
+        WriteHostileLevelFile(file, fault);
+
+        var (code, _, stderr) = ForgeFixtures.Run("convert", tmp.Path, tmp.File("out.bin"));
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(tmp.File("out.bin")));
+    }
+
+    /// <summary>A level file made hostile: a link to an endless device, a board too large, a save's key, a huge life.</summary>
+    internal static void WriteHostileLevelFile(string file, string fault)
+    {
+        string Level(int width, int height, string key, int life) =>
+            "{\"key\":" + key + ",\"width\":" + width + ",\"height\":" + height + ",\"visibleHeight\":2,\"ballCount\":3,\"star1\":1,\"star2\":2,\"star3\":3,\"tiles\":["
+            + string.Join(",", Enumerable.Range(0, width * height).Select(i => i == 0
+                ? "{\"brickData\":{\"type\":100,\"life\":" + life + ",\"moveRange\":0,\"rotDir\":0,\"option\":-1}}"
+                : "{}")) + "]}";
+        switch (fault)
+        {
+            case "endless": File.CreateSymbolicLink(file, "/dev/zero"); break;
+            case "board of 1000 x 1000": File.WriteAllText(file, Level(1000, 1000, "null", 1)); break;
+            case "board of 17 x 65": File.WriteAllText(file, Level(17, 65, "null", 1)); break;
+            case "key of the wallet": File.WriteAllText(file, Level(2, 2, "\"wallet_inventory\"", 1)); break;
+            case "life beyond the board": File.WriteAllText(file, Level(2, 2, "null", 100_000)); break;
+            default: throw new ArgumentOutOfRangeException(nameof(fault), fault);
+        }
+    }
+
+    [Fact]
     public void An_editor_file_reads_as_the_level_it_describes()
     {
         // As the editor saves it: no key, empty cells as null or type -1.

@@ -11,7 +11,7 @@ public sealed class PlayCheckTests
 {
     private static Data.LevelData Keyed(Data.LevelData level, int index)
     {
-        level.key = "L" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        level.key = global::LevelForge.LevelGenerator.LevelKey(index + 1);
         level.index = index;
         return level;
     }

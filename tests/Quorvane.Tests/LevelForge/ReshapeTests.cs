@@ -1,4 +1,3 @@
-using System.Globalization;
 using QuorvaneTests.game.core;
 using LevelForge;
 
@@ -21,7 +20,7 @@ public sealed class ReshapeTests
 
     private static Data.LevelData Keyed(Data.LevelData level, int index)
     {
-        level.key = "L" + (index + 1).ToString(CultureInfo.InvariantCulture);
+        level.key = LevelGenerator.LevelKey(index + 1);
         level.author = "test";
         level.index = index;
         return level;

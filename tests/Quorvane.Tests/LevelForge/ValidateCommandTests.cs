@@ -9,21 +9,28 @@ public class ValidateCommandTests
 
     public static TheoryData<string, string> Faults => new()
     {
-        { "missing cell", "level 1 (L1): tiles:" },
-        { "brick out of the grid", "level 1 (L1): brick-area:" },
-        { "brick on a covered cell", "level 1 (L1): covered-cell:" },
+        { "missing cell", "level 1 (DATA_LEVEL_0001): tiles:" },
+        { "brick out of the grid", "level 1 (DATA_LEVEL_0001): brick-area:" },
+        { "brick on a covered cell", "level 1 (DATA_LEVEL_0001): covered-cell:" },
         { "empty level key", "level 1 (): key:" },
-        { "key used twice", "ball pack 1 (L1): key:" },
+        { "key used twice", "ball pack 1 (DATA_LEVEL_0001): key:" },
         { "empty ball key", "ball 1 of ball pack 1 (): key:" },
         { "no game data", "game data: key:" },
-        { "index off its place", "level 1 (L1): index:" },
-        { "life 0", "level 1 (L1): life:" },
-        { "stars not rising", "level 1 (L1): stars:" },
-        { "hidden fixed brick", "level 1 (L1): hidden-brick:" },
-        { "hidden brick above a hidden fixed one", "level 1 (L1): hidden-brick:" },
-        { "unknown brick type", "level 1 (L1): brick-type:" },
-        { "no balls", "level 1 (L1): balls:" },
-        { "zero width", "level 1 (L1): size:" },
+        { "index off its place", "level 1 (DATA_LEVEL_0001): index:" },
+        { "life 0", "level 1 (DATA_LEVEL_0001): life:" },
+        { "stars not rising", "level 1 (DATA_LEVEL_0001): stars:" },
+        { "hidden fixed brick", "level 1 (DATA_LEVEL_0001): hidden-brick:" },
+        { "hidden brick above a hidden fixed one", "level 1 (DATA_LEVEL_0001): hidden-brick:" },
+        { "unknown brick type", "level 1 (DATA_LEVEL_0001): brick-type:" },
+        { "no balls", "level 1 (DATA_LEVEL_0001): balls:" },
+        { "zero width", "level 1 (DATA_LEVEL_0001): size:" },
+        { "key of the wallet", "level 1 (wallet_inventory): key: \"wallet_inventory\" is not a level key (DATA_LEVEL_0001)" },
+        { "key of the terms", "level 1 (TOS_Agreed): key: \"TOS_Agreed\" is not a level key" },
+        { "key of a path", "level 1 (../../../etc/passwd): key: \"../../../etc/passwd\" is not a level key" },
+        { "balls beyond play", "level 1 (DATA_LEVEL_0001): balls: ballCount: 2147483647 is outside 1 to 999" },
+        { "visible height beyond play", "level 1 (DATA_LEVEL_0001): size: visibleHeight: 2147483647 is outside 1 to 16" },
+        { "board of 1000 x 1000", "level 1 (DATA_LEVEL_0001): size: width: 1000 is outside 1 to 16" },
+        { "life beyond the board", "level 1 (DATA_LEVEL_0001): life: cell 0 (x 0, y 0): brick 100 has life 100000 is more than 99999" },
     };
 
     [Theory]
@@ -72,7 +79,7 @@ public class ValidateCommandTests
         var (code, _, stderr) = ForgeFixtures.Run("write", folder, target);
 
         Assert.Equal(1, code);
-        Assert.Contains("level 1 (L1): covered-cell: cell 4 (x 1, y 1)", stderr, StringComparison.Ordinal);
+        Assert.Contains("level 1 (DATA_LEVEL_0001): covered-cell: cell 4 (x 1, y 1)", stderr, StringComparison.Ordinal);
         Assert.False(File.Exists(target));
     }
 
@@ -98,7 +105,7 @@ public class ValidateCommandTests
             case "brick out of the grid": ForgeFixtures.SetBrick(root, 2, 101); break;
             case "brick on a covered cell": ForgeFixtures.SetBrick(root, 4, 100); break;
             case "empty level key": level.key = ""; break;
-            case "key used twice": root.ballPackList![0].key = "L1"; break;
+            case "key used twice": root.ballPackList![0].key = "DATA_LEVEL_0001"; break;
             case "empty ball key": root.ballPackList![0].ballList![0].key = null; break;
             case "no game data": root.gameData = null; break;
             case "index off its place": level.index = 1; break;
@@ -109,6 +116,17 @@ public class ValidateCommandTests
             case "unknown brick type": ForgeFixtures.SetBrick(root, 0, 999); break;
             case "no balls": level.ballCount = 0; break;
             case "zero width": level.width = 0; break;
+            case "key of the wallet": level.key = "wallet_inventory"; break;
+            case "key of the terms": level.key = "TOS_Agreed"; break;
+            case "key of a path": level.key = "../../../etc/passwd"; break;
+            case "balls beyond play": level.ballCount = int.MaxValue; break;
+            case "visible height beyond play": level.visibleHeight = int.MaxValue; break;
+            case "board of 1000 x 1000":
+                level.width = 1000;
+                level.height = 1000;
+                level.tileList = Enumerable.Range(0, 1_000_000).Select(_ => new Data.TileData()).ToList();
+                break;
+            case "life beyond the board": ForgeFixtures.SetBrick(root, 0, 100, life: 100_000); break;
             default: throw new ArgumentOutOfRangeException(nameof(fault), fault);
         }
     }

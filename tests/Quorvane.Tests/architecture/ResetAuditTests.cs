@@ -33,8 +33,9 @@ public sealed class ResetAuditTests
         "Corvella.ControlCenter._generation",
         "Corvella.ControlCenter._run",
 
-        // Every host gets a data folder of its own.
+        // Every host gets a data folder of its own, removed at the process's end.
         "Vane.Application.<DataPath>k__BackingField",
+        "Vane.HeadlessHost.ScratchFolders",
     };
 
     // Caches of what never changes in a run, and reset hooks put in place on a type's first use: these may

@@ -137,6 +137,21 @@ public class ProfileTests
     }
 
     [Fact]
+    public void A_megabyte_long_install_or_report_time_is_quoted_in_a_few_dozen_bytes()
+    {
+        GameTestHost.Fresh();
+        using var log = new PlatformLogCapture();
+        Prefs.SetString("InstallTime", new string('t', 1 << 20));
+        Prefs.SetString("UserStaticsReportTime", new string('r', 1 << 20));
+
+        Assert.Equal(GameTestHost.Start, DateTime.SpecifyKind(Profile.InstallTime, DateTimeKind.Utc));
+        Assert.True(Profile.IsServerReportDate);
+        Assert.True(log.Has(LogKind.Error, "Profile.InstallTime parse Error : tttt"));
+        Assert.True(log.Has(LogKind.Error, "Profile.IsServerReportDate DateTime Parse errorrrrr"));
+        Assert.All(log.Entries, e => Assert.True(e.Text.Length < 200, "a log line of " + e.Text.Length + " chars"));
+    }
+
+    [Fact]
     public void Daily_session_time_adds_only_the_time_since_the_last_read_and_restarts_on_a_new_day()
     {
         var host = GameTestHost.Fresh(out var clock, frameDelta: 0.5);

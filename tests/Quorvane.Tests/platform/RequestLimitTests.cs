@@ -82,6 +82,20 @@ public class RequestLimitTests
     }
 
     [Fact]
+    public void A_head_whose_stated_length_is_over_the_body_limit_still_answers_with_its_headers()
+    {
+        using var server = new LoopbackServer((_, path) => Misbehave(path));
+        var host = GameTestHost.Fresh(out _, extra: Limits);
+        (WebRequestError Error, Dictionary<string, string>? Headers)? answer = null;
+        WebRequestHelper.Head(server.BaseUrl + "/sized", 5, (e, h) => answer = (e, h));
+
+        PlatformTestHost.StepUntil(host, () => answer is not null, 100_000, 1);
+        Assert.NotNull(answer);
+        Assert.False(answer.Value.Error.isNetworkError, answer.Value.Error.text);
+        Assert.Equal("100000", answer.Value.Headers!["Content-Length"]);
+    }
+
+    [Fact]
     public void A_dripping_time_server_is_given_up_at_the_deadline_and_asked_again()
     {
         using var server = new LoopbackServer((_, _) => new LoopbackServer.Reply(200, new string('2', 1000), PieceDelayMs: 100));

@@ -77,6 +77,20 @@ public class WalletTests
     }
 
     [Fact]
+    public void A_megabyte_long_damaged_entry_is_quoted_in_a_few_dozen_bytes_and_the_sound_ones_load()
+    {
+        var huge = new string('g', 1 << 20);
+        using var f = new StoreFixture(storedWallet: "[\"" + huge + "\", 1, \"coin\", 7, \"hammer\", \"" + huge + "\", \"" + huge + "\"]");
+
+        Assert.Equal(7, Wallet.GetItemCount("coin"));
+        var warnings = f.Log.Entries.Where(e => e.Kind == LogKind.Warning).Select(e => e.Text).ToList();
+        Assert.Contains(warnings, w => w.StartsWith("Wallet.Load ItemID Not Found : gggg", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("hammer has a damaged count", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("(1048576 chars) has no count", StringComparison.Ordinal));
+        Assert.All(warnings, w => Assert.True(w.Length < 200, "a warning of " + w.Length + " chars"));
+    }
+
+    [Fact]
     public void Use_spends_refuses_what_is_not_held_and_leaves_infinite_entries()
     {
         using var f = new StoreFixture(storedWallet: "[\"coin\", 3, \"heart\", -1, \"hammer\", 0]");
@@ -85,6 +99,10 @@ public class WalletTests
         f.ClearRecords();
 
         Assert.False(Wallet.Use("coin", 10, "playscene"));
+        Assert.Equal(3, Wallet.GetItemCount("coin"));
+
+        // One more than held: taking it would leave -1, the infinite marker.
+        Assert.False(Wallet.Use("coin", 4, "playscene"));
         Assert.Equal(3, Wallet.GetItemCount("coin"));
         Assert.True(Wallet.Use("coin", 3, "playscene", 0.5f));
         Assert.Equal(0, Wallet.GetItemCount("coin"));

@@ -32,6 +32,7 @@ public sealed class BatchModeTests : IDisposable
     [InlineData("../up", "RunGroup")]
     [InlineData("a/../../up", "RunGroup")]
     [InlineData("night1\0", "RunGroup")]
+    [InlineData("runs/n1234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890", "longer than the file system takes")]
     public void A_run_group_must_stay_inside_the_working_folder(string group, string? error)
     {
         using var game = new GameTestHost();
@@ -52,12 +53,69 @@ public sealed class BatchModeTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_number_argument_that_is_not_a_whole_number_is_refused_before_the_run()
+    [Theory]
+    [InlineData("PlayCount=two", "playcount must be a whole number")]
+    [InlineData("MoveMultiplier=-1", "movemultiplier must be from 1 to 10")]
+    [InlineData("MoveMultiplier=0", "movemultiplier must be from 1 to 10")]
+    [InlineData("MoveMultiplier=2147483647", "movemultiplier must be from 1 to 10")]
+    [InlineData("Levels=-2147483648--1", "each part must be a level number or a range")]
+    [InlineData("Levels=1-3,-", "each part must be a level number or a range")]
+    [InlineData("Levels=0-3", "level numbers run from 1 to 999999")]
+    [InlineData("Levels=1-2147483648", "level numbers run from 1 to 999999")]
+    [InlineData("Levels=5-3", "the range 5-3 ends before it starts")]
+    [InlineData("Levels=1-3,7,9-,-4", null)]
+    [InlineData("MoveMultiplier=10", null)]
+    public void A_number_or_level_list_outside_what_a_run_can_play_is_refused_before_the_run(string argument, string? error)
     {
         using var game = new GameTestHost();
-        EnvironmentArgumentHelper.ParseArguments(["PlayCount=two"]);
-        Assert.Contains("playcount must be a whole number", EnvironmentArgumentHelper.Validate(_work), StringComparison.Ordinal);
+        EnvironmentArgumentHelper.ParseArguments([argument]);
+        var problem = EnvironmentArgumentHelper.Validate(_work);
+        if (error is null)
+        {
+            Assert.Null(problem);
+        }
+        else
+        {
+            Assert.Contains(error, problem, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("link/night1")]
+    [InlineData("inside/up/night1")]
+    public void A_run_group_that_leads_out_of_the_working_folder_through_a_link_is_refused(string group)
+    {
+        using var game = new GameTestHost();
+        var outside = Directory.CreateTempSubdirectory("batch-outside-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(_work, "link"), outside);
+            Directory.CreateDirectory(Path.Combine(_work, "inside"));
+            Directory.CreateSymbolicLink(Path.Combine(_work, "inside", "up"), "../link");
+            EnvironmentArgumentHelper.ParseArguments(["RunGroup=" + group]);
+
+            Assert.Contains("leads elsewhere through a link", EnvironmentArgumentHelper.Validate(_work), StringComparison.Ordinal);
+            Assert.NotNull(EnvironmentArgumentHelper.InitializeAutoStartSolver(_work));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(outside));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_group_behind_a_link_that_stays_inside_the_working_folder_is_taken()
+    {
+        using var game = new GameTestHost();
+        Directory.CreateDirectory(Path.Combine(_work, "runs"));
+        Directory.CreateSymbolicLink(Path.Combine(_work, "latest"), "runs");
+        EnvironmentArgumentHelper.ParseArguments(["RunGroup=latest/night1"]);
+
+        Assert.Null(EnvironmentArgumentHelper.Validate(_work));
+        Assert.Null(EnvironmentArgumentHelper.InitializeAutoStartSolver(_work));
+        Assert.Single(Directory.GetFiles(Path.Combine(_work, "runs", "night1")));
     }
 
     [Fact]

@@ -82,6 +82,9 @@ public sealed class SheetLoggerTests
         Assert.True(logger.IsFailed);
         Assert.DoesNotContain(f.Sheet.Orders, o => o.Order is "setRow" or "createSheet");
         Assert.Contains(f.Game.Log.Entries, e => e.Text.Contains("could not be made ready", StringComparison.Ordinal));
+
+        // What came back is told by its status and length, never by its text.
+        Assert.DoesNotContain(f.Game.Log.Entries, e => e.Text.Contains("not an answer", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class PrefsDamageTests : PrefsFileTest
     {
         "invalid UTF-8 in a value", "invalid UTF-8 in a key", "escaped lone surrogates", "byte-order mark",
         "duplicate key, second of the wrong type", "truncated after the last value", "truncated inside a value",
-        "NUL bytes over the tail", "NUL bytes after the end", "deep nesting", "a 50 MB value",
+        "NUL bytes over the tail", "NUL bytes after the end", "deep nesting", "a 50 MB value", "a 50 MB text",
     };
 
     [Theory]
@@ -45,6 +45,23 @@ public sealed class PrefsDamageTests : PrefsFileTest
         Assert.True(longest < 1000, $"a log line of {longest} chars");
         var clean = damage == "byte-order mark";
         Assert.Equal(clean, !Logged.Entries.Any(e => e.Kind is LogKind.Warning or LogKind.Error));
+    }
+
+    [Fact]
+    public void A_text_too_long_for_a_value_is_dropped_quoted_in_a_few_dozen_bytes_and_the_next_save_is_small_again()
+    {
+        File.WriteAllBytes(PrefsFile, Bytes(Head + Floats + StringsOpen + "    \"blob\": \"" + new string('z', 50 << 20) + "\",\n" + StringsBody));
+
+        Vane.Prefs.Open(PrefsFile);
+        Assert.False(Vane.Prefs.HasKey("blob"));
+        Vane.Prefs.SetInt("after", 1);
+        Vane.Prefs.Save();
+
+        Assert.True(new FileInfo(PrefsFile).Length < 1000);
+        var line = Assert.Single(Logged.Entries, e => e.Text.Contains("\"blob\"", StringComparison.Ordinal)).Text;
+        Assert.Contains("longer than a value may be", line, StringComparison.Ordinal);
+        Assert.Contains(new string('z', 39) + "... (52428802 bytes)", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(new string('z', 41), line, StringComparison.Ordinal);
     }
 
     private static (byte[] Bytes, Dictionary<string, object> Intact) Build(string damage)
@@ -82,6 +99,8 @@ public sealed class PrefsDamageTests : PrefsFileTest
             case "a 50 MB value":
                 return (Bytes(Head.Replace("\"lives\"", "\"blob\": \"" + new string('z', 50 << 20) + "\", \"lives\"", StringComparison.Ordinal)
                     + Floats + Strings), All);
+            case "a 50 MB text":
+                return (Bytes(Head + Floats + StringsOpen + "    \"blob\": \"" + new string('z', 50 << 20) + "\",\n" + StringsBody), All);
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }

@@ -165,17 +165,19 @@ internal sealed class WebTransfer : IDisposable
                 continue;
             }
 
-            await ReadResponse(response).ConfigureAwait(false);
+            await ReadResponse(response, method == HttpMethod.Head).ConfigureAwait(false);
             return;
         }
     }
 
-    private async Task ReadResponse(HttpResponseMessage response)
+    private async Task ReadResponse(HttpResponseMessage response, bool headOnly)
     {
         StatusCode = (int)response.StatusCode;
         Collect(response.Headers);
         Collect(response.Content.Headers);
-        var length = response.Content.Headers.ContentLength;
+
+        // A HEAD's Content-Length tells what a GET would send; there is no body to read or to cap.
+        var length = headOnly ? 0 : response.Content.Headers.ContentLength;
         if (length > _bodyLimit)
         {
             Fail(TooLarge());

@@ -36,6 +36,7 @@ public sealed partial class CVConsent : Behaviour
         _callback = null;
         _instance = null;
         _settingInstance = null;
+        Unattended = false;
         TrackingAuthorization.OnAuthorizationStatusReceived -= OnATTResult;
     });
 #pragma warning restore CA1810
@@ -51,6 +52,9 @@ public sealed partial class CVConsent : Behaviour
     public ConsentTargetingAds? consentTargetingAds => Live<ConsentTargetingAds>();
 
     public static CVConsentSetting Setting => _settingInstance ??= LoadSetting();
+
+    /// <summary>Nobody is there to answer (a batch run): the first-run consent ends at once, unanswered.</summary>
+    public static bool Unattended { get; set; }
 
     /// <summary>The consent object of the scene: the first found, else made from its template.</summary>
     public static CVConsent Instance
@@ -77,6 +81,13 @@ public sealed partial class CVConsent : Behaviour
         var orientation = ScreenOrientations.Current;
         if (Platform.IsTOSAgreed)
         {
+            Finish();
+            return;
+        }
+
+        if (Unattended)
+        {
+            Log.Info("CVConsent: an unattended run is not asked, the terms stay unanswered");
             Finish();
             return;
         }

@@ -156,7 +156,7 @@ public sealed class AppsFlyerManager : Behaviour
 
         var id = AppsFlyerSdk.GetAppsFlyerId();
         AnalyticsHelper.SetUserProperty("af_id", id);
-        Debugger.Log("AppsFlyerId : " + id);
+        Debugger.Log("AppsFlyerId of " + (id ?? string.Empty).Length.ToString(CultureInfo.InvariantCulture) + " chars");
     }
 
     private void CreateAppsFlyerObject()

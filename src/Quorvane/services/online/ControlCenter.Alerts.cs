@@ -95,7 +95,7 @@ public static partial class ControlCenter
             return item is null ? null : NameOr(item.name, item.id);
         }
 
-        Debugger.LogError("ControlCenter.UseMessage _ UnSupported source : " + msg.source);
+        Debugger.LogError("ControlCenter.UseMessage _ UnSupported source : " + LogQuote.Of(msg.source));
         return string.Empty;
     }
 

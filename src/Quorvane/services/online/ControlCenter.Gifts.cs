@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvella.Diagnostics;
+using K2VPlatform;
 using K2VPlatform.Store;
 using Vane;
 
@@ -77,7 +78,7 @@ public static partial class ControlCenter
         {
             if (!IsInventorySource(msg.source) && msg.source != ShopSource)
             {
-                Debugger.LogError("ControlCenter.UseMessage _ UnSupported source : " + msg.source);
+                Debugger.LogError("ControlCenter.UseMessage _ UnSupported source : " + LogQuote.Of(msg.source));
                 return true;
             }
 

@@ -1,3 +1,5 @@
+using K2VPlatform;
+
 namespace Corvella;
 
 public static partial class ControlCenter
@@ -29,6 +31,9 @@ public static partial class ControlCenter
         /// <summary>Carried, not used.</summary>
         public string url { get; set; } = string.Empty;
 
-        public override string ToString() => idx + "_" + title + " : " + desc + " (" + source + ":" + item + " " + amount + "EA)";
+        // The title and the text are the service's words for the player: the log gets their lengths.
+        public override string ToString() => LogQuote.Of(idx) + " (" + LogQuote.Of(source) + ":" + LogQuote.Of(item) + " " + LogQuote.Of(amount) + "EA), title "
+            + (title?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars, text "
+            + (desc?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars";
     }
 }

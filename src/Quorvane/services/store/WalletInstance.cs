@@ -348,13 +348,13 @@ public sealed class WalletInstance
                 var id = idElement.GetString() ?? string.Empty;
                 if (i + 1 >= length)
                 {
-                    Log.Warning("Error loading wallet_inventory : " + id + " has no count");
+                    Log.Warning("Error loading wallet_inventory : " + LogQuote.Of(id) + " has no count");
                     continue;
                 }
 
                 if (!TryReadCount(root[i + 1], out var count))
                 {
-                    Log.Warning("Error loading wallet_inventory : " + id + " has a damaged count " + root[i + 1].GetRawText());
+                    Log.Warning("Error loading wallet_inventory : " + LogQuote.Of(id) + " has a damaged count " + LogQuote.Of(root[i + 1].GetRawText()));
                     continue;
                 }
 
@@ -363,7 +363,7 @@ public sealed class WalletInstance
                 {
                     if (_cntx?.GetInventoryItemByID(id) is null)
                     {
-                        Log.Warning("Wallet.Load ItemID Not Found : " + id);
+                        Log.Warning("Wallet.Load ItemID Not Found : " + LogQuote.Of(id));
                         continue;
                     }
 

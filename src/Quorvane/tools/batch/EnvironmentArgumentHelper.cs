@@ -82,7 +82,12 @@ public static class EnvironmentArgumentHelper
         return HasArgument;
     }
 
-    /// <summary>Why the stored arguments cannot make a run (a bad run group or number), or null when they can.</summary>
+    /// <summary>The bounds of a run's move multiplier: a level's ball count times it must stay a count a turn can shoot.</summary>
+    public const int MinMoveMultiplier = 1;
+
+    public const int MaxMoveMultiplier = 10;
+
+    /// <summary>Why the stored arguments cannot make a run (a bad run group, level list or number), or null when they can.</summary>
     public static string? Validate(string workingFolder)
     {
         if (RunGroupFolder(workingFolder, GetRunGroup(), out var error) is null)
@@ -94,8 +99,19 @@ public static class EnvironmentArgumentHelper
         {
             if (parameters.TryGetValue(key, out var v) && !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
-                return "batch argument " + key + " must be a whole number, not \"" + v + "\"";
+                return "batch argument " + key + " must be a whole number, not \"" + LogQuote.Of(v) + "\"";
             }
+        }
+
+        if (GetMoveMultiplier() is < MinMoveMultiplier or > MaxMoveMultiplier)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "batch argument {0} must be from {1} to {2}, not {3}", MoveMultiplierKey, MinMoveMultiplier,
+                MaxMoveMultiplier, GetMoveMultiplier());
+        }
+
+        if (parameters.TryGetValue(LevelsKey, out var levels) && SolverLevelList.Problem(levels) is { } bad)
+        {
+            return "batch argument " + LevelsKey + " \"" + LogQuote.Of(levels) + "\": " + bad;
         }
 
         return null;
@@ -205,27 +221,76 @@ public static class EnvironmentArgumentHelper
 
     /// <summary>
     /// The run group's folder under <paramref name="workingFolder"/>; null (with <paramref name="error"/>) for a
-    /// group that is empty, absolute or climbs out of the working folder.
+    /// group that is empty, absolute, climbs out of the working folder (as written, or through a link on its way),
+    /// or cannot be made there.
     /// </summary>
     public static string? RunGroupFolder(string workingFolder, string runGroup, out string? error)
     {
         error = null;
+        var outside = "batch argument RunGroup \"" + LogQuote.Of(runGroup) + "\" must be a folder name inside the working folder";
         if (string.IsNullOrWhiteSpace(runGroup) || Path.IsPathRooted(runGroup) || runGroup.IndexOfAny(Path.GetInvalidPathChars()) >= 0
             || runGroup.Split('/', '\\').Any(p => p == ".."))
         {
-            error = "batch argument RunGroup \"" + runGroup + "\" must be a folder name inside the working folder";
+            error = outside;
             return null;
         }
 
         var root = Path.GetFullPath(workingFolder);
         var folder = Path.GetFullPath(Path.Combine(root, runGroup));
-        if (!folder.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInside(root, folder))
         {
-            error = "batch argument RunGroup \"" + runGroup + "\" must be a folder name inside the working folder";
+            error = outside;
+            return null;
+        }
+
+        if (UsableFolder.Problem(folder) is { } unusable)
+        {
+            error = "batch argument RunGroup: " + unusable;
+            return null;
+        }
+
+        // A link on the way may lead anywhere: the folder's real place must be inside the working folder's.
+        if (RealPath(root) is not { } realRoot || RealPath(folder) is not { } realFolder || !IsInside(realRoot, realFolder))
+        {
+            error = outside + " (it leads elsewhere through a link)";
             return null;
         }
 
         return folder;
+    }
+
+    private static bool IsInside(string root, string path) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    // The path with every link that exists on it followed; the part that does not exist yet is kept as written.
+    // Null for a loop of links.
+    private static string? RealPath(string full)
+    {
+        var hops = 0;
+        var current = Path.GetPathRoot(full) ?? string.Empty;
+        var rest = new Queue<string>(full[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries));
+        while (rest.TryDequeue(out var name))
+        {
+            var next = Path.Combine(current, name);
+            var info = new FileInfo(next);
+            if (info.LinkTarget is { } target)
+            {
+                if (++hops > 40)
+                {
+                    return null;
+                }
+
+                // The target may hold links of its own: walk it again from its root.
+                var resolved = Path.GetFullPath(target, current);
+                current = Path.GetPathRoot(resolved) ?? string.Empty;
+                rest = new Queue<string>(resolved[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Concat(rest));
+                continue;
+            }
+
+            current = next;
+        }
+
+        return current;
     }
 
     public static string GetRunGroup() => parameters.GetValueOrDefault(RunGroupKey, "RunGroup");
@@ -255,7 +320,8 @@ public static class EnvironmentArgumentHelper
         }
     }
 
-    private static void Reset()
+    /// <summary>Forgets the stored arguments and the run's state (a new run in the same process starts clean).</summary>
+    public static void Reset()
     {
         parameters.Clear();
         lastRequest = Task.CompletedTask;

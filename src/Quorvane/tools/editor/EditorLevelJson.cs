@@ -119,6 +119,14 @@ public static class EditorLevelJson
                 Int(root, "visibleHeight", fileName, 0), Int(root, "ballCount", fileName, 0),
                 Int(root, "star1", fileName, 0), Int(root, "star2", fileName, 0), Int(root, "star3", fileName, 0)));
 
+            // A board beyond what the game plays is not read: the editor could not draw it.
+            var limits = new List<string>();
+            LevelLimits.SizeProblems(limits, level.width, level.height, level.visibleHeight, level.ballCount, upperOnly: true);
+            if (limits.Count > 0)
+            {
+                throw new InvalidDataException(LevelLimits.Describe(fileName, limits));
+            }
+
             if (!root.TryGetProperty("tiles", out var tiles) || tiles.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException($"{fileName}: \"tiles\" is missing or not a list");
@@ -180,6 +188,11 @@ public static class EditorLevelJson
         if (data.type == -1)
         {
             return new Data.TileData();
+        }
+
+        if (LevelLimits.LifeProblem(data.life) is { } life)
+        {
+            throw new InvalidDataException($"{at}: life: {life}");
         }
 
         if (Quorvane.CreateBrick(data) is null)

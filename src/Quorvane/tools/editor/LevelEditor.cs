@@ -123,7 +123,7 @@ public sealed class LevelEditor
         Data.LevelData level;
         try
         {
-            level = EditorLevelJson.Read(File.ReadAllText(file), file, problems);
+            level = EditorLevelJson.Read(BoundedFile.ReadAllText(file, LevelLimits.MaxLevelFileBytes), file, problems);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -237,9 +237,8 @@ public sealed class LevelEditor
         }
 
         UpdateValues();
-        if (width < 0 || height < 0)
+        if (SizeRefused())
         {
-            Log.Warning("EditPage: a board cannot have a negative size");
             (width, height) = (oldWidth, oldHeight);
             return;
         }
@@ -277,6 +276,12 @@ public sealed class LevelEditor
     {
         if (!HasBoard("add a row"))
         {
+            return;
+        }
+
+        if (height >= LevelLimits.MaxHeight)
+        {
+            Log.Warning("EditPage: a board has at most " + Inv(LevelLimits.MaxHeight) + " rows");
             return;
         }
 
@@ -497,15 +502,32 @@ public sealed class LevelEditor
 
     private void EmptyBoard()
     {
-        if (width < 0 || height < 0)
+        if (SizeRefused())
         {
-            Log.Warning("EditPage: a board cannot have a negative size");
             return;
         }
 
         tiles.Clear();
         tiles.AddRange(EmptyCells(width * height));
         Rebuild();
+    }
+
+    // A size typed in beyond what the game plays is not built: the board could not be drawn or saved.
+    private bool SizeRefused()
+    {
+        if (width < 0 || height < 0)
+        {
+            Log.Warning("EditPage: a board cannot have a negative size");
+            return true;
+        }
+
+        if (width > LevelLimits.MaxWidth || height > LevelLimits.MaxHeight)
+        {
+            Log.Warning("EditPage: a board is at most " + Inv(LevelLimits.MaxWidth) + " x " + Inv(LevelLimits.MaxHeight) + ", not " + Inv(width) + " x " + Inv(height));
+            return true;
+        }
+
+        return false;
     }
 
     private bool HasBoard(string what)

@@ -106,7 +106,8 @@ public sealed class GoogleSheetManager
         }
         catch (JsonException e)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "json deserialize error: {0}, respond text={1}", e.Message, www.Text));
+            // The answer's text stays out of the log: its status and length tell what came back.
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "json deserialize error: {0}, HTTP {1}, answer of {2} chars", e.Message, www.StatusCode, www.Text?.Length ?? 0));
             return null;
         }
     }

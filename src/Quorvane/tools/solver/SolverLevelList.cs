@@ -10,6 +10,45 @@ namespace K2VModule.CheatPad;
 /// </summary>
 public static class SolverLevelList
 {
+    /// <summary>The highest level number a list may name (level files are numbered with at most six digits).</summary>
+    public const int MaxLevel = 999_999;
+
+    /// <summary>
+    /// Why <paramref name="text"/> is not a level list a run can take as written (a part that is not a number or
+    /// a range, a number outside 1 to <see cref="MaxLevel"/>, a range that ends before it starts), or null.
+    /// </summary>
+    public static string? Problem(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var raw in text.Split(','))
+        {
+            var part = raw.Trim();
+            var pieces = part.Split('-');
+            if (part.Length == 0 || pieces.Length > 2 || (pieces.Length == 2 && pieces[0].Length == 0 && pieces[1].Length == 0))
+            {
+                return "each part must be a level number or a range such as 3-5, 5- or -4";
+            }
+
+            var numbers = new List<int>();
+            foreach (var piece in pieces.Where(p => p.Length > 0))
+            {
+                if (!int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > MaxLevel)
+                {
+                    return string.Format(CultureInfo.InvariantCulture, "level numbers run from 1 to {0}", MaxLevel);
+                }
+
+                numbers.Add(n);
+            }
+
+            if (pieces.Length == 2 && numbers.Count == 2 && numbers[1] < numbers[0])
+            {
+                return "the range " + part + " ends before it starts";
+            }
+        }
+
+        return null;
+    }
+
     /// <param name="text">The list.</param>
     /// <param name="lastLevel">The game's highest level number; numbers above it are skipped when it is positive.</param>
     public static List<int> Parse(string? text, int lastLevel)
@@ -23,9 +62,13 @@ public static class SolverLevelList
                 continue;
             }
 
-            if (part.Contains('-', StringComparison.Ordinal))
+            var pieces = part.Split('-');
+            if (pieces.Length > 2)
             {
-                var pieces = part.Split('-');
+                Log.Warning("Level list: \"" + part + "\" is not a level number or range, skipped");
+            }
+            else if (pieces.Length == 2)
+            {
                 var start = GetStart(pieces[0]);
                 var end = GetEnd(pieces[1], lastLevel);
                 if (end < start - 1)

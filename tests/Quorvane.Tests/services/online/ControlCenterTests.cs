@@ -173,6 +173,35 @@ public sealed class ControlCenterTests
     }
 
     [Fact]
+    public void A_gift_s_title_and_text_the_vid_and_the_push_token_reach_neither_the_log_nor_the_crash_report_lines()
+    {
+        using var f = new CenterFixture(Scenario(Reply(3)));
+        CrashlyticsInitializer.InitCrashlytics();
+        FirebaseInitializer.OnLoad();
+        f.Start();
+        Assert.True(PlatformTestHost.StepUntil(f.Store.Host, () => FirebaseInitializer.CheckAndFixedFirebase, 600));
+        var title = "Title" + new string('T', 2000);
+        var text = "Text" + new string('D', 100_000);
+        var push = new Dictionary<string, string> { ["idx"] = "push1", ["title"] = title, ["desc"] = text, ["item"] = "coin", ["amount"] = "4", ["source"] = new string('S', 5000) };
+        _ = FirebaseMessaging.InjectMessage(new FirebaseMessage("m1", push));
+        _ = FirebaseMessaging.InjectMessage(new FirebaseMessage("m2", new Dictionary<string, string> { ["idx"] = "push2", ["title"] = title, ["desc"] = text, ["item"] = "coin", ["amount"] = "1" }));
+        FirebaseInitializer.SetUserPropertyWithInitSafety("vid", Profile.VID);
+        Assert.True(PlatformTestHost.StepUntil(f.Store.Host, () => Used("push2"), 600));
+        PlatformTestHost.StepFrames(f.Store.Host, 30, 5);
+
+        var lines = f.Log.Entries.Select(e => e.Text)
+            .Concat(Corvella.StandIns.Firebase.FirebaseDesktop.ReadRecords(Corvella.StandIns.Firebase.FirebaseDesktop.CrashlyticsFile)
+                .Where(r => r.GetProperty("kind").GetString() == "log").Select(r => r.GetProperty("message").GetString()!))
+            .ToList();
+        Assert.Contains(lines, l => l.Contains("title 2005 chars, text 100004 chars", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.True(l.Length < 1000, "a log line of " + l.Length + " chars"));
+        Assert.DoesNotContain(lines, l => l.Contains("TTTTTTTT", StringComparison.Ordinal) || l.Contains("DDDDDDDD", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(FirebaseMessaging.Token, StringComparison.Ordinal));
+        Assert.False(string.IsNullOrEmpty(Profile.VID));
+        Assert.DoesNotContain(lines, l => l.Contains(Profile.VID, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Consent_countries_get_the_default_level_without_a_request_and_no_service_url_means_no_request()
     {
         using (var f = new CenterFixture(Scenario(Reply(3)), country: "DE"))

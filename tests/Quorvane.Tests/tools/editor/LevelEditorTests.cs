@@ -341,6 +341,47 @@ public sealed class LevelEditorTests
         Assert.NotNull(rig.Editor.tiles[1].brick);
     }
 
+    [Theory]
+    [InlineData("endless", "larger than 1048576 bytes, not read")]
+    [InlineData("board of 1000 x 1000", "larger than 1048576 bytes, not read")]
+    [InlineData("board of 17 x 65", "width: 17 is more than 16; height: 65 is more than 64")]
+    [InlineData("life beyond the board", "life: 100000 is more than 99999")]
+    public void A_file_beyond_what_the_game_plays_is_refused_naming_it_and_the_board_stays(string fault, string message)
+    {
+        using var rig = new Rig();
+        rig.Fill(i => i == 0);
+        var file = rig.Editor.FileOf(7);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        QuorvaneTests.LevelForge.LevelFileTests.WriteHostileLevelFile(file, fault);
+        var builds = rig.View.Builds;
+
+        rig.Type("inputLevel", "7");
+        rig.Editor.LoadLevel();
+
+        Assert.Contains(rig.Logs, e => e.Kind == LogKind.Error && e.Text.Contains(file + ": ", StringComparison.Ordinal) && e.Text.Contains(message, StringComparison.Ordinal));
+        Assert.Equal((154, builds), (rig.Editor.tiles.Count, rig.View.Builds));
+    }
+
+    [Theory]
+    [InlineData("1000", "1000")]
+    [InlineData("17", "14")]
+    [InlineData("11", "65")]
+    public void A_size_typed_beyond_what_the_game_plays_is_not_built(string width, string height)
+    {
+        using var rig = new Rig();
+        rig.Fill(_ => true);
+        var builds = rig.View.Builds;
+
+        rig.Type("inputWidth", width);
+        rig.Type("inputHeight", height);
+        rig.Editor.ChangeBoard();
+        rig.Editor.NewBoard();
+
+        Assert.Equal((154, builds), (rig.Editor.tiles.Count, rig.View.Builds));
+        Assert.All(rig.Editor.tiles, t => Assert.NotNull(t.brick));
+        Assert.Contains(rig.Logs, e => e.Text.Contains("a board is at most 16 x 64, not " + width + " x " + height, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_unknown_brick_type_loads_as_an_empty_cell_with_a_warning()
     {

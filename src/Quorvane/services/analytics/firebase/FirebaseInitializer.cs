@@ -127,7 +127,8 @@ public static class FirebaseInitializer
     {
         void Set()
         {
-            Debugger.Log("FirebaseInitializer.SetUserPropertyWithInitSafety::key: " + key + ", value: " + value);
+            // Values may be ids (vid): the log gets their length only.
+            Debugger.Log("FirebaseInitializer.SetUserPropertyWithInitSafety::key: " + key + ", value of " + (value?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars");
             FirebaseAnalytics.SetUserProperty(key, value);
         }
 
@@ -373,7 +374,7 @@ public static class FirebaseInitializer
 
     private static void HandleToken(object? sender, string token)
     {
-        Debugger.Log("FirebaseInitializer.OnFIRTokenReceived::devicetoken:" + token);
+        Debugger.Log("FirebaseInitializer.OnFIRTokenReceived::devicetoken of " + token.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars");
         firebaseDeviceToken = token;
         try
         {

@@ -31,7 +31,7 @@ public sealed class AnalyticsFirebaseSender : IAnalyticsSender, IApplicationEven
 
     public void SetUserProperty(string key, string? value)
     {
-        Debugger.Log("AnalyticsFirebaseSender.SetUserProperty::key: " + key + ", value: " + value);
+        Debugger.Log("AnalyticsFirebaseSender.SetUserProperty::key: " + key + ", value of " + (value?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars");
         FirebaseLink.SetUserPropertyWithInitSafety(key, value);
     }
 

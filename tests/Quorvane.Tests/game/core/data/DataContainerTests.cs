@@ -101,4 +101,33 @@ public sealed class DataContainerTests : IDisposable
         Assert.Contains(reason, Root.LoadError, StringComparison.Ordinal);
         Assert.True(log.Has(LogKind.Error, "Data.Root." + postfix + ".bin"));
     }
+
+    [Theory]
+    [InlineData("wallet_inventory", 30, 14, "level 2: key: \"wallet_inventory\" is not a level key")]
+    [InlineData("TOS_Agreed", 30, 14, "level 2: key: \"TOS_Agreed\" is not a level key")]
+    [InlineData("../../../etc/passwd", 30, 14, "level 2: key: \"../../../etc/passwd\" is not a level key")]
+    [InlineData(null, int.MaxValue, 14, "level 2: ballCount: 2147483647 is outside 1 to 999")]
+    [InlineData(null, 30, int.MaxValue, "level 2: visibleHeight: 2147483647 is outside 1 to 16")]
+    public void A_set_with_a_level_the_game_cannot_keep_or_play_is_refused_naming_the_level_and_the_field(string? key, int balls, int visible, string reason)
+    {
+        var root = DataBuilder.Deserialize<Data.Root>(ShippedSets.Bytes("MASTER"));
+        var level = root.pack!.levels[1];
+        level.key = key ?? level.key;
+        level.ballCount = balls;
+        level.visibleHeight = visible;
+        Resources.Register("levels/Data.Root.HOSTILE.bin", global::LevelForge.SetWriter.Write(root));
+        try
+        {
+            Root.SetPostfix("HOSTILE");
+            Root.Reload();
+
+            Assert.Null(Root.Data);
+            Assert.Contains("\"Data.Root.HOSTILE.bin\" is refused: " + reason, Root.LoadError, StringComparison.Ordinal);
+            Assert.False(Prefs.HasKey(key ?? "none"));
+        }
+        finally
+        {
+            Resources.Unregister("levels/Data.Root.HOSTILE.bin");
+        }
+    }
 }

@@ -29,6 +29,9 @@ public sealed class RoadTests : IDisposable
         _game.Dispose();
     }
 
+    // Presses a played level may take, shots and tutorial taps together.
+    private const int MaxRounds = 400;
+
     private HeadlessHost Host => _game.Host;
 
     private static string? Page => PageManager.CurrentPage?.GetName();
@@ -91,8 +94,11 @@ public sealed class RoadTests : IDisposable
     private int PlayToEnd(GameManager manager)
     {
         var shots = 0;
-        while (true)
+
+        // Every round presses once, whether or not it shoots: a fault that stops shooting ends the test, not the suite.
+        for (var round = 0; ; round++)
         {
+            Assert.True(round < MaxRounds, "the level never ended after " + MaxRounds + " presses (" + shots + " shots), top " + Popup + "\n" + Failures());
             if (AwaitTurnOrEnd(manager))
             {
                 return shots;
@@ -205,8 +211,9 @@ public sealed class RoadTests : IDisposable
     private int ShootUpUntilLost(GameManager manager)
     {
         var shots = 0;
-        while (true)
+        for (var round = 0; ; round++)
         {
+            Assert.True(round < MaxRounds, "the level was never lost after " + MaxRounds + " presses (" + shots + " shots), top " + Popup + "\n" + Failures());
             if (AwaitTurnOrEnd(manager))
             {
                 Assert.Equal(GAME_STATE.GAME_OVER, manager.gameState);

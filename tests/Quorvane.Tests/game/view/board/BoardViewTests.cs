@@ -57,6 +57,7 @@ public sealed class BoardViewTests
         var one = board.GetTileView(10)!.brickView!;
         Assert.Equal("brick_" + game.GetTile(10)!.brick!.colorIndex, one.spriteBrick!.SpriteName);
         Assert.Equal("5", one.textLife!.Value);
+        Assert.Equal("10", board.GetTileView(0)!.brickView!.textLife!.Value);
         var box = Assert.IsType<BoxCollider>(one.viewCollider);
         AssertNear(new Vector3(Pitch, Pitch, 0), new Vector3(box.Size, 0));
         Assert.True(box.Enabled && !box.IsTrigger);

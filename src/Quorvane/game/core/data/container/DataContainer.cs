@@ -95,15 +95,34 @@ public class DataContainer<T>
         Resources.AddAssembly(typeof(DataContainer<T>).Assembly);
     }
 
+    // A level whose key or numbers are beyond what the game plays refuses the set: its record could write over a save.
+    private static string? Refusal(T model)
+    {
+        var levels = (model as Data.Root)?.pack?.levels ?? [];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (LevelLimits.Problems(levels[i]) is { Count: > 0 } problems)
+            {
+                return LevelLimits.Describe(string.Create(CultureInfo.InvariantCulture, $"level {i + 1}"), problems);
+            }
+        }
+
+        return null;
+    }
+
     // Touches no state of the game: a worker may run it.
     private static (T? Model, string? Error) Decode(string name)
     {
         try
         {
             var bytes = Resources.LoadBytes("levels/" + name);
-            return bytes is null
-                ? (null, $"the level data resource \"{name}\" is missing")
-                : ((T)DataBuilder.Deserialize(bytes, typeof(T)), null);
+            if (bytes is null)
+            {
+                return (null, $"the level data resource \"{name}\" is missing");
+            }
+
+            var model = (T)DataBuilder.Deserialize(bytes, typeof(T));
+            return Refusal(model) is { } refused ? (null, $"the level data resource \"{name}\" is refused: {refused}") : (model, null);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
         {
