@@ -24,7 +24,7 @@ public sealed partial class ReadyPopup : ShellPopup
 
     public SceneObject? goHeart;
     public SceneObject? goHardLevel;
-    public Image? medalRushObject;
+    public MedalRushObject? medalRushObject;
     public Text? textLevel;
     public ScrollRect? scrollView;
     public RectTransform? viewRoot;
@@ -145,8 +145,8 @@ public sealed partial class ReadyPopup : ShellPopup
         var medal = MedalRushManager.Instance;
         if (medalRushObject is not null)
         {
-            medalRushObject.Owner.SetActive(medal.IsWinningStreaks());
-            medalRushObject.SpriteName = Quorvane.GetMedalSpriteName(medal.Step);
+            medalRushObject.IsShow(medal.IsWinningStreaks());
+            medalRushObject.SetMedalIcon(false);
         }
 
         if (textLevel is not null)

@@ -25,8 +25,7 @@ public sealed partial class ContinuePopup : ShellPopup
     public Text[] textReadyBoosterCounts = [];
     public SceneObject? goLost;
     public SceneObject? goHeart;
-    public SceneObject? medalRushObject;
-    public Image? imageMedal;
+    public MedalRushObject? medalRushObject;
     public Text? textCost;
     public SceneObject? goVideoButton;
     public int popupStep = 1;
@@ -128,17 +127,17 @@ public sealed partial class ContinuePopup : ShellPopup
         if (Quorvane.gameMode == GAME_MODE.CLASSIC)
         {
             goHeart!.SetActive(false);
-            medalRushObject!.SetActive(false);
+            medalRushObject!.IsShow(false);
             return;
         }
 
         var heart = !IsInfinityHeart();
         var medal = IsWinningStreaks();
         goHeart!.SetActive(heart);
-        medalRushObject!.SetActive(medal);
+        medalRushObject!.IsShow(medal);
         if (medal)
         {
-            imageMedal!.SpriteName = Quorvane.GetMedalSpriteName(MedalRushManager.Instance.Step);
+            medalRushObject.SetMedalIcon(false);
         }
 
         if (medal)
@@ -150,7 +149,7 @@ public sealed partial class ContinuePopup : ShellPopup
             Place(goHeart.Transform, 0, -50, 1f);
         }
 
-        ((RectTransform)medalRushObject.Transform).AnchoredPosition = heart ? new Vector2(80, -55) : new Vector2(0, -55);
+        ((RectTransform)medalRushObject.Owner.Transform).AnchoredPosition = heart ? new Vector2(80, -55) : new Vector2(0, -55);
     }
 
     public override void ButtonAction(string name)

@@ -149,8 +149,8 @@ public sealed class ContinuePopupTests
             Assert.Equal("Are you sure?", popup.textTitle.Value);
             Assert.False(popup.goContinue!.ActiveSelf);
             Assert.Equal(!infinite, popup.goHeart!.ActiveSelf);
-            Assert.Equal(medal, popup.medalRushObject!.ActiveSelf);
-            Assert.Equal(medal ? "medal_silver" : "medal_gold", popup.imageMedal!.SpriteName);
+            Assert.Equal(medal, popup.medalRushObject!.Owner.ActiveSelf);
+            Assert.Equal(medal ? "medal_silver" : "medal_gold", popup.medalRushObject!.imageIcon!.SpriteName);
         }
 
         popup.OnEscape();
