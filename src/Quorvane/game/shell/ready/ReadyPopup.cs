@@ -34,6 +34,7 @@ public sealed partial class ReadyPopup : ShellPopup
     public SceneObject?[] goButtons = new SceneObject?[2];
     public SceneObject? goTutorial;
     public List<Image?> imageChangeUIs = [];
+    public List<Text?> textChangeUIs = [];
     public Vector2 bgSize;
     public List<PreviewBrick> previewBricks = [];
     public bool isShowVideo;
@@ -300,6 +301,7 @@ public sealed partial class ReadyPopup : ShellPopup
         }
 
         GameTypeImages.Apply(imageChangeUIs, gameType);
+        Quorvane.SetGameTypeTexts(gameType, textChangeUIs.Append(textLevel).Append(textToast));
     }
 
     private void SortScrollView(PreviewFit fit)

@@ -11,6 +11,7 @@ public sealed partial class ContinuePopup
     public static SceneObject Build(SceneObject? parent)
     {
         var root = ResultsLayout.Popup<ContinuePopup>(parent, nameof(ContinuePopup), 587f, 530f, "No more space", false, out var popup, out var frame, out var title);
+        popup.imageChangeUIs.Add(frame.Object.FindChild("Ribbon")!.GetComponent<Image>()!);
         popup.imageBg = frame.Rect;
         popup.textTitle = title;
         ResultsLayout.CloseButton(frame, popup.OnButton);

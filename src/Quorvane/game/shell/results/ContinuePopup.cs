@@ -28,17 +28,22 @@ public sealed partial class ContinuePopup : ShellPopup
     public MedalRushObject? medalRushObject;
     public Text? textCost;
     public SceneObject? goVideoButton;
+    public List<Image> imageChangeUIs = new();
+    public List<Text> textChangeUIs = new();
     public int popupStep = 1;
     public int continueCost;
     public COFFREL_WHERE where = COFFREL_WHERE.continue_1;
     public ChanceInfoLogger? chanceInfoLogger;
 
-    private static ContinueInfo Info => ResultsHooks.continueInfo;
+    private static ContinueInfo Info => StoreManager.Instance.continueInfo;
 
     public override void OnWillEnter(object? param)
     {
         CVSoundHelper.Play("revival");
-        Init(param as ContinuePopupParam ?? new ContinuePopupParam { gameType = GAME_TYPE.NONE });
+        var p = param as ContinuePopupParam ?? new ContinuePopupParam { gameType = GAME_TYPE.NONE };
+        Init(p);
+        GameTypeImages.Apply(imageChangeUIs, p.gameType);
+        Quorvane.SetGameTypeTexts(p.gameType, textChangeUIs.Concat(textReadyBoosterCounts).Append(textTitle).Append(textRemoveLine).Append(textPlus));
     }
 
     private void Init(ContinuePopupParam param)

@@ -1,4 +1,5 @@
 using Vane;
+using Vane.UI;
 
 namespace Corvella.Results;
 
@@ -11,6 +12,7 @@ public sealed partial class QuitPopup
     {
         var root = ResultsLayout.Popup<QuitPopup>(parent, nameof(QuitPopup), 587f, 600f, "Quit?", true, out var popup, out var frame, out var title, ResultsArt.RibbonRed);
         popup.textTitle = title;
+        popup.imageChangeUIs.Add(frame.Object.FindChild("Ribbon")!.GetComponent<Image>()!);
         ResultsLayout.CloseButton(frame, popup.OnButton);
         var body = frame.Child("Body").At(0, 0).Size(560, 400);
         body.Child("Content").At(0, 130).Size(500, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content);

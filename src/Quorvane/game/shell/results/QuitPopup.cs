@@ -54,6 +54,14 @@ public sealed partial class QuitPopup : ShellPopup
         {
             SetMain();
         }
+
+        SetGameTypeColor(p.gameType);
+    }
+
+    public void SetGameTypeColor(GAME_TYPE gameType)
+    {
+        GameTypeImages.Apply(imageChangeUIs, gameType);
+        Quorvane.SetGameTypeTexts(gameType, textChangeUIs.Prepend(textContent).Prepend(textTitle));
     }
 
     // Quitting the application always asks twice, whatever this popup showed before.

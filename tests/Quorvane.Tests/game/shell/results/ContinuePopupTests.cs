@@ -26,7 +26,7 @@ public sealed class ContinuePopupTests
     public void Coin_prices_rise_per_continue_and_the_early_levels_start_free(int level, int continueCount, int cost)
     {
         using var f = new ResultsPopups(level);
-        Assert.Equal(cost, ResultsHooks.continueInfo.GetContinueCost(continueCount));
+        Assert.Equal(cost, StoreManager.Instance.continueInfo.GetContinueCost(continueCount));
     }
 
     [Fact]
