@@ -112,6 +112,58 @@ public sealed class DirectorQueryTests
     }
 
     [Fact]
+    public void A_member_without_its_camera_or_curtain_fails_and_a_curtain_without_its_box_can_only_be_lowered()
+    {
+        using var f = new DirectorFixture();
+        var bare = new SceneObject("Bare");
+        _ = new SceneObject("curtain", bare);
+        Assert.Throws<InvalidOperationException>(() => Scene.GetCamera(bare));
+        Assert.Throws<InvalidOperationException>(() => Scene.SetCurtain(bare, false));
+
+        var a = f.Member("A");
+        var box = DirectorFixture.Curtain(a).GetComponent<BoxVolume>()!;
+        SceneObject.Destroy(box);
+        f.Host.Step();
+        Scene.SetCurtain(a, false);
+        Assert.False(DirectorFixture.Curtain(a).ActiveSelf);
+        var e = Assert.Throws<InvalidOperationException>(() => Scene.SetCurtain(a, true));
+        Assert.Contains("has no box", e.Message, StringComparison.Ordinal);
+        Assert.True(f.HasAssert("boxCol is null"));
+    }
+
+    [Fact]
+    public void Bounds_grow_from_the_position_over_the_renderers_and_the_colliders_of_the_active_tree()
+    {
+        using var f = new DirectorFixture();
+        var root = new SceneObject("Root");
+        root.Transform.LocalPosition = new System.Numerics.Vector3(1f, 2f, 0f);
+        var drawn = new SceneObject("Drawn", root);
+        drawn.Transform.LocalPosition = new System.Numerics.Vector3(3f, 0f, 0f);
+        var renderer = drawn.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprites.Get(Corvella.MainArt.Gear);
+        var w = renderer.LocalBounds.Width;
+        var hidden = new SceneObject("Hidden", root);
+        hidden.AddComponent<SpriteRenderer>().Sprite = Sprites.Get(Corvella.MainArt.Gear);
+        hidden.Transform.LocalPosition = new System.Numerics.Vector3(-50f, 0f, 0f);
+        hidden.SetActive(false);
+        var volume = root.AddComponent<BoxVolume>();
+        volume.Size = new System.Numerics.Vector3(2f, 6f, 0f);
+
+        // The renderer spans x 4 ± w/2 from the root at x 1; the hidden child counts for nothing.
+        var (center, size) = Scene.GetRenderBound(root);
+        Assert.Equal((1f + 4f + (w / 2f)) / 2f, center.X, 3);
+        Assert.Equal(4f + (w / 2f) - 1f, size.X, 3);
+        Assert.Equal(renderer.LocalBounds.Height, size.Y, 3);
+
+        // The collider adds 2 × 6 round the root, and the centre is given from the root.
+        (center, size) = Scene.GetBound(root);
+        Assert.Equal(((0f + 4f + (w / 2f)) / 2f) - 1f, center.X, 3);
+        Assert.Equal(4f + (w / 2f), size.X, 3);
+        Assert.Equal(6f, size.Y, 3);
+        Assert.Equal(0f, center.Y, 3);
+    }
+
+    [Fact]
     public void A_pudding_played_once_ends_at_its_first_scale_and_a_looping_one_is_restored_when_hidden()
     {
         using var f = new DirectorFixture();
