@@ -94,6 +94,44 @@ public sealed class DirectorQueryTests
     }
 
     [Fact]
+    public void A_message_block_fades_in_from_clear_and_spins_its_circle_to_28_turns()
+    {
+        using var f = new DirectorFixture();
+        var cam = f.Member("A").FindChild("cam")!.GetComponent<CameraView>()!;
+        var plane = new SceneObject("plane");
+        var mesh = plane.AddComponent<MeshRenderer>();
+        mesh.Color = Color.Black.WithAlpha(0.9f);
+        var circle = new SceneObject("circle");
+        circle.Transform.LocalRotation = 100f;
+        var block = new SceneObject("block").AddComponent(new MessageBlock { plane = plane, circle = circle });
+        plane.SetParent(block.Owner);
+        circle.SetParent(block.Owner);
+        block.Show(cam);
+        Assert.Equal(0f, mesh.Color.A, 3);
+        f.Host.RunSeconds(0.15);
+        Assert.InRange(mesh.Color.A, 0.05f, 0.45f);
+        f.Host.RunSeconds(61);
+        Assert.Equal(0.5f, mesh.Color.A, 3);
+        Assert.Equal(28f * 360f, circle.Transform.LocalRotation, 2);
+    }
+
+    [Fact]
+    public void A_banner_anchor_sits_at_the_bottom_of_the_camera_found_for_its_object()
+    {
+        using var f = new DirectorFixture();
+        var a = f.Member("A");
+        var camObject = a.FindChild("cam")!;
+        camObject.GetComponent<CameraView>()!.Camera.Position = new System.Numerics.Vector2(0f, 40f);
+        var toolkit = camObject.AddComponent<Corvella.Legacy.Toolkit.ToolkitCamera>();
+        var anchor = new SceneObject("anchored", a).AddComponent<Corvella.Legacy.Widgets.BannerAnchor>();
+        f.Host.Step();
+        anchor.UpdatePositionInternal();
+        var extents = toolkit.ScreenExtents;
+        var bottom = toolkit.Origin == Corvella.Legacy.Toolkit.CameraOrigin.Center ? -extents.Height / 2f : extents.Y;
+        Assert.Equal(40f + bottom, anchor.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void Turning_a_camera_off_finds_it_through_the_handler_and_lowers_the_curtain()
     {
         using var f = new DirectorFixture();
@@ -140,10 +178,10 @@ public sealed class DirectorQueryTests
         var drawn = new SceneObject("Drawn", root);
         drawn.Transform.LocalPosition = new System.Numerics.Vector3(3f, 0f, 0f);
         var renderer = drawn.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Sprites.Get(Corvella.MainArt.Gear);
+        renderer.Sprite = new Sprite("drawn", 100, 100);
         var w = renderer.LocalBounds.Width;
         var hidden = new SceneObject("Hidden", root);
-        hidden.AddComponent<SpriteRenderer>().Sprite = Sprites.Get(Corvella.MainArt.Gear);
+        hidden.AddComponent<SpriteRenderer>().Sprite = new Sprite("hidden", 100, 100);
         hidden.Transform.LocalPosition = new System.Numerics.Vector3(-50f, 0f, 0f);
         hidden.SetActive(false);
         var volume = root.AddComponent<BoxVolume>();

@@ -97,6 +97,22 @@ public sealed class LegacyEffectsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Stretcher_scales_a_plain_sprite_renderer_to_the_screen_extents()
+    {
+        var camera = new SceneObject("Camera").AddComponent<ToolkitCamera>();
+        camera.NativeResolution = new Vector2(640, 960);
+        var go = new SceneObject("Back");
+        go.Transform.LocalScale = new Vector3(3f);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite("back", 200, 100);
+        go.AddComponent(new Stretcher { cam = camera });
+        _game.Host.Step();
+        var extents = camera.ScreenExtents;
+        Assert.Equal(extents.Width / renderer.LocalBounds.Width, go.Transform.LocalScale.X, 2);
+        Assert.Equal(extents.Height / renderer.LocalBounds.Height, go.Transform.LocalScale.Y, 2);
+    }
+
     [Theory]
     [InlineData(AutoScale.FitHeight, STRETCH_SIDE.BOTH, 720f, 960f)]
     [InlineData(AutoScale.FitHeight, STRETCH_SIDE.HORIZONTAL, 720f, 72f)]
