@@ -39,6 +39,18 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void Muting_the_ads_mutes_the_network_and_leaves_the_game_sound_alone()
+    {
+        var (f, _) = Start();
+        using var _ = f;
+        AdManager.SetAdsMuted(true);
+        Assert.False(GlobalAudio.Paused);
+        Assert.Equal((0f, true), (LocalAdNetwork.AppVolume, LocalAdNetwork.AppMuted));
+        AdManager.SetAdsMuted(false);
+        Assert.Equal((1f, false), (LocalAdNetwork.AppVolume, LocalAdNetwork.AppMuted));
+    }
+
+    [Fact]
     public void An_interval_of_60_refuses_at_60_0_seconds_and_allows_at_60_1()
     {
         var (f, ads) = Start(static () => Prefs.SetString(Configuration.ZoneTableKey, """[{"Name":"clear","When":"OUT","Interval":60},{"Name":"clear","When":"IN","Interval":5}]"""));
