@@ -67,6 +67,11 @@ public static class Native
     {
         if (!ApplicationUtil.IsGoogleStore)
         {
+            if (ApplicationUtil.IsAppleStore && !ApplicationUtil.IsRuntimeIOS)
+            {
+                Debugger.LogError("Native.GetBannerHeightInPixel : the Apple store is set in a build that is not made for the iPhone");
+            }
+
             return DefaultHeight;
         }
 

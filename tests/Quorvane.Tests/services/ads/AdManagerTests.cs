@@ -153,6 +153,23 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void Off_the_google_store_the_banner_base_is_60_and_the_apple_store_outside_the_iphone_is_logged()
+    {
+        var (f, _) = Start();
+        using var __ = f;
+        Corvella.PlatformContext.UseConfigurationText("{\"storeType\":\"AppleStore\"}");
+        try
+        {
+            Assert.Equal(Native.DefaultHeight, Native.GetBannerHeightInPixel("Banner"));
+            Assert.True(f.Log.Has(LogKind.Error, "the Apple store is set in a build that is not made for the iPhone"));
+        }
+        finally
+        {
+            Corvella.PlatformContext.UseConfigurationText(null);
+        }
+    }
+
+    [Fact]
     public void The_banner_is_the_java_height_plus_three_dp()
     {
         var (f, _) = Start();
