@@ -19,6 +19,9 @@ public sealed partial class ReadyPopup
         popup.textLevel = panel.Object.FindChild("Ribbon/Title")!.GetComponent<Text>();
         popup.imageChangeUIs.Add(panel.Object.FindChild("Ribbon")!.GetComponent<Image>());
 
+        BuildPreview(panel, popup);
+
+        // The marks on the preview's top edge are drawn over it.
         var hard = panel.Child("HardMark").Anchor(0f, 1f).At(140, -175).Size(170, 66).Image(ReadyArt.Hard, ImageType.Sliced);
         ShellLayout.Line(hard, "Label", 0, 0, 170, 66, "HARD", ShellLayout.Small);
         popup.goHardLevel = hard.Object;
@@ -28,7 +31,6 @@ public sealed partial class ReadyPopup
         ShellLayout.Line(heart, "Minus", 60, 0, 120, 80, "-1", ShellLayout.Title);
         popup.goHeart = heart.Object;
 
-        BuildPreview(panel, popup);
         BuildBoosters(panel, popup);
         popup.textToast = ShellLayout.Line(panel, "Toast", 0, -300, 860, 60, "Boosters open at level 18!", ShellLayout.Body);
 

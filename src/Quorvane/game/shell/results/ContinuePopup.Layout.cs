@@ -5,9 +5,6 @@ namespace Corvella.Results;
 
 public sealed partial class ContinuePopup
 {
-    /// <summary>The medal widget takes its sprite's size; this brings it to the heart mark's.</summary>
-    private const float MedalScale = 1.3f;
-
     public static SceneObject Build(SceneObject? parent)
     {
         var root = ResultsLayout.Popup<ContinuePopup>(parent, nameof(ContinuePopup), 587f, 530f, "No more space", false, out var popup, out var frame, out var title);
@@ -48,7 +45,7 @@ public sealed partial class ContinuePopup
         var heart = lost.Child("Heart").At(0, -50).Size(140, 140).Image(ResultsArt.Heart);
         heart.Child("Broken").Size(70, 70).Image(ResultsArt.Broken);
         popup.goHeart = heart.Object;
-        popup.medalRushObject = MedalRushObject.Build(lost, "MedalRushObject", 0, -55, MedalScale);
+        popup.medalRushObject = MedalRushObject.Build(lost, "MedalRushObject", 0, -55, 1f);
         ResultsLayout.Button(lost, "Button_Close", "Give Up", 0, -205, 300, 96, popup.OnButton, out _, ResultsArt.ButtonRed);
         return root.Object;
     }

@@ -5,9 +5,6 @@ namespace Corvella.Results;
 
 public sealed partial class QuitPopup
 {
-    /// <summary>The medal widget takes its sprite's size; this brings it to the heart mark's.</summary>
-    private const float MedalScale = 1.3f;
-
     public static SceneObject Build(SceneObject? parent)
     {
         var root = ResultsLayout.Popup<QuitPopup>(parent, nameof(QuitPopup), 587f, 600f, "Quit?", true, out var popup, out var frame, out var title, ResultsArt.RibbonRed);
@@ -25,7 +22,7 @@ public sealed partial class QuitPopup
         var heart = body.Child("Heart").At(0, 10).Size(140, 140).Image(ResultsArt.Heart);
         heart.Child("Broken").Size(70, 70).Image(ResultsArt.Broken);
         popup.goHeart = heart.Object;
-        popup.medalRushObject = MedalRushObject.Build(body, "MedalRushObject", 80, 5, MedalScale);
+        popup.medalRushObject = MedalRushObject.Build(body, "MedalRushObject", 80, 5, 1f);
 
         // Root 0: quitting the game; root 1: leaving a level, where keeping on is the main call.
         var main = frame.Child("Main").Stretch();

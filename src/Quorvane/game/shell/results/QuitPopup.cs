@@ -104,7 +104,7 @@ public sealed partial class QuitPopup : ShellPopup
         }
 
         Place(goHeart.Transform, medal ? new Vector2(-80, 5) : new Vector2(0, 10), medal ? 0.8f : 1f);
-        Place(medalRushObject.Owner.Transform, infinite ? new Vector2(0, 10) : new Vector2(80, 5), MedalScale);
+        Place(medalRushObject.Owner.Transform, infinite ? new Vector2(0, 10) : new Vector2(80, 5), 1f);
         ContentY(infinite && !medal ? 50 : 130);
         textContent!.Value = isRestart ? RestartNormalText : QuitNormalText;
     }

@@ -144,6 +144,14 @@ public static class ResultsArt
                     .Add(new ArtLayer(new CircleShape(38f), new SolidFill(color), new Vector2(0, -18)) { StrokeWidth = 5f, StrokeFill = new SolidFill(White), Shadow = SoftShadow })
                     .Add(StarShape(18f, 8f), new SolidFill(White), new Vector2(0, -18)));
             }
+
+            // The medal widget lays its medal over this shine; popups drawn without the economy art still have it.
+            var shine = Quorvane.GetMedalShineSpriteName(step);
+            if (!Sprites.Contains(shine))
+            {
+                Sprites.Register(shine, new ArtRecipe(160, 160)
+                    .Add(new CircleShape(78f), new RadialGradientFill(color.WithAlpha(0.8f), color.WithAlpha(0f), 78f, Vector2.Zero)));
+            }
         }
     }
 
