@@ -62,6 +62,10 @@ public sealed class ResultsWindowTests
         Seconds(host, 0.1);
     }
 
+    // A sliding button of the play settings row, once it has slid out.
+    private const int PlaySettingsButtonX = 108;
+    private const int PlaySettingsButtonY = 148;
+
     [WindowFact]
     public void The_clear_and_continue_popups_render_in_the_game_look()
     {
@@ -114,6 +118,22 @@ public sealed class ResultsWindowTests
         using (var shot = Shot(host, "PlaySettingPopup", GAME_TYPE.NORMAL, "results-5-play-settings"))
         {
             Assert.True(shot.CountBright(80, 140, 280, 190) > 300, "the button row should show beside the play screen's settings button");
+        }
+
+        // A hard level with a silver streak: the medal widget beside the heart, the buttons in the hard look.
+        CloseTop(host);
+        Prefs.SetInt(MedalRushManager.stepKey, 2);
+        CommonFunc.SetTime(MedalRushManager.medalRushTimeKey, Time.UtcNow.AddHours(10));
+        using (var shot = Shot(host, "QuitPopup", new QuitPopupParam { gameType = GAME_TYPE.HARD, isPlay = true }, "results-4b-quit-hard-medal"))
+        {
+            Assert.True(shot.CountBright(290, 420, 360, 520, 150) > 100, "the silver medal should show beside the heart");
+        }
+
+        CloseTop(host);
+        using (var shot = Shot(host, "PlaySettingPopup", GAME_TYPE.HARD, "results-5b-play-settings-hard"))
+        {
+            var (r, g, b) = shot.At(PlaySettingsButtonX, PlaySettingsButtonY);
+            Assert.True(r > 150 && r > b + 60 && r > g + 60, $"a button in the hard look should be red, not {(r, g, b)}");
         }
 
         CloseTop(host);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vane;
 
 /// <summary>
@@ -31,6 +33,32 @@ public sealed class DrawList
     {
         _vertices.Add(vertex);
         return _vertices.Count - 1;
+    }
+
+    /// <summary>
+    /// Puts a copy of every quad and text from <paramref name="start"/> on under them, moved by
+    /// <paramref name="offset"/> (screen units) and tinted with <paramref name="color"/>.
+    /// </summary>
+    internal void ShadowFrom(int start, Vector2 offset, Color color)
+    {
+        var copies = new List<DrawCommand>(_commands.Count - start);
+        for (var i = start; i < _commands.Count; i++)
+        {
+            var c = _commands[i];
+            if (c.Kind == DrawKind.Mesh)
+            {
+                continue;
+            }
+
+            c.P0 += offset;
+            c.P1 += offset;
+            c.P2 += offset;
+            c.P3 += offset;
+            c.Color = color.WithAlpha(color.A * c.Color.A);
+            copies.Add(c);
+        }
+
+        _commands.InsertRange(start, copies);
     }
 
     /// <summary>Narrows the clip of every command from <paramref name="start"/> on to <paramref name="clip"/>.</summary>

@@ -240,12 +240,23 @@ public sealed class Canvas : Behaviour, IRenderSource
         var mask = o.GetComponent<RectMask>();
         var activeMask = mask is { Enabled: true } ? mask : null;
         var comps = o.Components;
+        IShadowEffect? shadow = null;
+        var start = list.Count;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic { Enabled: true, IsDestroyed: false } gr && (activeMask is null || activeMask.ShowMaskGraphic))
             {
                 gr.Populate(list, context, alpha, clip);
             }
+            else if (comps[i] is IShadowEffect { IsActiveAndEnabled: true } effect)
+            {
+                shadow = effect;
+            }
+        }
+
+        if (shadow is not null && list.Count > start && o.Transform is RectTransform srt)
+        {
+            list.ShadowFrom(start, Vector2.TransformNormal(shadow.EffectDistance, srt.LocalToScreen), shadow.EffectColor);
         }
 
         if (activeMask is not null && o.Transform is RectTransform mrt)

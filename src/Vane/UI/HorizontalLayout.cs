@@ -10,6 +10,13 @@ public sealed class HorizontalLayout : LineLayout
         set => ControlCross = value;
     }
 
+    /// <summary>Gives the children equal shares of the group's inner width.</summary>
+    public bool ChildControlWidth
+    {
+        get => ControlAlong;
+        set => ControlAlong = value;
+    }
+
     /// <summary>The width the children need, padding included.</summary>
     public float PreferredWidth => PreferredLength;
 

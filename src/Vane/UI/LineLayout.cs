@@ -16,6 +16,9 @@ public abstract class LineLayout : LayoutGroup
     /// <summary>Whether each child takes the group's inner size across the line.</summary>
     private protected bool ControlCross { get; set; }
 
+    /// <summary>Whether the children share the group's inner length along the line equally.</summary>
+    private protected bool ControlAlong { get; set; }
+
     /// <summary>The length along the line the children need, padding included.</summary>
     private protected float PreferredLength => Length(LayoutChildren());
 
@@ -28,10 +31,12 @@ public abstract class LineLayout : LayoutGroup
             : (Padding.Top, Padding.Left, Padding.Right);
         var (alignAlong, alignAcross) = Horizontal ? (AlignX, AlignY) : (AlignY, AlignX);
         var inner = Across(size) - crossStart - crossEnd;
-        var at = start + (Math.Max(0, Along(size) - Length(children)) * alignAlong);
+        var (alongStart, alongEnd) = Horizontal ? (Padding.Left, Padding.Right) : (Padding.Top, Padding.Bottom);
+        var share = children.Count == 0 ? 0f : Math.Max(0f, (Along(size) - alongStart - alongEnd - ((children.Count - 1) * Spacing)) / children.Count);
+        var at = ControlAlong ? start : start + (Math.Max(0, Along(size) - Length(children)) * alignAlong);
         foreach (var c in children)
         {
-            var along = Along(c.Size);
+            var along = ControlAlong ? share : Along(c.Size);
             var across = ControlCross ? inner : Across(c.Size);
             var cross = crossStart + ((inner - across) * alignAcross);
             if (Horizontal)

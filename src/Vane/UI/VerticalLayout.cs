@@ -10,6 +10,13 @@ public sealed class VerticalLayout : LineLayout
         set => ControlCross = value;
     }
 
+    /// <summary>Gives the children equal shares of the group's inner height.</summary>
+    public bool ChildControlHeight
+    {
+        get => ControlAlong;
+        set => ControlAlong = value;
+    }
+
     /// <summary>The height the children need, padding included.</summary>
     public float PreferredHeight => PreferredLength;
 

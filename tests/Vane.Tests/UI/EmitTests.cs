@@ -12,6 +12,32 @@ public sealed class EmitTests
         return list.Commands.ToList();
     }
 
+    private sealed class DropShadow : Behaviour, IShadowEffect
+    {
+        public Vector2 EffectDistance { get; set; } = new(4, -6);
+
+        public Color EffectColor => new(0, 0, 0, 0.5f);
+    }
+
+    [Fact]
+    public void A_shadow_effect_draws_a_tinted_copy_of_its_graphic_under_it_at_its_offset()
+    {
+        _ = new UiFixture();
+        var canvas = UiFixture.MakeCanvas("c");
+        var face = UiFixture.MakeImage("face", canvas.Owner, 0, 0, 100, 40);
+        face.Color = new Color(1, 1, 1, 0.8f);
+        var shadow = face.Owner.AddComponent<DropShadow>();
+        var cmds = Build();
+        Assert.Equal(2, cmds.Count);
+        Assert.Equal(new Color(0, 0, 0, 0.4f), cmds[0].Color);
+        Assert.Equal(face.Color, cmds[1].Color);
+        var shift = cmds[0].P0 - cmds[1].P0;
+        Assert.True(shift.X > 0 && shift.Y > 0, $"the shadow should sit right of and below its graphic: {shift}");
+
+        shadow.Enabled = false;
+        Assert.Single(Build());
+    }
+
     [Fact]
     public void Canvases_draw_in_tree_order_with_group_alpha_and_mask_clips()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvella.Diagnostics;
 using Corvella.Legacy.Toolkit;
+using Corvella.Legacy.Widgets;
 using Vane;
 using Vane.Tweening;
 
@@ -42,12 +43,16 @@ public sealed class MessageBlock : Behaviour
 
         Owner.SetParent(camera.Owner, false);
         Owner.SetActive(true);
-        Fade(plane, fadeTarget, null);
-        if (circle is { } c)
+        if (plane is not null)
         {
-            // 28 whole turns over a minute, counter-clockwise.
-            Tween.KillAll(c.Transform);
-            c.Transform.LocalRotateTo(c.Transform.LocalRotation + (28f * 360f), 60f).SetEase(Ease.Linear).SetTarget(c.Transform);
+            // From clear to the dim, whatever alpha the plane was left at.
+            SceneObjectExt2.FadeIn(plane, FadeSeconds, fadeTarget);
+        }
+
+        if (circle is not null)
+        {
+            // 28 whole turns over a minute, counter-clockwise, to that angle.
+            SceneObjectExt2.Round(circle, 28, 60f, false);
         }
 
         Transform.LocalPosition = new Vector3(0f, 0f, 1f);

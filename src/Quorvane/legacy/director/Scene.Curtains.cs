@@ -66,18 +66,18 @@ public static partial class Scene
     }
 
     /// <summary>The camera of a member's direct child "cam".</summary>
-    public static CameraView? GetCamera(SceneObject sceneMember)
+    public static CameraView GetCamera(SceneObject sceneMember)
     {
         Debugger.Assert(sceneMember is not null, "Scene.GetCamera sceneMember is null");
         if (sceneMember is null)
         {
-            return null;
+            throw new ArgumentNullException(nameof(sceneMember), "Scene.GetCamera sceneMember is null");
         }
 
         Debugger.Assert(sceneMember.GetHandler() is not null);
         var view = FindCameraView(sceneMember);
         Debugger.Assert(view is not null);
-        return view;
+        return view ?? throw new InvalidOperationException("Scene.GetCamera: " + sceneMember.Name + " has no \"cam\" child with a camera");
     }
 
     /// <summary>A member's direct child "curtain".</summary>
@@ -96,7 +96,7 @@ public static partial class Scene
         Debugger.Assert(sceneMember is not null, "sceneMember is null");
         if (sceneMember is null)
         {
-            return;
+            throw new ArgumentNullException(nameof(sceneMember), "Scene.SetCurtain sceneMember is null");
         }
 
         var curtain = DirectChild(sceneMember, "curtain");
@@ -106,9 +106,10 @@ public static partial class Scene
         Debugger.Assert(curtain is not null, "curtain is null");
         Debugger.Assert(cam is not null, "cam is null");
         Debugger.Assert(box is not null, "boxCol is null");
-        if (curtain is null || (isOn && (cam is null || box is null)))
+        // A member without its curtain or camera cannot be handled; a curtain without its box can only be lowered.
+        if (curtain is null || cam is null || (isOn && box is null))
         {
-            return;
+            throw new InvalidOperationException("Scene.SetCurtain: " + sceneMember.Name + (curtain is null ? " has no \"curtain\" child" : cam is null ? " has no \"cam\" child with a camera" : "'s curtain has no box"));
         }
 
         if (isOn)

@@ -107,12 +107,8 @@ public static partial class Scene
             return false;
         }
 
-        if (currentPopup.Name != popupName)
-        {
-            // Closing the top popup under another popup's name would close the wrong screen.
-            Debugger.Assert(false, "'" + popupName + "' is not current popup. Current is " + currentPopup.Name);
-            return false;
-        }
+        // A close under another name is logged and closes the top popup all the same.
+        Debugger.Assert(currentPopup.Name == popupName, "'" + popupName + "' is not current popup. Current is " + currentPopup.Name);
 
         Debugger.Assert(_popupStack.Count > 0 && ReferenceEquals(_popupStack.Peek().popup, currentPopup), "Popup stack piled wrong.");
         var top = _popupStack.Pop();

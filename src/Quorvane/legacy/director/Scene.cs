@@ -67,7 +67,10 @@ public static partial class Scene
 
     public static SceneObject? CurrentScene() => currentScene;
 
-    /// <summary>Starts a change to a registered scene; an unknown name is logged and changes nothing.</summary>
+    /// <summary>
+    /// Starts a change to a registered scene. An unknown name is logged here and again by the change, which then
+    /// ends without changing anything; the director stays marked as changing until a later change completes.
+    /// </summary>
     public static void ChangeTo(string sceneName, object? param = null)
     {
         IsSceneChanging = true;
@@ -76,14 +79,7 @@ public static partial class Scene
             Init();
         }
 
-        if (!_sceneCache.ContainsKey(sceneName))
-        {
-            // Nothing will run to end the change, so it must not stay marked as running.
-            Debugger.Assert(false, "'" + sceneName + "' scene not found.");
-            IsSceneChanging = false;
-            return;
-        }
-
+        Debugger.Assert(_sceneCache.ContainsKey(sceneName), "'" + sceneName + "' scene not found.");
         moveBackward = false;
         TaskManager.StartRoutine(CoChangeScene(sceneName, param));
     }
@@ -266,7 +262,6 @@ public static partial class Scene
         if (!_sceneCache.TryGetValue(sceneName, out var nextScene))
         {
             Debugger.Assert(false, "'" + sceneName + "' scene not found.");
-            IsSceneChanging = false;
             yield break;
         }
 

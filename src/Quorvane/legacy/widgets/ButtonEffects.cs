@@ -31,22 +31,90 @@ public sealed record ColorBlock(Color normalColor, Color highlightedColor, Color
         new Color(0.96f, 0.96f, 0.96f), new Color(0.78f, 0.78f, 0.78f, 0.5f), 0.1f);
 }
 
-/// <summary>A UI shadow effect: the offset of the shadow copy of a graphic.</summary>
-public sealed class Shadow : Behaviour
+/// <summary>A UI shadow effect: a tinted copy of the graphics on its object, drawn under them at an offset.</summary>
+public sealed class Shadow : Behaviour, IShadowEffect
 {
     public Vector2 effectDistance = new(1, -1);
+    public Color effectColor = new(0f, 0f, 0f, 0.5f);
+
+    public Vector2 EffectDistance => effectDistance;
+
+    public Color EffectColor => effectColor;
 }
 
 /// <summary>A button whose state tint reaches every graphic under its target graphic, not only the target.</summary>
-public sealed class ButtonGraphics : Behaviour
+public sealed class ButtonGraphics : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private List<Graphic>? graphics;
+    private bool isInteractable = true;
+    private bool hovered;
+    private bool held;
 
     public ColorBlock colors = ColorBlock.Default;
     public Transition transition = Transition.ColorTint;
     public Graphic? targetGraphic;
 
-    public IReadOnlyList<Graphic> Graphics => graphics ??= targetGraphic?.Owner.GetComponentsInChildren<Graphic>(true) ?? [];
+    /// <summary>Raised on a click with the button's object.</summary>
+    public event Action<SceneObject>? onClick;
+
+    /// <summary>Gathered once the target graphic is set, and kept.</summary>
+    public IReadOnlyList<Graphic> Graphics => graphics ?? (targetGraphic is null ? [] : graphics = targetGraphic.Owner.GetComponentsInChildren<Graphic>(true));
+
+    public bool interactable
+    {
+        get => isInteractable;
+        set
+        {
+            isInteractable = value;
+            Refresh(true);
+        }
+    }
+
+    /// <summary>The state the pointer and the interactable flag put the button in.</summary>
+    public SelectionState CurrentState => !interactable ? SelectionState.Disabled
+        : held ? SelectionState.Pressed
+        : hovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    protected override void OnEnable()
+    {
+        held = hovered = false;
+        Refresh(true);
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        hovered = true;
+        Refresh(false);
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        hovered = false;
+        Refresh(false);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        held = true;
+        Refresh(false);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        held = false;
+        Refresh(false);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (interactable)
+        {
+            onClick?.Invoke(Owner);
+        }
+    }
+
+    private void Refresh(bool instant) => DoStateTransition(CurrentState, instant);
 
     public void DoStateTransition(SelectionState state, bool instant)
     {

@@ -155,10 +155,17 @@ public sealed class Stretcher : Behaviour
     protected override void Start()
     {
         cam ??= ToolkitCamera.Instance;
-        if (GetComponent<ToolkitSprite>() is not { } sprite || cam is null)
+        if (cam is null)
         {
             return;
         }
+
+        if (GetComponent<ToolkitSprite>() is not { } sprite)
+        {
+            StretchRenderer(cam);
+            return;
+        }
+
         if (sprite is SlicedSprite sliced)
         {
             sliced.dimensions = Stretch(sliced.dimensions, cam);
@@ -174,6 +181,31 @@ public sealed class Stretcher : Behaviour
         {
             sprite.Scale = new Vector3(extents.Width / bounds.X, extents.Height / bounds.Y, 1f);
             sprite.Build();
+        }
+    }
+
+    /// <summary>A plain sprite or mesh renderer is stretched by its object's scale.</summary>
+    private void StretchRenderer(ToolkitCamera camera)
+    {
+        Vector2 size;
+        if (GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            size = new Vector2(renderer.LocalBounds.Width, renderer.LocalBounds.Height);
+        }
+        else if (GetComponent<MeshRenderer>() is not null && GetComponent<MeshFilter>()?.Mesh is { } mesh)
+        {
+            size = new Vector2(mesh.Bounds.Size.X, mesh.Bounds.Size.Y);
+        }
+        else
+        {
+            return;
+        }
+
+        Transform.LocalScale = Vector3.One;
+        var extents = camera.ScreenExtents;
+        if (size.X > 0f && size.Y > 0f)
+        {
+            Transform.LocalScale = new Vector3(extents.Width / size.X, extents.Height / size.Y, 1f);
         }
     }
 

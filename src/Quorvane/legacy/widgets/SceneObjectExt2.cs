@@ -8,7 +8,8 @@ namespace Corvella.Legacy.Widgets;
 
 /// <summary>
 /// Fades, tints, spins, shows and hides scene objects whatever draws them: a toolkit sprite, a toolkit text, a
-/// world text, or a sprite renderer (whose colour stands for the material colour).
+/// world text, or a sprite or mesh renderer (whose colour stands for the material colour). Toolkit sprites and
+/// texts draw through a mesh renderer, which is what shows or hides them.
 /// </summary>
 public static class SceneObjectExt2
 {
@@ -17,7 +18,26 @@ public static class SceneObjectExt2
         : go.GetComponent<TextMesh>() is { } mesh ? (() => mesh.Color, c => { mesh.Color = c; mesh.Commit(); })
         : go.GetComponent<WorldText>() is { } text ? (() => text.Color, c => text.Color = c)
         : go.GetComponent<SpriteRenderer>() is { } renderer ? (() => renderer.Color, c => renderer.Color = c)
+        : go.GetComponent<MeshRenderer>() is { } mesh2 ? (() => mesh2.Color, c => mesh2.Color = c)
         : null;
+
+    /// <summary>Enables or disables what draws the object; false when nothing does.</summary>
+    private static bool SetRendererEnabled(SceneObject go, bool enabled)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Enabled = enabled;
+            return true;
+        }
+
+        if (go.GetComponent<MeshRenderer>() is { } mesh)
+        {
+            mesh.Enabled = enabled;
+            return true;
+        }
+
+        return false;
+    }
 
     public static Tween? FadeIn(SceneObject go, float duration, float targetAlpha, Action? onComplete = null)
     {
@@ -30,15 +50,15 @@ public static class SceneObjectExt2
         return ChangeColor(go, source, colour with { A = targetAlpha }, duration, onComplete);
     }
 
-    /// <summary>Fades to alpha 0, then hides the object and calls back; an object with nothing to fade is hidden and called back at once.</summary>
+    /// <summary>Fades to alpha 0, then hides the object and calls back; an object with nothing to fade gets no tween and no call back.</summary>
     public static Tween? FadeOut(SceneObject go, float duration, bool deActivate, Action? onComplete = null)
     {
         Tween.CompleteAll(go, false);
         if (Source(go) is not { } source)
         {
-            Deactivate(go, deActivate, onComplete);
             return null;
         }
+
         var tween = ChangeColor(go, source, source.Get() with { A = 0f }, duration, null);
         tween.OnComplete(() => Deactivate(go, deActivate, onComplete));
         return tween;
@@ -80,10 +100,7 @@ public static class SceneObjectExt2
         {
             return;
         }
-        if (go.GetComponent<SpriteRenderer>() is { } renderer)
-        {
-            renderer.Enabled = true;
-        }
+        SetRendererEnabled(go, true);
         if (!go.ActiveSelf)
         {
             go.SetActive(true);
@@ -100,11 +117,7 @@ public static class SceneObjectExt2
         {
             go.SetActive(false);
         }
-        else if (go.GetComponent<SpriteRenderer>() is { } renderer)
-        {
-            renderer.Enabled = false;
-        }
-        else
+        else if (!SetRendererEnabled(go, false))
         {
             Log.Warning("Deactivate On Empty gameObejct");
         }

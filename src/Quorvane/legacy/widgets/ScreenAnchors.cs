@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvella.Diagnostics;
 using Corvella.Legacy.Toolkit;
 using Corvella.Promotion;
+using K2VModule.Utility;
 using Vane;
 
 namespace Corvella.Legacy.Widgets;
@@ -203,13 +204,15 @@ public sealed class BannerAnchor : Behaviour
 
     public void UpdatePositionInternal()
     {
-        var toolkit = ToolkitCamera.Instance;
-        Debugger.Assert(toolkit is not null, "BannerAnchor.UpdatePosition() Camera is null : Go[" + Owner.Name + "]");
-        if (toolkit is null)
+        var view = Owner.FindCameraForObject();
+        Debugger.Assert(view is not null, "BannerAnchor.UpdatePosition() Camera is null : Go[" + Owner.Name + "]");
+        var toolkit = view?.GetComponent<ToolkitCamera>() ?? ToolkitCamera.Instance;
+        if (view is null || toolkit is null)
         {
             return;
         }
-        var camera = Camera.Main;
+
+        var camera = view.Camera;
         var lift = CVTool.ConvertMillimeterToWorldLength(camera, offsetMilli, toolkit);
         var banner = CVTool.ConvertPixelToWorldLength(camera, AdManager.GetBannerHeightInPixel(), toolkit);
         var extents = toolkit.ScreenExtents;

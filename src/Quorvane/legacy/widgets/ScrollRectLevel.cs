@@ -127,10 +127,10 @@ public sealed class ScrollRectLevel : Behaviour
             var made = _pageTemplate is not null && Templates.Has(_pageTemplate)
                 ? Templates.Instantiate(_pageTemplate, content)!
                 : new SceneObject("Page", content, new RectTransform());
-            if (made.GetComponent<VerticalLayout>() is null)
-            {
-                made.AddComponent<VerticalLayout>();
-            }
+            // Rows share the page's height and take its width, so cells follow the page's size.
+            var layout = made.GetComponent<VerticalLayout>() ?? made.AddComponent<VerticalLayout>();
+            layout.ChildControlWidth = true;
+            layout.ChildControlHeight = true;
             made.Transform.LocalScale = Vector3.One;
             made.Name = $"Page {_pagePool.Count}";
             page = (RectTransform)made.Transform;
@@ -156,7 +156,9 @@ public sealed class ScrollRectLevel : Behaviour
     private static SceneObject NewRow(SceneObject page)
     {
         var row = new SceneObject("Row", page, new RectTransform());
-        row.AddComponent<HorizontalLayout>().ChildControlHeight = true;
+        var layout = row.AddComponent<HorizontalLayout>();
+        layout.ChildControlHeight = true;
+        layout.ChildControlWidth = true;
         row.Transform.LocalScale = Vector3.One;
         return row;
     }

@@ -70,6 +70,20 @@ public sealed class SpriteButton : Behaviour
     /// <summary>The set camera, else the engine's main camera of the moment (a new engine brings a new one).</summary>
     private Camera ViewCamera => viewCamera ?? Camera.Main;
 
+    /// <summary>The first camera on the object or a parent, else the toolkit's camera; null leaves the main camera.</summary>
+    internal static Camera? FindViewCamera(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<CameraView>() is { } view)
+            {
+                return view.Camera;
+            }
+        }
+
+        return ToolkitCamera.Instance?.Owner.GetComponent<CameraView>()?.Camera;
+    }
+
     private int Lookup(string name) => sprite?.Collection?.GetSpriteIdByName(name) ?? -1;
 
     public static SpriteButton? HitTest(Camera camera, Vector2 screenPosition) => HitTest(camera.ScreenPointToRay(screenPosition));
@@ -93,6 +107,7 @@ public sealed class SpriteButton : Behaviour
             buttonUpSpriteId = buttonUpSprite.Length == 0 ? -1 : Lookup(buttonUpSprite);
             buttonPressedSpriteId = buttonPressedSprite.Length == 0 ? -1 : Lookup(buttonPressedSprite);
         }
+        viewCamera ??= FindViewCamera(Owner);
         ToolkitHit.EnsureVolume(Owner);
         if ((buttonDownSound ?? buttonUpSound ?? buttonPressedSound) is not null && GetComponent<AudioSource>() is null)
         {

@@ -183,7 +183,14 @@ public sealed class AdMobBannerImpl : Banner
         Debugger.Log("AdMobBannerImpl] Banner.LResult : " + message);
     });
 
-    private void OnAdOpening() => TaskManager.ExecuteOnMainThread(() => Debugger.Log("AdMobBannerImpl] OnAdOpening"));
+    private void OnAdOpening(object sender)
+    {
+        AssertSender(sender);
+        TaskManager.ExecuteOnMainThread(() => Debugger.Log("AdMobBannerImpl] OnAdOpening"));
+    }
+
+    /// <summary>The view's events must come from this unit's own view.</summary>
+    private void AssertSender(object sender) => Debugger.Assert(ReferenceEquals(sender, admob), "sender not match");
 
     private void OnPaidEvent(AdValue value)
     {
@@ -192,15 +199,20 @@ public sealed class AdMobBannerImpl : Banner
         TaskManager.ExecuteOnMainThread(() => AdMobShared.OnPaid(PaidLog, "BANNER", value, adapter, response, rewarded: false));
     }
 
-    private void OnAdLeavingApplication() => TaskManager.ExecuteOnMainThread(() =>
+    private void OnAdLeavingApplication(object sender)
     {
-        Debugger.Log("AdMobBannerImpl] OnAdLeavingApplication - AdapterClassName : " + NetworkAdapterName);
-        AdMobShared.Impression("delay", "banner", NetworkAdapterName, AdManager.AdType.BANNER, 0f);
-        Platform.SetRecoverPoint("click");
-    });
+        AssertSender(sender);
+        TaskManager.ExecuteOnMainThread(() =>
+        {
+            Debugger.Log("AdMobBannerImpl] OnAdLeavingApplication - AdapterClassName : " + NetworkAdapterName);
+            AdMobShared.Impression("delay", "banner", NetworkAdapterName, AdManager.AdType.BANNER, 0f);
+            Platform.SetRecoverPoint("click");
+        });
+    }
 
-    private void OnAdClosed()
+    private void OnAdClosed(object sender)
     {
+        AssertSender(sender);
         Debugger.Log("AdMobBannerImpl] OnAdClosed");
         TaskManager.ExecuteOnMainThread(() =>
         {

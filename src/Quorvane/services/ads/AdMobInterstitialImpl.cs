@@ -164,7 +164,7 @@ public sealed class AdMobInterstitialImpl : Interstitial
         }, 30f);
     });
 
-    private void OnAdOpening()
+    private void OnAdOpening(object _)
     {
         var delay = (float)Vane.Time.RealTime - showInvokeTime;
         TaskManager.ExecuteOnMainThread(() =>
@@ -183,13 +183,13 @@ public sealed class AdMobInterstitialImpl : Interstitial
         TaskManager.ExecuteOnMainThread(() => AdMobShared.OnPaid(PaidLog, "INTERSTITIAL", value, adapter, response, rewarded: false));
     }
 
-    private void OnAdLeavingApplication() => TaskManager.ExecuteOnMainThread(() =>
+    private void OnAdLeavingApplication(object _) => TaskManager.ExecuteOnMainThread(() =>
     {
         Debugger.Log("AdMobInterstitialImpl] OnAdLeavingApplication");
         didClicked = true;
     });
 
-    private void OnAdClosed() => TaskManager.ExecuteOnMainThread(() =>
+    private void OnAdClosed(object _) => TaskManager.ExecuteOnMainThread(() =>
     {
         Debugger.Log("AdMobInterstitialImpl] OnAdClosed");
         Debugger.Log(nameof(AdMobInterstitialImpl) + "] Interstitial.Close clicked : " + didClicked);

@@ -11,7 +11,12 @@ public sealed class AdMobMediationHelper : IMediationHelper
 
     public void Initialize() => LocalAdNetwork.Initialize(static status => Debugger.Log("finished initialize admob : " + status));
 
-    public void SetAdsMuted(bool muted) => GlobalAudio.Paused = muted;
+    /// <summary>Mutes what the ads play; the game's own sound stays as it is.</summary>
+    public void SetAdsMuted(bool muted)
+    {
+        LocalAdNetwork.AppVolume = muted ? 0f : 1f;
+        LocalAdNetwork.AppMuted = muted;
+    }
 
     public int GetBannerHeightInPixel(AdSize adSize)
     {
@@ -62,6 +67,11 @@ public static class Native
     {
         if (!ApplicationUtil.IsGoogleStore)
         {
+            if (ApplicationUtil.IsAppleStore && !ApplicationUtil.IsRuntimeIOS)
+            {
+                Debugger.LogError("Native.GetBannerHeightInPixel : the Apple store is set in a build that is not made for the iPhone");
+            }
+
             return DefaultHeight;
         }
 

@@ -184,7 +184,7 @@ public sealed class AdMobVideoImpl : Video
         Debugger.Log("AdMobVideoImpl] OnAdFailedToLoad Reason : " + message);
     });
 
-    private void OnAdOpening()
+    private void OnAdOpening(object _)
     {
         var delay = (float)Vane.Time.RealTime - showInvokeTime;
         TaskManager.ExecuteOnMainThread(() =>
@@ -209,7 +209,7 @@ public sealed class AdMobVideoImpl : Video
         isCompleteShow = true;
     });
 
-    private void OnAdClosed()
+    private void OnAdClosed(object _)
     {
         Debugger.Log("AdMobVideoImpl] Video.Close");
         TaskManager.ExecuteOnMainThread(() =>

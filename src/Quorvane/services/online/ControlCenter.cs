@@ -223,15 +223,18 @@ public static partial class ControlCenter
     private static void OnFIRMessageReceived(object? sender, FirebaseMessage message)
     {
         Debugger.Log("ControlCenter::OnFIRMessageReceived - Message Received !!");
-        if (message is null || message.Data.Count == 0)
+        if (message is null || (message.Data.Count == 0 && message.Notification is null))
         {
             return;
         }
 
         // A push without an id takes the delivery's own, so a redelivery is known and a later push is not.
         var idx = message.MessageId.Length == 0 ? "fbmessage" : "fbmessage_" + message.MessageId;
-        var msg = MakeMsg(message.Data, idx);
-        if (!message.Data.ContainsKey("title") || !message.Data.ContainsKey("desc"))
+        var fields = message.Data.Count > 0 || message.Notification is not { } n
+            ? message.Data
+            : new Dictionary<string, string>(StringComparer.Ordinal) { ["title"] = n.Title, ["desc"] = n.Body };
+        var msg = MakeMsg(fields, idx);
+        if (!fields.ContainsKey("title") || !fields.ContainsKey("desc"))
         {
             Debugger.Log("ControlCenter::OnFIRMessageReceived - no title or desc, " + msg.idx);
             return;

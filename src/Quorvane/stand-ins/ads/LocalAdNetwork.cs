@@ -85,6 +85,12 @@ public static class LocalAdNetwork
 
     public static bool IsInitialized { get; private set; }
 
+    /// <summary>The network's own volume for what its ads play, 0 to 1; the game's audio is not touched.</summary>
+    public static float AppVolume { get; set; } = 1f;
+
+    /// <summary>The network's own mute for what its ads play.</summary>
+    public static bool AppMuted { get; set; }
+
     /// <summary>The requests sent so far, oldest first.</summary>
     public static IReadOnlyList<AdRequest> Requests
     {
@@ -182,6 +188,8 @@ public static class LocalAdNetwork
             }
 
             Overlay = null;
+            AppVolume = 1f;
+            AppMuted = false;
             WorkerThreadEvents = true;
             IsInitialized = false;
         });

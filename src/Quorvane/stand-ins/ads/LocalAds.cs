@@ -12,11 +12,12 @@ public abstract class LocalAd
 
     public event Action<string>? OnAdFailedToLoad;
 
-    public event Action? OnAdOpening;
+    /// <summary>Raised with the ad that opens, as the network names its sender.</summary>
+    public event Action<object>? OnAdOpening;
 
     public event Action<AdValue>? OnPaidEvent;
 
-    public event Action? OnAdClosed;
+    public event Action<object>? OnAdClosed;
 
     public string AdUnitId { get; }
 
@@ -58,17 +59,17 @@ public abstract class LocalAd
 
     protected void RaiseOpening() => LocalAdNetwork.Deliver(() =>
     {
-        OnAdOpening?.Invoke();
+        OnAdOpening?.Invoke(this);
         OnPaidEvent?.Invoke(LocalAdNetwork.PaidValue());
     });
 
-    protected void RaiseClosed() => LocalAdNetwork.Deliver(() => OnAdClosed?.Invoke());
+    protected void RaiseClosed() => LocalAdNetwork.Deliver(() => OnAdClosed?.Invoke(this));
 }
 
 /// <summary>A full-screen interstitial of the local network.</summary>
 public sealed class InterstitialAd(string adUnitId) : LocalAd(adUnitId)
 {
-    public event Action? OnAdLeavingApplication;
+    public event Action<object>? OnAdLeavingApplication;
 
     public void Show()
     {
@@ -78,7 +79,7 @@ public sealed class InterstitialAd(string adUnitId) : LocalAd(adUnitId)
         }
 
         Spend();
-        LocalAdNetwork.CurrentOverlay.ShowInterstitial(RaiseOpening, () => LocalAdNetwork.Deliver(() => OnAdLeavingApplication?.Invoke()), RaiseClosed,
+        LocalAdNetwork.CurrentOverlay.ShowInterstitial(RaiseOpening, () => LocalAdNetwork.Deliver(() => OnAdLeavingApplication?.Invoke(this)), RaiseClosed,
             _ => RaiseClosed());
     }
 }
@@ -106,7 +107,7 @@ public sealed class BannerView(string adUnitId, int heightPixels, bool onBottom)
 {
     private WindowBanner? _view;
 
-    public event Action? OnAdLeavingApplication;
+    public event Action<object>? OnAdLeavingApplication;
 
     public bool IsShown => _view is not null;
 
@@ -116,7 +117,7 @@ public sealed class BannerView(string adUnitId, int heightPixels, bool onBottom)
         {
             _view = new WindowBanner(heightPixels, onBottom, () => LocalAdNetwork.Deliver(() =>
             {
-                OnAdLeavingApplication?.Invoke();
+                OnAdLeavingApplication?.Invoke(this);
                 RaiseClosed();
             }));
         }

@@ -44,7 +44,7 @@ public sealed class MainWindowTests
     }
 
     [WindowFact]
-    public void The_home_tab_shows_the_play_button_the_side_column_and_the_tab_bar()
+    public void The_home_tab_shows_its_sky_the_play_button_the_chest_gauge_and_the_tab_bar()
     {
         var (host, scratch) = Open(level: 7);
         using var _host = host;
@@ -55,7 +55,12 @@ public sealed class MainWindowTests
         Steps(host, 60);
         Assert.False(MainRoot.IsAnimating);
         using var shot = Screenshot.Take(host, "main-page-home");
-        shot.AssertColor(20, 300, MainArt.Backdrop, tolerance: 6, what: "backdrop");
+        // The sky behind the title is lighter and bluer than the navy it fades into.
+        var (r, g, b) = shot.At(20, 300);
+        Assert.True(b > 50 && b > r + 20 && r > 24, $"the home sky at (20,300) is {(r, g, b)}");
+
+        // The chest at (-270, -95) from the centre, its count on the gauge below it: window (135, 553).
+        Assert.True(shot.CountBright(105, 543, 165, 563) > 20, "the chest's count on its gauge");
 
         // The play button's gold face at (0, -430) from the centre: window (270, 695).
         shot.AssertColor(200, 690, MainArt.Gold, tolerance: 40, what: "play button");

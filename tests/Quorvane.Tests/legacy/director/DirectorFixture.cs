@@ -96,6 +96,13 @@ public sealed class DirectorFixture : IDisposable
 
     public bool HasAssert(string message) => _module!.HasAssert(message);
 
+    /// <summary>How many times the assert was logged.</summary>
+    public int Asserts(string message)
+    {
+        var written = "[ASSERT]_" + message.Replace(' ', '_');
+        return _module!.Log.Entries.Count(e => e.Text.Contains(written, StringComparison.Ordinal) || e.Trace.Contains(written, StringComparison.Ordinal));
+    }
+
     public SceneObject Member(string name) =>
         new[] { GameScene, PopupWnd, UIOverlay }.SelectMany(r => r.Children).First(c => c.Name == name);
 

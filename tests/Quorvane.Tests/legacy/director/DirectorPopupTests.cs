@@ -65,26 +65,25 @@ public sealed class DirectorPopupTests
     }
 
     [Fact]
-    public void A_popup_already_open_is_refused_and_a_close_under_another_name_closes_nothing()
+    public void A_popup_already_open_is_refused_and_a_close_under_another_name_closes_the_top_popup()
     {
         using var f = Started();
         Scene.ShowPopup("PA");
         f.Settle();
         Scene.ShowPopup("PB");
         f.Settle();
+
+        // One object twice on the stack would leave the lower entry pointing at a popup the upper close hid.
         Assert.False(Scene.ShowPopup("PA"));
         Assert.True(f.HasAssert("'PA' popup aleady shown."));
         Assert.Equal(1, f.Seen.Count(s => s == "PA:OnEnterPopup"));
 
-        Assert.False(Scene.ClosePopup("PA"));
+        Assert.True(Scene.ClosePopup("PA"));
         Assert.True(f.HasAssert("'PA' is not current popup. Current is PB"));
         f.Settle();
-        Assert.True(f.Member("PB").ActiveSelf);
-        Assert.Same(f.Member("PB"), Scene.CurrentPopup());
+        Assert.False(f.Member("PB").ActiveSelf);
+        Assert.Same(f.Member("PA"), Scene.CurrentPopup());
 
-        // The director stays usable: the right closes go through in order.
-        Assert.True(Scene.ClosePopup("PB"));
-        f.Settle();
         Assert.True(Scene.ClosePopup("PA"));
         f.Settle();
         Assert.False(Scene.IsPopupOpen());

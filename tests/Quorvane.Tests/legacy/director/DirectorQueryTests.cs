@@ -94,6 +94,44 @@ public sealed class DirectorQueryTests
     }
 
     [Fact]
+    public void A_message_block_fades_in_from_clear_and_spins_its_circle_to_28_turns()
+    {
+        using var f = new DirectorFixture();
+        var cam = f.Member("A").FindChild("cam")!.GetComponent<CameraView>()!;
+        var plane = new SceneObject("plane");
+        var mesh = plane.AddComponent<MeshRenderer>();
+        mesh.Color = Color.Black.WithAlpha(0.9f);
+        var circle = new SceneObject("circle");
+        circle.Transform.LocalRotation = 100f;
+        var block = new SceneObject("block").AddComponent(new MessageBlock { plane = plane, circle = circle });
+        plane.SetParent(block.Owner);
+        circle.SetParent(block.Owner);
+        block.Show(cam);
+        Assert.Equal(0f, mesh.Color.A, 3);
+        f.Host.RunSeconds(0.15);
+        Assert.InRange(mesh.Color.A, 0.05f, 0.45f);
+        f.Host.RunSeconds(61);
+        Assert.Equal(0.5f, mesh.Color.A, 3);
+        Assert.Equal(28f * 360f, circle.Transform.LocalRotation, 2);
+    }
+
+    [Fact]
+    public void A_banner_anchor_sits_at_the_bottom_of_the_camera_found_for_its_object()
+    {
+        using var f = new DirectorFixture();
+        var a = f.Member("A");
+        var camObject = a.FindChild("cam")!;
+        camObject.GetComponent<CameraView>()!.Camera.Position = new System.Numerics.Vector2(0f, 40f);
+        var toolkit = camObject.AddComponent<Corvella.Legacy.Toolkit.ToolkitCamera>();
+        var anchor = new SceneObject("anchored", a).AddComponent<Corvella.Legacy.Widgets.BannerAnchor>();
+        f.Host.Step();
+        anchor.UpdatePositionInternal();
+        var extents = toolkit.ScreenExtents;
+        var bottom = toolkit.Origin == Corvella.Legacy.Toolkit.CameraOrigin.Center ? -extents.Height / 2f : extents.Y;
+        Assert.Equal(40f + bottom, anchor.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void Turning_a_camera_off_finds_it_through_the_handler_and_lowers_the_curtain()
     {
         using var f = new DirectorFixture();
@@ -109,6 +147,58 @@ public sealed class DirectorQueryTests
         Assert.Null(K2VModule.Utility.SceneObjectExtension.FindCameraForObject(new SceneObject("loose")));
         Assert.Same(a, Scene.FindSceneRoot(inner));
         Assert.Same(inner, Scene.FindInChildren(a, "button"));
+    }
+
+    [Fact]
+    public void A_member_without_its_camera_or_curtain_fails_and_a_curtain_without_its_box_can_only_be_lowered()
+    {
+        using var f = new DirectorFixture();
+        var bare = new SceneObject("Bare");
+        _ = new SceneObject("curtain", bare);
+        Assert.Throws<InvalidOperationException>(() => Scene.GetCamera(bare));
+        Assert.Throws<InvalidOperationException>(() => Scene.SetCurtain(bare, false));
+
+        var a = f.Member("A");
+        var box = DirectorFixture.Curtain(a).GetComponent<BoxVolume>()!;
+        SceneObject.Destroy(box);
+        f.Host.Step();
+        Scene.SetCurtain(a, false);
+        Assert.False(DirectorFixture.Curtain(a).ActiveSelf);
+        var e = Assert.Throws<InvalidOperationException>(() => Scene.SetCurtain(a, true));
+        Assert.Contains("has no box", e.Message, StringComparison.Ordinal);
+        Assert.True(f.HasAssert("boxCol is null"));
+    }
+
+    [Fact]
+    public void Bounds_grow_from_the_position_over_the_renderers_and_the_colliders_of_the_active_tree()
+    {
+        using var f = new DirectorFixture();
+        var root = new SceneObject("Root");
+        root.Transform.LocalPosition = new System.Numerics.Vector3(1f, 2f, 0f);
+        var drawn = new SceneObject("Drawn", root);
+        drawn.Transform.LocalPosition = new System.Numerics.Vector3(3f, 0f, 0f);
+        var renderer = drawn.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite("drawn", 100, 100);
+        var w = renderer.LocalBounds.Width;
+        var hidden = new SceneObject("Hidden", root);
+        hidden.AddComponent<SpriteRenderer>().Sprite = new Sprite("hidden", 100, 100);
+        hidden.Transform.LocalPosition = new System.Numerics.Vector3(-50f, 0f, 0f);
+        hidden.SetActive(false);
+        var volume = root.AddComponent<BoxVolume>();
+        volume.Size = new System.Numerics.Vector3(2f, 6f, 0f);
+
+        // The renderer spans x 4 ± w/2 from the root at x 1; the hidden child counts for nothing.
+        var (center, size) = Scene.GetRenderBound(root);
+        Assert.Equal((1f + 4f + (w / 2f)) / 2f, center.X, 3);
+        Assert.Equal(4f + (w / 2f) - 1f, size.X, 3);
+        Assert.Equal(renderer.LocalBounds.Height, size.Y, 3);
+
+        // The collider adds 2 × 6 round the root, and the centre is given from the root.
+        (center, size) = Scene.GetBound(root);
+        Assert.Equal(((0f + 4f + (w / 2f)) / 2f) - 1f, center.X, 3);
+        Assert.Equal(4f + (w / 2f), size.X, 3);
+        Assert.Equal(6f, size.Y, 3);
+        Assert.Equal(0f, center.Y, 3);
     }
 
     [Fact]

@@ -88,12 +88,13 @@ public sealed class SceneDirectorTests
     }
 
     [Fact]
-    public void An_unknown_scene_is_logged_and_refused_and_the_director_stays_usable()
+    public void An_unknown_scene_is_logged_twice_changes_nothing_and_the_next_change_ends_the_busy_mark()
     {
         using var f = new DirectorFixture();
         Scene.ChangeTo("Nowhere");
-        Assert.True(f.HasAssert("'Nowhere' scene not found."));
-        Assert.False(Scene.IsSceneChanging);
+        f.Host.RunFrames(3);
+        Assert.Equal(2, f.Asserts("'Nowhere' scene not found."));
+        Assert.True(Scene.IsSceneChanging);
         Assert.Null(Scene.CurrentScene());
         Scene.ChangeTo("A");
         f.Settle();

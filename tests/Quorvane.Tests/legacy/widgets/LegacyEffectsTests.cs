@@ -42,6 +42,36 @@ public sealed class LegacyEffectsTests : IDisposable
     }
 
     [Fact]
+    public void Button_graphics_tint_on_press_and_hover_click_when_interactable_and_grey_out_when_not()
+    {
+        var target = new SceneObject("Target", null, new RectTransform());
+        var back = target.AddComponent<Image>();
+        var label = new SceneObject("Label", target, new RectTransform()).AddComponent<Text>();
+        var button = target.AddComponent<ButtonGraphics>();
+        button.targetGraphic = back;
+        var clicks = 0;
+        button.onClick += _ => clicks++;
+        var pointer = new PointerEventData();
+
+        button.OnPointerEnter(pointer);
+        button.OnPointerDown(pointer);
+        Assert.Equal(SelectionState.Pressed, button.CurrentState);
+        _game.Host.RunSeconds(0.2);
+        Assert.Equal(new[] { button.colors.pressedColor, button.colors.pressedColor }, new[] { back.Color, label.Color });
+
+        button.OnPointerUp(pointer);
+        button.OnPointerClick(pointer);
+        _game.Host.RunSeconds(0.2);
+        Assert.Equal(1, clicks);
+        Assert.Equal(button.colors.highlightedColor, label.Color);
+
+        button.interactable = false;
+        button.OnPointerClick(pointer);
+        Assert.Equal(1, clicks);
+        Assert.Equal(button.colors.disabledColor, label.Color);
+    }
+
+    [Fact]
     public void Color_button_takes_the_original_colour_from_the_last_receiver_and_tints_them_all()
     {
         var go = new SceneObject("Target");
@@ -95,6 +125,22 @@ public sealed class LegacyEffectsTests : IDisposable
         {
             Application.ScreenSize = (1080, 1920);
         }
+    }
+
+    [Fact]
+    public void Stretcher_scales_a_plain_sprite_renderer_to_the_screen_extents()
+    {
+        var camera = new SceneObject("Camera").AddComponent<ToolkitCamera>();
+        camera.NativeResolution = new Vector2(640, 960);
+        var go = new SceneObject("Back");
+        go.Transform.LocalScale = new Vector3(3f);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite("back", 200, 100);
+        go.AddComponent(new Stretcher { cam = camera });
+        _game.Host.Step();
+        var extents = camera.ScreenExtents;
+        Assert.Equal(extents.Width / renderer.LocalBounds.Width, go.Transform.LocalScale.X, 2);
+        Assert.Equal(extents.Height / renderer.LocalBounds.Height, go.Transform.LocalScale.Y, 2);
     }
 
     [Theory]

@@ -81,7 +81,7 @@ public sealed class LegacyScreenTests : IDisposable
     }
 
     [Fact]
-    public void Fade_out_hides_then_calls_back_once_and_an_object_with_nothing_to_fade_still_calls_back()
+    public void Fade_out_hides_then_calls_back_once_and_an_object_with_nothing_to_fade_gets_no_tween_and_no_call()
     {
         var drawn = new SceneObject("Drawn");
         var renderer = drawn.AddComponent<SpriteRenderer>();
@@ -91,10 +91,34 @@ public sealed class LegacyScreenTests : IDisposable
         Assert.Equal(0f, renderer.Color.A, 3);
         Assert.Equal(new[] { "drawn False True" }, calls);
 
-        // Nothing draws this one: without the mend the callback never came and a waiting caller hung.
+        // Nothing draws this one: no tween, so nothing calls back; the null result tells the caller so.
         var bare = new SceneObject("Bare");
         Assert.Null(SceneObjectExt2.FadeOut(bare, 0.2f, true, () => calls.Add($"bare {bare.ActiveSelf}")));
-        Assert.Equal("bare False", calls[^1]);
+        _game.Host.RunSeconds(0.3);
+        Assert.Equal(new[] { "drawn False True" }, calls);
+        Assert.True(bare.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_toolkit_sprite_and_a_bare_mesh_are_hidden_and_faded_through_their_mesh_renderer()
+    {
+        var sprite = new SceneObject("Sprite");
+        sprite.AddComponent<ToolkitSprite>();
+        _game.Host.Step();
+        var spriteRenderer = sprite.GetComponent<MeshRenderer>()!;
+        SceneObjectExt2.Deactivate(sprite, false);
+        Assert.False(spriteRenderer.Enabled);
+        Assert.False(_game.Log.Any("Deactivate On Empty gameObejct"));
+        SceneObjectExt2.Activate(sprite);
+        Assert.True(spriteRenderer.Enabled);
+
+        var mesh = new SceneObject("Mesh");
+        mesh.AddComponent<MeshFilter>();
+        var meshRenderer = mesh.AddComponent<MeshRenderer>();
+        Assert.NotNull(SceneObjectExt2.FadeIn(mesh, 0.2f, 0.8f));
+        Assert.Equal(0f, meshRenderer.Color.A, 3);
+        _game.Host.RunSeconds(0.3);
+        Assert.Equal(0.8f, meshRenderer.Color.A, 3);
     }
 
     [Fact]

@@ -137,6 +137,27 @@ public sealed class LegacyScrollTests
         Assert.Equal(0, levels.PageCount);
     }
 
+    [Fact]
+    public void Level_rows_and_cells_share_the_page_whatever_its_size()
+    {
+        using var game = new GameTestHost();
+        Templates.Register("LegacyLevelCell", p => new SceneObject("Cell", p, new RectTransform()));
+        var (view, _) = ScrollView(0);
+        view.Owner.AddComponent<HorizontalScrollRectSnap>();
+        var levels = view.Owner.AddComponent<ScrollRectLevel>();
+        levels.LevelTemplate = "LegacyLevelCell";
+        ((RectTransform)view.Owner.Transform).SizeDelta = new Vector2(600, 300);
+
+        levels.Rebuild(1, 3, 2);
+        var page = levels.Pages[0];
+        page.Owner.GetComponent<VerticalLayout>()!.Apply();
+        var row = page.Owner.Children[1];
+        row.GetComponent<HorizontalLayout>()!.Apply();
+        Assert.Equal(new Vector2(600, 300), page.Size);
+        Assert.Equal(new Vector2(600, 150), ((RectTransform)row.Transform).Size);
+        Assert.Equal(new Vector2(200, 150), ((RectTransform)row.Children[2].Transform).Size);
+    }
+
     private sealed class Rows : IAutoContentGenerator
     {
         public readonly List<int> Filled = [];

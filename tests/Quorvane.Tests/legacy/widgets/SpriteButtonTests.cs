@@ -19,6 +19,18 @@ public sealed class SpriteButtonTests : IDisposable
         public void OnClick(SceneObject button) => Log?.Add("message " + button.Name);
     }
 
+    [Fact]
+    public void A_button_without_a_view_camera_reads_the_pointer_through_the_camera_above_it()
+    {
+        var holder = new SceneObject("Holder");
+        var own = holder.AddComponent<CameraView>();
+        var go = new SceneObject("Inner", holder);
+        go.AddComponent<ToolkitSprite>();
+        var button = go.AddComponent<SpriteButton>();
+        _game.Host.Step();
+        Assert.Same(own.Camera, button.viewCamera);
+    }
+
     private SpriteButton Button()
     {
         var go = new SceneObject("Play");

@@ -39,6 +39,18 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void Muting_the_ads_mutes_the_network_and_leaves_the_game_sound_alone()
+    {
+        var (f, _) = Start();
+        using var _ = f;
+        AdManager.SetAdsMuted(true);
+        Assert.False(GlobalAudio.Paused);
+        Assert.Equal((0f, true), (LocalAdNetwork.AppVolume, LocalAdNetwork.AppMuted));
+        AdManager.SetAdsMuted(false);
+        Assert.Equal((1f, false), (LocalAdNetwork.AppVolume, LocalAdNetwork.AppMuted));
+    }
+
+    [Fact]
     public void An_interval_of_60_refuses_at_60_0_seconds_and_allows_at_60_1()
     {
         var (f, ads) = Start(static () => Prefs.SetString(Configuration.ZoneTableKey, """[{"Name":"clear","When":"OUT","Interval":60},{"Name":"clear","When":"IN","Interval":5}]"""));
@@ -138,6 +150,23 @@ public class AdManagerTests
         Assert.Equal(2, config.GetZoneByCondition("resume", true)!.Interval);
         Assert.Equal(1, config.GetZoneByCondition("resume", false)!.Interval);
         Assert.Null(config.GetZoneByCondition("gameclear", true));
+    }
+
+    [Fact]
+    public void Off_the_google_store_the_banner_base_is_60_and_the_apple_store_outside_the_iphone_is_logged()
+    {
+        var (f, _) = Start();
+        using var __ = f;
+        Corvella.PlatformContext.UseConfigurationText("{\"storeType\":\"AppleStore\"}");
+        try
+        {
+            Assert.Equal(Native.DefaultHeight, Native.GetBannerHeightInPixel("Banner"));
+            Assert.True(f.Log.Has(LogKind.Error, "the Apple store is set in a build that is not made for the iPhone"));
+        }
+        finally
+        {
+            Corvella.PlatformContext.UseConfigurationText(null);
+        }
     }
 
     [Fact]

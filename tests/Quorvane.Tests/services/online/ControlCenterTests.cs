@@ -202,6 +202,19 @@ public sealed class ControlCenterTests
     }
 
     [Fact]
+    public void A_push_with_only_a_notification_shows_its_title_and_body()
+    {
+        using var f = new CenterFixture(Scenario(Reply(3)));
+        FirebaseInitializer.OnLoad();
+        f.Start();
+        Assert.True(PlatformTestHost.StepUntil(f.Store.Host, () => FirebaseInitializer.CheckAndFixedFirebase, 600));
+
+        _ = FirebaseMessaging.InjectMessage(new FirebaseMessage("n1", null, new FirebaseNotification("Weekend", "Double coins today")));
+        Assert.True(PlatformTestHost.StepUntil(f.Store.Host, () => f.Alerts.Count > 0, 600));
+        Assert.Equal(("Weekend", "Double coins today"), Assert.Single(f.Alerts));
+    }
+
+    [Fact]
     public void Consent_countries_get_the_default_level_without_a_request_and_no_service_url_means_no_request()
     {
         using (var f = new CenterFixture(Scenario(Reply(3)), country: "DE"))

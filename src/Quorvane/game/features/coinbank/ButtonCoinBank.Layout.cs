@@ -8,8 +8,8 @@ public sealed partial class ButtonCoinBank
 {
     private const int FlyingCoins = 5;
 
-    private static readonly FontStyle CoinStyle = new("CoinBankButton", "Bold", 34f, ShellPalette.Gold, 3f, Color.FromBytes(20, 20, 40));
-    private static readonly FontStyle AddStyle = new("CoinBankAdd", "Bold", 32f, Color.White, 3f, Color.FromBytes(20, 70, 40));
+    private static readonly FontStyle CoinStyle = new("CoinBankButton", "Bold", 38f, ShellPalette.Gold, 3f, Color.FromBytes(20, 20, 40));
+    private static readonly FontStyle AddStyle = new("CoinBankAdd", "Bold", 46f, Color.White, 3f, Color.FromBytes(20, 70, 40));
 
     /// <summary>
     /// The button's face inside the home tab's side button <paramref name="host"/> (150 square): the safe above the
@@ -40,8 +40,8 @@ public sealed partial class ButtonCoinBank
         icon.PreserveAspect = true;
         button.imageIcon = icon;
         button.textCoin = EconomyLayout.Label(face, "Text_Coin", 0, -58, 170, 44, "0", CoinStyle);
-        var bubble = face.Child("AddCoin").At(60, 80).Size(120, 60).Image(MetaPopupArt.Bubble, ImageType.Sliced);
-        button.textAddCoin = EconomyLayout.Label(bubble, "Text_AddCoin", 0, 0, 120, 50, "+0", AddStyle);
+        var bubble = face.Child("AddCoin").At(62, 84).Size(150, 76).Image(MetaPopupArt.Bubble, ImageType.Sliced);
+        button.textAddCoin = EconomyLayout.Label(bubble, "Text_AddCoin", 0, 2, 150, 64, "+0", AddStyle);
         button.goAddCoin = bubble.Inactive().Object;
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvella.Results;
 using K2VPlatform;
 using Vane;
 
@@ -26,6 +27,9 @@ public sealed class StoreManager : Singleton<StoreManager>, IStoreManager
     public HardLevelKitInfo hardLevelKitInfo { get; } = new();
 
     public DontGiveUpInfo dontGiveUpInfo { get; } = new();
+
+    /// <summary>The continue rules: the continue popup prices by them and the don't-give-up offer reads the same price.</summary>
+    public ContinueInfo continueInfo { get; } = new();
 
     IDontGiveUpInfo IStoreManager.dontGiveUpInfo => dontGiveUpInfo;
 

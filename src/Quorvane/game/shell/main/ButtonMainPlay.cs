@@ -17,8 +17,7 @@ public sealed class ButtonMainPlay : Behaviour
     public Transform? tsPlayButtonRoot;
     public Text? textLevelInfo;
 
-    /// <summary>The medal widget; its icon swap belongs to the medal rush's own widget.</summary>
-    public SceneObject? medalRushObject;
+    public MedalRushObject? medalRushObject;
     public SceneObject? goHardLevel;
     public SceneObject? goEffect;
     public List<Image> imageChangeUIs = new();
@@ -31,7 +30,13 @@ public sealed class ButtonMainPlay : Behaviour
     {
         SetLevel();
         SetGameType();
-        medalRushObject?.SetActive(isWinningStreaks);
+        if (isWinningStreaks)
+        {
+            // The previous step's medal, so that the queue can play a change into the current one.
+            medalRushObject?.SetMedalIcon(true);
+        }
+
+        medalRushObject?.IsShow(isWinningStreaks);
         goEffect?.SetActive(false);
     }
 
@@ -60,6 +65,11 @@ public sealed class ButtonMainPlay : Behaviour
     public async Task ClearLevelAnimation(bool isChangeStep, CancellationToken token = default)
     {
         await Frames.Delay(200, cancellation: token);
+        if (isChangeStep && medalRushObject is not null)
+        {
+            medalRushObject.ChangeMedalIcon(token).Forget();
+        }
+
         goEffect?.SetActive(false);
         await Squash(
             () =>

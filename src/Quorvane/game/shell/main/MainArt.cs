@@ -21,6 +21,19 @@ public static class MainArt
     public const string Slot = "main_bar_slot";
     public const string Gear = "main_gear";
     public const string Gift = "main_icon_gift";
+    public const string GaugeBack = "main_gauge_back";
+    public const string GaugeFill = "main_gauge_fill";
+    public const string Sky = "main_home_sky";
+    public const string Floor = "main_home_floor";
+    public const string Stage = "main_home_stage";
+    public const string Ray = "main_home_rays";
+
+    /// <summary>The bright brick colours the home backdrop scatters, one sprite each.</summary>
+    public static readonly Color[] BrickColors =
+    [
+        Color.FromBytes(235, 70, 80), Color.FromBytes(250, 150, 40), Color.FromBytes(250, 210, 60),
+        Color.FromBytes(90, 200, 90), Color.FromBytes(40, 150, 240), Color.FromBytes(160, 90, 230),
+    ];
 
     public static readonly Color Backdrop = ShellPalette.Backdrop;
     public static readonly Color PanelColor = ShellPalette.Panel;
@@ -70,10 +83,8 @@ public static class MainArt
             .Add(new CircleShape(124f), new RadialGradientFill(Color.FromBytes(255, 230, 140, 150), Color.FromBytes(255, 200, 80, 0), 124f, Vector2.Zero)));
         Sprites.Register(Badge, Rounded(64, 22, Color.FromBytes(230, 60, 70), Color.White));
         Sprites.Register(Side, Rounded(96, 26, Color.FromBytes(52, 60, 100), Color.FromBytes(110, 124, 190), shadow: true));
-        Sprites.Register(Gear, new ArtRecipe(96, 96) { PixelsPerUnit = 100f }
-            .Add(new ArtLayer(new BoxShape(88, 88, 24), new SolidFill(Color.FromBytes(52, 60, 100))) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.FromBytes(110, 124, 190)), Shadow = SoftShadow })
-            .Add(new RingShape(24f, 12f), new SolidFill(Color.White))
-            .Add(Teeth(), new SolidFill(Color.White)));
+        Sprites.Register(Gear, GearRecipe());
+        RegisterHomeArt();
         RegisterTabIcons();
         Sprites.Register(Gift, GiftRecipe());
     }
@@ -107,21 +118,67 @@ public static class MainArt
             .Add(new ArtLayer(new CircleShape(14), band, new Vector2(16, 38)) { StrokeWidth = 3f, StrokeFill = new SolidFill(GoldDark) });
     }
 
-    private static ArtRecipe Icon(ArtShape shape, Vector2 offset) =>
-        new ArtRecipe(80, 80) { PixelsPerUnit = 100f }.Add(shape, new SolidFill(Color.White), offset);
-
-    private static PolygonShape Teeth()
+    /// <summary>A cog on the button's navy: eight square teeth round a rim, with a hole through the middle.</summary>
+    private static ArtRecipe GearRecipe()
     {
-        var points = new List<Vector2>();
-        for (var i = 0; i < 16; i++)
+        var white = new SolidFill(Color.White);
+        var recipe = new ArtRecipe(96, 96) { PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(88, 88, 24), new SolidFill(Color.FromBytes(52, 60, 100))) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.FromBytes(110, 124, 190)), Shadow = SoftShadow });
+        for (var i = 0; i < 8; i++)
         {
-            var a = i * MathF.PI / 8f;
-            var r = i % 2 == 0 ? 36f : 28f;
-            points.Add(new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
+            var a = i * 45f;
+            var r = MathF.PI * a / 180f;
+            recipe.Add(new BoxShape(13, 14, 2), white, new Vector2(MathF.Cos(r) * 26f, MathF.Sin(r) * 26f), rotation: a);
         }
 
-        return new PolygonShape(points);
+        return recipe
+            .Add(new RingShape(24f, 10f), white)
+            .Add(new CircleShape(10f), new SolidFill(Color.FromBytes(52, 60, 100)));
     }
+
+    /// <summary>The home tab's backdrop pieces, the side buttons' gauge, and one soft brick per colour.</summary>
+    private static void RegisterHomeArt()
+    {
+        Sprites.Register(Sky, new ArtRecipe(16, 256) { PixelsPerUnit = 100f }
+            .Add(new BoxShape(16, 256, 0), new LinearGradientFill(new Vector2(0, 128), Color.FromBytes(44, 38, 96), new Vector2(0, -128), Backdrop)));
+        Sprites.Register(Floor, new ArtRecipe(16, 256) { PixelsPerUnit = 100f }
+            .Add(new BoxShape(16, 256, 0), new LinearGradientFill(new Vector2(0, 128), Backdrop.WithAlpha(0f), new Vector2(0, -128), Color.FromBytes(30, 46, 96))));
+        Sprites.Register(Stage, new ArtRecipe(256, 256) { PixelsPerUnit = 100f }
+            .Add(new CircleShape(126f), new RadialGradientFill(Color.FromBytes(90, 110, 230, 150), Color.FromBytes(60, 70, 160, 0), 126f, Vector2.Zero)));
+        Sprites.Register(Ray, RaysRecipe());
+        Sprites.Register(GaugeBack, new ArtRecipe(64, 32) { Border = new Vector4(15), PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(60, 28, 13), new SolidFill(Color.FromBytes(14, 16, 30))) { StrokeWidth = 2f, StrokeFill = new SolidFill(Edge) }));
+        Sprites.Register(GaugeFill, new ArtRecipe(64, 32) { Border = new Vector4(13), PixelsPerUnit = 100f }
+            .Add(new BoxShape(60, 24, 11), new LinearGradientFill(new Vector2(0, 12), Color.FromBytes(255, 226, 110), new Vector2(0, -12), GoldDark)));
+        for (var i = 0; i < BrickColors.Length; i++)
+        {
+            var c = BrickColors[i];
+            Sprites.Register(HomeBrick(i), new ArtRecipe(96, 96) { PixelsPerUnit = 100f }
+                .Add(new ArtLayer(new BoxShape(80, 80, 16), new LinearGradientFill(new Vector2(0, 40), c, new Vector2(0, -40), Color.Lerp(c, Color.Black, 0.35f)))
+                { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.Lerp(c, Color.White, 0.45f)), Highlight = new ArtEffect(Color.FromBytes(255, 255, 255, 90), 3f, new Vector2(0, 3)) }));
+        }
+    }
+
+    /// <summary>The backdrop's brick of colour <paramref name="index"/>.</summary>
+    public static string HomeBrick(int index) => "main_home_brick" + index;
+
+    /// <summary>Soft light rays fanning up from below the title.</summary>
+    private static ArtRecipe RaysRecipe()
+    {
+        var recipe = new ArtRecipe(256, 256) { PixelsPerUnit = 100f };
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * 30f;
+            var r = MathF.PI * a / 180f;
+            recipe.Add(new PolygonShape([Vector2.Zero, new(MathF.Cos(r - 0.13f) * 128f, MathF.Sin(r - 0.13f) * 128f), new(MathF.Cos(r + 0.13f) * 128f, MathF.Sin(r + 0.13f) * 128f)]),
+                new RadialGradientFill(Color.FromBytes(255, 230, 160, 70), Color.FromBytes(255, 230, 160, 0), 128f, Vector2.Zero));
+        }
+
+        return recipe;
+    }
+
+    private static ArtRecipe Icon(ArtShape shape, Vector2 offset) =>
+        new ArtRecipe(80, 80) { PixelsPerUnit = 100f }.Add(shape, new SolidFill(Color.White), offset);
 
     private static ArtRecipe Rounded(int size, float radius, Color fill, Color edge, bool shadow = false, bool highlight = false)
     {

@@ -13,7 +13,7 @@ public sealed partial class MainPage
     private static readonly FontStyle LogoStyle = new("MainLogo", "Bold", 120f, MainArt.Gold, 7f, Color.FromBytes(90, 50, 10));
     private static readonly FontStyle PlayLabel = new("MainPlayLabel", "Bold", 76f, Color.White, 5f, Color.FromBytes(120, 60, 10));
     private static readonly FontStyle Small = new("MainSmall", "Bold", 30f, MainArt.Text);
-    private static readonly FontStyle SideCaption = new("MainSideCaption", "Bold", 28f, Color.White, 3f, Color.FromBytes(20, 20, 40));
+    private static readonly FontStyle SideCaption = new("MainSideCaption", "Bold", 32f, Color.White, 3f, Color.FromBytes(20, 20, 40));
     private static readonly FontStyle Value = new("MainRewardValue", "Bold", 44f, Color.White, 4f, Color.FromBytes(20, 20, 40));
 
     private static readonly string[] TabTitles = ["Store", "Levels", "Home", "Collection", "Modes"];
@@ -145,6 +145,7 @@ public sealed partial class MainPage
     private static void BuildHome(Layout tab, TabHome home)
     {
         var content = tab.Child("Content").Anchor(0.5f, 0.5f).Size(1080, 1920);
+        BuildHomeBackdrop(content);
         content.Child("Logo").At(0, 560).Size(1000, 200).Text("QUORVANE", LogoStyle);
 
         var play = content.Child("Button_Play").At(0, -430).Size(440, 200).Add<ButtonMainPlay>(out var playButton);
@@ -157,7 +158,7 @@ public sealed partial class MainPage
         var hard = face.Child("Hard").Anchor(1f, 1f).At(20, 30).Size(150, 64).Image(MainArt.Badge, ImageType.Sliced);
         hard.Child("Text").Stretch().Text("HARD", Small);
         hard.Inactive();
-        var medal = face.Child("Medal").Anchor(0f, 1f).At(-30, 30).Size(90, 90).Image(null).Inactive().Object;
+        var medal = MedalRushObject.Build(face, "MedalRushObject", -190, 70, 1.1f);
         playButton.tsPlayButtonRoot = face.Object.Transform;
         playButton.textLevelInfo = label;
         playButton.goEffect = glow;
@@ -175,9 +176,9 @@ public sealed partial class MainPage
         home.buttonMasterOfChapter = SideButton(content, home, "Button_MasterOfChapter", "MASTER", MainArt.Gift, TabHome.SideX, TabHome.SideSlotY[3]);
         home.buttonMasterOfChapter.AddComponent<ButtonMasterOfChapter>();
         home.buttonDailySpin = SideButton(content, home, "Button_DailySpin", "Spin", null, TabHome.SideX, TabHome.SideSlotY[4]);
-        home.buttonMedalRush = SideButton(content, home, "Button_MedalRush", "MEDALS", "medal_gold", -TabHome.SideX, TabHome.SideSlotY[1]);
-        home.buttonLevelChest = SideButton(content, home, "Button_LevelChest", "CHEST", "chest_closed", -TabHome.SideX, TabHome.SideSlotY[3]);
-        home.buttonLevelChest.SetActive(true);
+        home.buttonMedalRush = ButtonMedalRush.Attach(SideButton(content, home, "Button_MedalRush", string.Empty, null, -TabHome.SideX, TabHome.SideSlotY[1]));
+        home.buttonLevelChest = ButtonLevelChest.Attach(SideButton(content, home, "Button_LevelChest", string.Empty, null, -TabHome.SideX, TabHome.SideSlotY[3]));
+        home.buttonLevelChest.Owner.SetActive(true);
 
         var cheat = content.Child("Cheat").At(0, 300).Size(900, 250).Image(MainArt.Panel, ImageType.Sliced);
         cheat.Child("ABTest").At(-220, 80).Size(400, 50).Text("MASTER", Small, out home.textABtest);
@@ -193,13 +194,40 @@ public sealed partial class MainPage
         home.goCheat = cheat.Inactive().Object;
     }
 
+    /// <summary>
+    /// Behind the title and the play button: a sky fading into the navy, rays under the title, bricks of the six
+    /// colours drifting at the edges, and a lit floor the play button stands on.
+    /// </summary>
+    private static void BuildHomeBackdrop(Layout content)
+    {
+        var back = content.Child("Backdrop").Stretch();
+        back.Child("Sky").Anchor(0.5f, 1f).Pivot(0.5f, 1f).At(0, 0).Size(1080, 1100).Image(MainArt.Sky, out _);
+        back.Child("Floor").Anchor(0.5f, 0f).Pivot(0.5f, 0f).At(0, 0).Size(1080, 900).Image(MainArt.Floor, out _);
+        back.Child("Rays").At(0, 560).Size(1100, 1100).Image(MainArt.Ray, out _);
+        back.Child("Stage").At(0, -440).Size(1000, 420).Image(MainArt.Stage, out _);
+
+        // x, y, size, turn, colour: kept clear of the side column and the title.
+        (float X, float Y, float Size, float Turn, int Colour)[] bricks =
+        [
+            (-430, 780, 96, 14, 0), (-300, 690, 54, -10, 3), (440, 760, 84, -18, 4), (330, 690, 50, 22, 2),
+            (-460, 420, 62, 24, 1), (470, 430, 70, -8, 5), (-455, 90, 50, -20, 4), (462, 110, 56, 16, 0),
+            (-470, -250, 64, 8, 2), (470, -230, 58, -24, 3), (-250, -640, 60, 18, 5), (260, -660, 72, -12, 1),
+        ];
+        for (var i = 0; i < bricks.Length; i++)
+        {
+            var (x, y, size, turn, colour) = bricks[i];
+            back.Child("Brick" + i).At(x, y).Size(size, size).Rotate(turn).Image(MainArt.HomeBrick(colour), out var brick);
+            brick.Color = Color.White.WithAlpha(0.8f);
+        }
+    }
+
     /// <summary>A side button: an icon over a caption, or a bare caption for features that dress the button themselves.</summary>
     private static SceneObject SideButton(Layout content, TabHome home, string name, string label, string? icon, float x, float y)
     {
         var b = content.Child(name).At(x, y).Size(150, 150).Image(MainArt.Side, ImageType.Sliced, raycast: true).Button(home.OnButton, 0.92f);
         if (icon is null)
         {
-            b.Child("Label").At(0, 0).Size(150, 60).Text(label, Small);
+            b.Child("Label").At(0, 0).Size(150, 60).Text(label, SideCaption);
         }
         else
         {

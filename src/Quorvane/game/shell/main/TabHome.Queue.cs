@@ -101,32 +101,44 @@ public sealed partial class TabHome
     {
         var chest = LevelChestManager.Instance;
         await Frames.Delay(200, cancellation: token);
+        if (buttonLevelChest is not null)
+        {
+            await buttonLevelChest.SetProgress(token);
+        }
+
         if (!chest.IsLevelChest())
         {
             chest.UpdateLevelIndex();
-            Root?.InitBar();
+        }
+        else
+        {
+            await Frames.Delay(200, cancellation: token);
+            if (await LevelChestReward.OpenAndGrant(chest) is { } rewards)
+            {
+                await ShowNewBalls(token);
+                if (Root is { } root)
+                {
+                    await root.GetReward(rewards.ToList(), buttonMainPlay, token);
+                }
+            }
+        }
+
+        buttonLevelChest?.Init();
+        Root?.InitBar();
+    }
+
+    /// <summary>A chest's "ball" reward draws the new skins and shows them.</summary>
+    private static async Task ShowNewBalls(CancellationToken token)
+    {
+        var balls = BallCollectionManager.Instance;
+        if (!balls.IsNewBalls)
+        {
             return;
         }
 
-        await Frames.Delay(200, cancellation: token);
-        var rewards = chest.GetRewardInfos();
-        await ShowAndWait("LevelChestRewardPopup", rewards, token);
-        chest.GetReward();
-        chest.UpdateLevelIndex();
-        Quorvane.GetReward(rewards, "levelchest", null);
-        var balls = BallCollectionManager.Instance;
-        if (balls.IsNewBalls)
-        {
-            balls.GetNewBalls(false);
-            await ShowAndWait("NewBallPopup", balls.newBalls, token);
-            Root?.SetCollectionAlarm(true).Forget();
-        }
-
-        if (Root is { } root)
-        {
-            await root.GetReward(rewards, buttonMainPlay, token);
-            root.InitBar();
-        }
+        balls.GetNewBalls(false);
+        await ShowAndWait("NewBallPopup", balls.newBalls, token);
+        Root?.SetCollectionAlarm(true).Forget();
     }
 
     private static async Task PlayMedalRush(CancellationToken token)

@@ -24,8 +24,8 @@ public sealed partial class TabHome : Tab
     public SceneObject? goCheat;
     public Text? textABtest;
     public Text? textServerTime;
-    public SceneObject? buttonLevelChest;
-    public SceneObject? buttonMedalRush;
+    public ButtonLevelChest? buttonLevelChest;
+    public ButtonMedalRush? buttonMedalRush;
     public SceneObject? buttonCoinBank;
     public SceneObject? buttonBeginnersLuck;
     public SceneObject? buttonWeekendBundle;
@@ -79,6 +79,7 @@ public sealed partial class TabHome : Tab
         lifetime = new CancellationTokenSource();
         isRunning = false;
         InitCheat();
+        buttonLevelChest?.Init();
         HomeFeatures.InitButtons?.Invoke(this);
         buttonMainPlay?.Init(MedalRushManager.Instance.IsWinningStreaks());
         coTimer ??= TaskManager.StartRoutine(CoTimer());
@@ -106,7 +107,7 @@ public sealed partial class TabHome : Tab
 
     public void SetButtons()
     {
-        buttonMedalRush?.SetActive(MedalRushManager.Instance.IsMedalRush());
+        buttonMedalRush?.IsShow(MedalRushManager.Instance.IsMedalRush());
         var cb = HomeFeatures.IsCoinBankIcon();
         buttonCoinBank?.SetActive(cb);
         var bl = HomeFeatures.IsBeginnersLuck();

@@ -12,6 +12,7 @@ public sealed partial class BoosterPopup
     {
         var root = ShellLayout.Popup<BoosterPopup>(parent, TemplateName, 880, 1040, "Power Ball", true, out var popup, out var panel);
         popup.imageChangeUIs.Add(panel.Object.FindChild("Ribbon")!.GetComponent<Image>());
+        popup.textChangeUIs.Add(panel.Object.FindChild("Ribbon/Title")!.GetComponent<Text>());
         panel.Child("Glow").At(0, 180).Size(340, 340).Image("hud_gauge_glow");
         panel.Child("Ball").At(0, 180).Size(220, 220).Image("hud_power_ball");
         ShellLayout.Line(panel, "Content", 0, -70, 780, 170, "Charge the gauge now\nand fire the <color=#F8B939>POWER BALL</color>!", ShellLayout.Body);

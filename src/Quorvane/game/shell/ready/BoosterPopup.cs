@@ -15,6 +15,7 @@ public sealed partial class BoosterPopup : ShellPopup
     public const string LogWhere = "boosterpopup";
 
     public List<Image?> imageChangeUIs = [];
+    public List<Text?> textChangeUIs = [];
     public ChanceInfoLogger? chanceInfoLogger;
 
     public override void OnWillEnter(object? param)
@@ -38,7 +39,11 @@ public sealed partial class BoosterPopup : ShellPopup
         }
     }
 
-    public void SetGameTypeColor(GAME_TYPE gameType) => GameTypeImages.Apply(imageChangeUIs, gameType);
+    public void SetGameTypeColor(GAME_TYPE gameType)
+    {
+        GameTypeImages.Apply(imageChangeUIs, gameType);
+        Quorvane.SetGameTypeTexts(gameType, textChangeUIs);
+    }
 
     /// <summary>Pays a charge in coins; short of coins, the coin store opens over this popup, which stays.</summary>
     public static void ChargeBooster()

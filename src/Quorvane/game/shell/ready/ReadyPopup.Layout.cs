@@ -19,17 +19,18 @@ public sealed partial class ReadyPopup
         popup.textLevel = panel.Object.FindChild("Ribbon/Title")!.GetComponent<Text>();
         popup.imageChangeUIs.Add(panel.Object.FindChild("Ribbon")!.GetComponent<Image>());
 
+        BuildPreview(panel, popup);
+
+        // The marks on the preview's top edge are drawn over it.
         var hard = panel.Child("HardMark").Anchor(0f, 1f).At(140, -175).Size(170, 66).Image(ReadyArt.Hard, ImageType.Sliced);
         ShellLayout.Line(hard, "Label", 0, 0, 170, 66, "HARD", ShellLayout.Small);
         popup.goHardLevel = hard.Object;
-        panel.Child("Medal").Anchor(1f, 1f).At(-130, -175).Size(96, 96).Image(null, out var medal);
-        popup.medalRushObject = medal;
+        popup.medalRushObject = MedalRushObject.Build(panel.Child("Medal").Anchor(1f, 1f).At(-130, -175).Size(0, 0), "MedalRushObject", 0, 0, 1f);
         var heart = panel.Child("HeartLost").Anchor(0.5f, 1f).At(0, -175).Size(300, 90);
         heart.Child("Heart").At(-50, 0).Size(84, 78).Image(ReadyArt.Heart);
         ShellLayout.Line(heart, "Minus", 60, 0, 120, 80, "-1", ShellLayout.Title);
         popup.goHeart = heart.Object;
 
-        BuildPreview(panel, popup);
         BuildBoosters(panel, popup);
         popup.textToast = ShellLayout.Line(panel, "Toast", 0, -300, 860, 60, "Boosters open at level 18!", ShellLayout.Body);
 

@@ -24,7 +24,7 @@ public sealed partial class ReadyPopup : ShellPopup
 
     public SceneObject? goHeart;
     public SceneObject? goHardLevel;
-    public Image? medalRushObject;
+    public MedalRushObject? medalRushObject;
     public Text? textLevel;
     public ScrollRect? scrollView;
     public RectTransform? viewRoot;
@@ -34,6 +34,7 @@ public sealed partial class ReadyPopup : ShellPopup
     public SceneObject?[] goButtons = new SceneObject?[2];
     public SceneObject? goTutorial;
     public List<Image?> imageChangeUIs = [];
+    public List<Text?> textChangeUIs = [];
     public Vector2 bgSize;
     public List<PreviewBrick> previewBricks = [];
     public bool isShowVideo;
@@ -145,8 +146,8 @@ public sealed partial class ReadyPopup : ShellPopup
         var medal = MedalRushManager.Instance;
         if (medalRushObject is not null)
         {
-            medalRushObject.Owner.SetActive(medal.IsWinningStreaks());
-            medalRushObject.SpriteName = Quorvane.GetMedalSpriteName(medal.Step);
+            medalRushObject.IsShow(medal.IsWinningStreaks());
+            medalRushObject.SetMedalIcon(false);
         }
 
         if (textLevel is not null)
@@ -300,6 +301,7 @@ public sealed partial class ReadyPopup : ShellPopup
         }
 
         GameTypeImages.Apply(imageChangeUIs, gameType);
+        Quorvane.SetGameTypeTexts(gameType, textChangeUIs.Append(textLevel).Append(textToast));
     }
 
     private void SortScrollView(PreviewFit fit)

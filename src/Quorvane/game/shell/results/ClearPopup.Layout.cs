@@ -12,6 +12,7 @@ public sealed partial class ClearPopup
     {
         var root = ResultsLayout.Popup<ClearPopup>(parent, nameof(ClearPopup), 587f, 640f, "Level 1", false, out var popup, out var frame, out var title);
         popup.textLevel = title;
+        popup.imageChangeUIs.Add(frame.Object.FindChild("Ribbon")!.GetComponent<Image>()!);
         ResultsLayout.CloseButton(frame, popup.OnButton);
         popup.goHardLevel = frame.Child("HardLevel").Anchor(0.5f, 1f).At(0, -64).Size(120, 48).Image(ResultsArt.HardMark).Object;
 

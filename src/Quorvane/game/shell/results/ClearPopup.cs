@@ -20,6 +20,7 @@ public sealed partial class ClearPopup : ShellPopup
     public Image? imageText;
     public Text? textScore;
     public SceneObject? goContinueButton;
+    public List<Image> imageChangeUIs = new();
     public bool isAnimation;
     public ClearPopupParam? clearPopupParam;
 
@@ -68,6 +69,8 @@ public sealed partial class ClearPopup : ShellPopup
         imageText.Owner.Transform.LocalScale = Vector3.Zero;
         textScore!.Value = "Score: 0";
         goContinueButton!.Transform.LocalScale = Vector3.Zero;
+        GameTypeImages.Apply(imageChangeUIs.Append(imageText), param.gameType);
+        Quorvane.SetGameTypeTexts(param.gameType, [textLevel, textScore]);
     }
 
     public override void OnDidEnter(object? param)

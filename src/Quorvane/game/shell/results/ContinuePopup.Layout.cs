@@ -8,6 +8,7 @@ public sealed partial class ContinuePopup
     public static SceneObject Build(SceneObject? parent)
     {
         var root = ResultsLayout.Popup<ContinuePopup>(parent, nameof(ContinuePopup), 587f, 530f, "No more space", false, out var popup, out var frame, out var title);
+        popup.imageChangeUIs.Add(frame.Object.FindChild("Ribbon")!.GetComponent<Image>()!);
         popup.imageBg = frame.Rect;
         popup.textTitle = title;
         ResultsLayout.CloseButton(frame, popup.OnButton);
@@ -44,8 +45,7 @@ public sealed partial class ContinuePopup
         var heart = lost.Child("Heart").At(0, -50).Size(140, 140).Image(ResultsArt.Heart);
         heart.Child("Broken").Size(70, 70).Image(ResultsArt.Broken);
         popup.goHeart = heart.Object;
-        popup.medalRushObject = lost.Child("MedalRushObject").At(0, -55).Size(140, 140).Image("medal_gold", out var medal).Object;
-        popup.imageMedal = medal;
+        popup.medalRushObject = MedalRushObject.Build(lost, "MedalRushObject", 0, -55, 1f);
         ResultsLayout.Button(lost, "Button_Close", "Give Up", 0, -205, 300, 96, popup.OnButton, out _, ResultsArt.ButtonRed);
         return root.Object;
     }

@@ -25,21 +25,25 @@ public sealed partial class ContinuePopup : ShellPopup
     public Text[] textReadyBoosterCounts = [];
     public SceneObject? goLost;
     public SceneObject? goHeart;
-    public SceneObject? medalRushObject;
-    public Image? imageMedal;
+    public MedalRushObject? medalRushObject;
     public Text? textCost;
     public SceneObject? goVideoButton;
+    public List<Image> imageChangeUIs = new();
+    public List<Text> textChangeUIs = new();
     public int popupStep = 1;
     public int continueCost;
     public COFFREL_WHERE where = COFFREL_WHERE.continue_1;
     public ChanceInfoLogger? chanceInfoLogger;
 
-    private static ContinueInfo Info => ResultsHooks.continueInfo;
+    private static ContinueInfo Info => StoreManager.Instance.continueInfo;
 
     public override void OnWillEnter(object? param)
     {
         CVSoundHelper.Play("revival");
-        Init(param as ContinuePopupParam ?? new ContinuePopupParam { gameType = GAME_TYPE.NONE });
+        var p = param as ContinuePopupParam ?? new ContinuePopupParam { gameType = GAME_TYPE.NONE };
+        Init(p);
+        GameTypeImages.Apply(imageChangeUIs, p.gameType);
+        Quorvane.SetGameTypeTexts(p.gameType, textChangeUIs.Concat(textReadyBoosterCounts).Append(textTitle).Append(textRemoveLine).Append(textPlus));
     }
 
     private void Init(ContinuePopupParam param)
@@ -128,17 +132,17 @@ public sealed partial class ContinuePopup : ShellPopup
         if (Quorvane.gameMode == GAME_MODE.CLASSIC)
         {
             goHeart!.SetActive(false);
-            medalRushObject!.SetActive(false);
+            medalRushObject!.IsShow(false);
             return;
         }
 
         var heart = !IsInfinityHeart();
         var medal = IsWinningStreaks();
         goHeart!.SetActive(heart);
-        medalRushObject!.SetActive(medal);
+        medalRushObject!.IsShow(medal);
         if (medal)
         {
-            imageMedal!.SpriteName = Quorvane.GetMedalSpriteName(MedalRushManager.Instance.Step);
+            medalRushObject.SetMedalIcon(false);
         }
 
         if (medal)
@@ -150,7 +154,7 @@ public sealed partial class ContinuePopup : ShellPopup
             Place(goHeart.Transform, 0, -50, 1f);
         }
 
-        ((RectTransform)medalRushObject.Transform).AnchoredPosition = heart ? new Vector2(80, -55) : new Vector2(0, -55);
+        ((RectTransform)medalRushObject.Owner.Transform).AnchoredPosition = heart ? new Vector2(80, -55) : new Vector2(0, -55);
     }
 
     public override void ButtonAction(string name)

@@ -34,6 +34,8 @@ public sealed partial class PlaySettingPopup : ShellPopup
             ((RectTransform)t).AnchoredPosition = new Vector2(HiddenX, RowY);
             SlideX((RectTransform)t, ShownX(i));
         }
+
+        GameTypeImages.Apply(imageChangeUIs, param is GAME_TYPE type ? type : GAME_TYPE.NONE);
     }
 
     public override void OnWillLeave()

@@ -1,4 +1,5 @@
 using Vane;
+using Vane.UI;
 
 namespace Corvella.Results;
 
@@ -8,6 +9,7 @@ public sealed partial class QuitPopup
     {
         var root = ResultsLayout.Popup<QuitPopup>(parent, nameof(QuitPopup), 587f, 600f, "Quit?", true, out var popup, out var frame, out var title, ResultsArt.RibbonRed);
         popup.textTitle = title;
+        popup.imageChangeUIs.Add(frame.Object.FindChild("Ribbon")!.GetComponent<Image>()!);
         ResultsLayout.CloseButton(frame, popup.OnButton);
         var body = frame.Child("Body").At(0, 0).Size(560, 400);
         body.Child("Content").At(0, 130).Size(500, 150).Text(QuitNormalText, ResultsLayout.BodyStyle, out var content);
@@ -20,8 +22,7 @@ public sealed partial class QuitPopup
         var heart = body.Child("Heart").At(0, 10).Size(140, 140).Image(ResultsArt.Heart);
         heart.Child("Broken").Size(70, 70).Image(ResultsArt.Broken);
         popup.goHeart = heart.Object;
-        popup.medalRushObject = body.Child("MedalRushObject").At(80, 5).Size(140, 140).Image("medal_gold", out var medal).Object;
-        popup.imageMedal = medal;
+        popup.medalRushObject = MedalRushObject.Build(body, "MedalRushObject", 80, 5, 1f);
 
         // Root 0: quitting the game; root 1: leaving a level, where keeping on is the main call.
         var main = frame.Child("Main").Stretch();

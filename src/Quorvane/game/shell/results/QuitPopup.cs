@@ -22,8 +22,7 @@ public sealed partial class QuitPopup : ShellPopup
     public SceneObject[] goRoots = [];
     public Text? textContent;
     public SceneObject? goHeart;
-    public SceneObject? medalRushObject;
-    public Image? imageMedal;
+    public MedalRushObject? medalRushObject;
     public Text? textQuitButton;
     public List<Image> imageChangeUIs = new();
     public List<Text> textChangeUIs = new();
@@ -55,6 +54,14 @@ public sealed partial class QuitPopup : ShellPopup
         {
             SetMain();
         }
+
+        SetGameTypeColor(p.gameType);
+    }
+
+    public void SetGameTypeColor(GAME_TYPE gameType)
+    {
+        GameTypeImages.Apply(imageChangeUIs, gameType);
+        Quorvane.SetGameTypeTexts(gameType, textChangeUIs.Prepend(textContent).Prepend(textTitle));
     }
 
     // Quitting the application always asks twice, whatever this popup showed before.
@@ -65,7 +72,7 @@ public sealed partial class QuitPopup : ShellPopup
         goRoots[0].SetActive(true);
         mainQuitLabel!.Value = "Quit";
         goHeart!.SetActive(false);
-        medalRushObject!.SetActive(false);
+        medalRushObject!.IsShow(false);
         textContent!.Value = "<size=42>Are you sure you want to\nquit the game?</size>";
         ContentY(50);
     }
@@ -79,7 +86,7 @@ public sealed partial class QuitPopup : ShellPopup
         {
             popupStep = 0;
             goHeart!.SetActive(false);
-            medalRushObject!.SetActive(false);
+            medalRushObject!.IsShow(false);
             ContentY(50);
             textContent!.Value = isRestart ? RestartClassicText : QuitClassicText;
             return;
@@ -90,14 +97,14 @@ public sealed partial class QuitPopup : ShellPopup
         var step = MedalRushManager.Instance.Step;
         var medal = step > 0;
         goHeart!.SetActive(!infinite);
-        medalRushObject!.SetActive(medal);
+        medalRushObject!.IsShow(medal);
         if (medal)
         {
-            imageMedal!.SpriteName = Quorvane.GetMedalSpriteName(step);
+            medalRushObject.SetMedalIcon(false);
         }
 
         Place(goHeart.Transform, medal ? new Vector2(-80, 5) : new Vector2(0, 10), medal ? 0.8f : 1f);
-        Place(medalRushObject.Transform, infinite ? new Vector2(0, 10) : new Vector2(80, 5), 1f);
+        Place(medalRushObject.Owner.Transform, infinite ? new Vector2(0, 10) : new Vector2(80, 5), 1f);
         ContentY(infinite && !medal ? 50 : 130);
         textContent!.Value = isRestart ? RestartNormalText : QuitNormalText;
     }

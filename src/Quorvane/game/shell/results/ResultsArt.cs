@@ -73,6 +73,15 @@ public static class ResultsArt
         Sprites.Register(RibbonRed, Rounded(96, 30, Color.FromBytes(214, 66, 90), Color.FromBytes(255, 150, 160), SoftShadow, 8));
         Sprites.Register(ButtonGold, Rounded(96, 34, Gold, GoldDark, SoftShadow, 8));
         Sprites.Register(ButtonBlue, Rounded(96, 34, Color.FromBytes(62, 126, 230), Color.FromBytes(140, 190, 255), SoftShadow, 8));
+
+        // The hard look turns the blue pieces red, the super-hard one purple; the red ribbon stays red when hard.
+        foreach (var (suffix, fill, edge) in new[] { ("_hard", Color.FromBytes(214, 66, 90), Color.FromBytes(255, 150, 160)), ("_1", Color.FromBytes(128, 64, 200), Color.FromBytes(204, 160, 255)) })
+        {
+            Sprites.Register(Ribbon + suffix, Rounded(96, 30, fill, edge, SoftShadow, 8));
+            Sprites.Register(ButtonBlue + suffix, Rounded(96, 34, fill, edge, SoftShadow, 8));
+        }
+
+        Sprites.Register(RibbonRed + "_1", Rounded(96, 30, Color.FromBytes(128, 64, 200), Color.FromBytes(204, 160, 255), SoftShadow, 8));
         Sprites.Register(ButtonRed, Rounded(96, 34, Red, Color.FromBytes(255, 150, 160), SoftShadow, 8));
         Sprites.Register(Close, new ArtRecipe(96, 96)
             .Add(new ArtLayer(new CircleShape(40f), new SolidFill(Red)) { StrokeWidth = 5f, StrokeFill = new SolidFill(White), Shadow = SoftShadow })
@@ -134,6 +143,14 @@ public static class ResultsArt
                     .Add(new PolygonShape([new(30, 60), new(6, 60), new(-10, 10), new(14, 10)]), new SolidFill(Color.FromBytes(214, 66, 90)))
                     .Add(new ArtLayer(new CircleShape(38f), new SolidFill(color), new Vector2(0, -18)) { StrokeWidth = 5f, StrokeFill = new SolidFill(White), Shadow = SoftShadow })
                     .Add(StarShape(18f, 8f), new SolidFill(White), new Vector2(0, -18)));
+            }
+
+            // The medal widget lays its medal over this shine; popups drawn without the economy art still have it.
+            var shine = Quorvane.GetMedalShineSpriteName(step);
+            if (!Sprites.Contains(shine))
+            {
+                Sprites.Register(shine, new ArtRecipe(160, 160)
+                    .Add(new CircleShape(78f), new RadialGradientFill(color.WithAlpha(0.8f), color.WithAlpha(0f), 78f, Vector2.Zero)));
             }
         }
     }

@@ -28,6 +28,8 @@ public sealed class FontManager : SceneSingleton<FontManager>
     {
         new("GameTypeLabel", "Bold", 48f, Color.White, 4f, Color.FromBytes(40, 60, 150)),
         new("GameTypeTitle", "Bold", 64f, Color.White, 5f, Color.FromBytes(40, 60, 150)),
+        ShellLayout.Title,
+        Results.ResultsLayout.TitleStyle,
     };
 
     private static readonly Color HardOutline = Color.FromBytes(120, 20, 40);

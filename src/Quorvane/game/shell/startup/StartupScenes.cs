@@ -1,4 +1,5 @@
 using Corvella.Consent;
+using Corvella.Promotion;
 using K2VModule.Pivrane;
 using K2VPlatform.Store;
 using Vane;
@@ -156,6 +157,13 @@ public static class StartupScenes
         holders.World.AddComponent<PageParent>();
         holders.Popups.Add<PopupParent>();
         new SceneObject(nameof(FontManager)).AddComponent<FontManager>();
+
+        // The ad manager is an object of the scene, kept across loads, made before the start-up runs it.
+        if (SceneObject.FindObjectOfType<AdManager>() is null)
+        {
+            new SceneObject(nameof(AdManager)).AddComponent<AdManager>();
+        }
+
         new SceneObject(nameof(Director)).AddComponent<Director>();
     }
 

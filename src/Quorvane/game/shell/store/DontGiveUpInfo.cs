@@ -26,7 +26,7 @@ public sealed class DontGiveUpInfo : IDontGiveUpInfo
     private readonly Func<ContinueInfo> continueInfo;
 
     public DontGiveUpInfo()
-        : this(static () => Root.Data, static () => ResultsHooks.continueInfo)
+        : this(static () => Root.Data, static () => StoreManager.Instance.continueInfo)
     {
     }
 

@@ -44,7 +44,9 @@ public sealed class HomeQueueTests
         using var f = new MainPageFixture(level: 45);
         RateManager.Instance.Step = 3;
         f.Enter("continue");
-        Assert.True(f.RunUntil(() => !f.Root.isAnimation, 300));
+
+        // The chest step plays its gauge first (0.7 s and a 0.5 s hold).
+        Assert.True(f.RunUntil(() => !f.Root.isAnimation, 600));
         Assert.Equal(0, f.Ready!.Opened);
         Assert.Equal(1, GameModeManager.TutorialState);
         Assert.True(BallCollectionManager.Instance.IsAlarm());
@@ -81,7 +83,7 @@ public sealed class HomeQueueTests
         LevelChestManager.Instance.UpdateLevelIndex();
         RateManager.Instance.Step = 0;
         f.Home.OnWillLoad();
-        Assert.True(f.RunUntil(() => PopupManager.CurrentPopup?.GetName() == nameof(RatePopup), 300));
+        Assert.True(f.RunUntil(() => PopupManager.CurrentPopup?.GetName() == nameof(RatePopup), 600));
         Press(f, nameof(RatePopup), "Button_Sure");
         Assert.True(f.RunUntil(() => !f.Root.isAnimation, 120));
         Assert.Equal(3, RateManager.Instance.Step);

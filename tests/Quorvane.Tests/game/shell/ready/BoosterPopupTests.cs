@@ -52,15 +52,17 @@ public sealed class BoosterPopupTests
     }
 
     [Fact]
-    public void On_a_hard_level_the_ribbon_takes_its_hard_look()
+    public void On_a_hard_level_the_ribbon_and_title_take_their_hard_look()
     {
         using var rig = new ReadyRig();
         rig.Open("BoosterPopup", GAME_TYPE.HARD);
         var popup = ReadyRig.Popup<BoosterPopup>();
         Assert.Equal("ready_ribbon_hard", popup.imageChangeUIs[0]!.SpriteName);
+        Assert.Equal("ShellTitle-Hard", popup.textChangeUIs[0]!.Style.Name);
         rig.Press(popup, "Panel/Button_Close");
         rig.Open("BoosterPopup", null);
         Assert.Equal("ready_ribbon", popup.imageChangeUIs[0]!.SpriteName);
+        Assert.Equal("ShellTitle", popup.textChangeUIs[0]!.Style.Name);
     }
 
     [Theory]

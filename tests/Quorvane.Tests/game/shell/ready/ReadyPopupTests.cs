@@ -55,6 +55,18 @@ public sealed class ReadyPopupTests
     }
 
     [Fact]
+    public void A_hard_level_gives_the_ribbon_and_the_level_title_their_hard_look()
+    {
+        using var rig = new ReadyRig();
+        rig.Open("ReadyPopup", Param(Level(9, 3, type: (int)GAME_TYPE.HARD)));
+        var popup = ReadyRig.Popup<ReadyPopup>();
+        Assert.Equal(("ready_ribbon_hard", "ShellTitle-Hard"), (popup.imageChangeUIs[0]!.SpriteName, popup.textLevel!.Style.Name));
+        rig.Press(popup, "Panel/Button_Close");
+        rig.Open("ReadyPopup", Param(Level(9, 3)));
+        Assert.Equal(("ready_ribbon", "ShellTitle"), (popup.imageChangeUIs[0]!.SpriteName, popup.textLevel.Style.Name));
+    }
+
+    [Fact]
     public void The_popup_lays_pooled_bricks_into_its_preview_and_returns_them_on_leaving()
     {
         using var rig = new ReadyRig();

@@ -26,7 +26,7 @@ public sealed class ContinuePopupTests
     public void Coin_prices_rise_per_continue_and_the_early_levels_start_free(int level, int continueCount, int cost)
     {
         using var f = new ResultsPopups(level);
-        Assert.Equal(cost, ResultsHooks.continueInfo.GetContinueCost(continueCount));
+        Assert.Equal(cost, StoreManager.Instance.continueInfo.GetContinueCost(continueCount));
     }
 
     [Fact]
@@ -149,8 +149,8 @@ public sealed class ContinuePopupTests
             Assert.Equal("Are you sure?", popup.textTitle.Value);
             Assert.False(popup.goContinue!.ActiveSelf);
             Assert.Equal(!infinite, popup.goHeart!.ActiveSelf);
-            Assert.Equal(medal, popup.medalRushObject!.ActiveSelf);
-            Assert.Equal(medal ? "medal_silver" : "medal_gold", popup.imageMedal!.SpriteName);
+            Assert.Equal(medal, popup.medalRushObject!.Owner.ActiveSelf);
+            Assert.Equal(medal ? "medal_silver" : "medal_gold", popup.medalRushObject!.imageIcon!.SpriteName);
         }
 
         popup.OnEscape();

@@ -100,7 +100,7 @@ public sealed class PlayPopupTests
 
         var popup = f.Open<QuitPopup>(new QuitPopupParam { gameType = GAME_TYPE.NORMAL, isPlay = true });
         var h = (Vane.UI.RectTransform)popup.goHeart!.Transform;
-        var m = (Vane.UI.RectTransform)popup.medalRushObject!.Transform;
+        var m = (Vane.UI.RectTransform)popup.medalRushObject!.Owner.Transform;
         var c = (Vane.UI.RectTransform)popup.textContent!.Owner.Transform;
         Assert.Equal(heart, popup.goHeart.ActiveSelf);
         if (heart)
@@ -108,11 +108,11 @@ public sealed class PlayPopupTests
             Assert.Equal((heartX, heartY, heartScale), (h.AnchoredPosition.X, h.AnchoredPosition.Y, h.LocalScale.X));
         }
 
-        Assert.Equal(medal, popup.medalRushObject.ActiveSelf);
+        Assert.Equal(medal, popup.medalRushObject.Owner.ActiveSelf);
         if (medal)
         {
             Assert.Equal(infinite ? (0f, 10f) : (80f, 5f), (m.AnchoredPosition.X, m.AnchoredPosition.Y));
-            Assert.Equal("medal_silver", popup.imageMedal!.SpriteName);
+            Assert.Equal("medal_silver", popup.medalRushObject!.imageIcon!.SpriteName);
         }
 
         Assert.Equal(contentY, c.AnchoredPosition.Y);

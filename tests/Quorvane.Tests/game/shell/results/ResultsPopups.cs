@@ -21,7 +21,7 @@ internal sealed class ResultsPopups : IDisposable
     public ResultsPopups(int progressLevel = 10, params string[] names)
     {
         Play = new PlayFixture(progressLevel);
-        ResultsHooks.continueInfo = new ContinueInfo { isVideoLoaded = () => VideoLoaded };
+        StoreManager.Instance.continueInfo.isVideoLoaded = () => VideoLoaded;
         ResultsScreens.RegisterTemplates();
         _holder = new SceneObject("Popups");
         foreach (var name in names.Length == 0 ? ResultsScreens.Names : names)
@@ -71,7 +71,6 @@ internal sealed class ResultsPopups : IDisposable
 
     public void Dispose()
     {
-        ResultsHooks.continueInfo = new ContinueInfo();
         ResultsHooks.getPushEnabled = _getPush;
         ResultsHooks.setPushEnabled = _setPush;
         ResultsHooks.showVideo = _showVideo;

@@ -90,6 +90,10 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal(Root.Data!.pack!.levels.Count, StartupHooks.solverHandler?.GetLastLevelIndex());
         Assert.IsType<FadeTransition>(PageManager.Transition);
 
+        // The scene carries the ad manager the start-up runs; no stand-in is made for it.
+        Assert.NotNull(SceneObject.FindObjectOfType<Corvella.Promotion.AdManager>());
+        Assert.False(_game.Log.Any("No instance of Corvella.Promotion.AdManager"));
+
         // The mark is saved with the gifts: a crash now and a start on the same folder grants nothing.
         var again = Start();
         RunUntilStarted(again);
