@@ -19,6 +19,12 @@ public static class BrickArt
     /// <summary>Side in pixels of a one-cell sprite (0.64 world units).</summary>
     private const int Cell = 128;
 
+    /// <summary>The rocket bomb's body in play: the rocket small in a corner, clear of the count.</summary>
+    public const string RocketBrick = "blocker_rocket_brick";
+
+    /// <summary>Where the rocket of <see cref="RocketBrick"/> sits, pixels from the centre.</summary>
+    private static readonly Vector2 RocketCorner = new(-36, 36);
+
     private static readonly string[] Corners = ["ld", "lu", "rd", "ru"];
 
     /// <summary>The six bright colours of the colour steps 1..6, from the lowest count to the highest.</summary>
@@ -107,6 +113,11 @@ public static class BrickArt
         Sprites.Register("blocker_rocket", Icon(Color.FromBytes(160, 40, 200))
             .Add(Glyphs.Arrow(84, 52, 24), Color.White)
             .Add(new CircleShape(9), Color.FromBytes(255, 140, 40), new Vector2(0, -46)));
+
+        // In play the count fills the middle of the brick, so the rocket flies in its top left corner.
+        Sprites.Register(RocketBrick, Icon(Color.FromBytes(160, 40, 200))
+            .Add(new CircleShape(7), Color.FromBytes(255, 150, 40), RocketCorner + new Vector2(-13, -13))
+            .Add(Glyphs.Arrow(40, 26, 12), Color.White, RocketCorner, rotation: -45f));
 
         Sprites.Register("blocker_thunder", Icon(Color.FromBytes(30, 150, 200))
             .Add(new PolygonShape([new Vector2(10, 48), new Vector2(-26, -4), new Vector2(0, -4), new Vector2(-10, -48), new Vector2(26, 6), new Vector2(0, 6)]), Color.FromBytes(255, 236, 60)));

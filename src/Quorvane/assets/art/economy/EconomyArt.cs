@@ -231,11 +231,22 @@ public static class EconomyArt
             recipe.Add(new CircleShape(120f), new RadialGradientFill(Color.FromBytes(255, 236, 150, 200), Color.FromBytes(255, 236, 150, 0), 120f, new Vector2(0, 20)));
         }
 
+        var lid = new ArtLayer(new BoxShape(210, 74, 30), new LinearGradientFill(new Vector2(0, 37), Color.Lerp(wood, Color.White, 0.2f), new Vector2(0, -37), wood), new Vector2(0, 28))
+        { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark) };
+        if (open)
+        {
+            // The open lid stands tilted behind the box, its lower edge hidden by the box's back, over the dark inside.
+            recipe.Add(lid with { Offset = new Vector2(0, 44), Rotation = -8f });
+            recipe.Add(new BoxShape(184, 30, 10), new SolidFill(Color.FromBytes(60, 30, 14)), new Vector2(0, 10));
+        }
+
         recipe.Add(new ArtLayer(new BoxShape(200, 110, 16), new LinearGradientFill(new Vector2(0, 55), wood, new Vector2(0, -55), woodDark), new Vector2(0, -50))
         { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark), Shadow = SoftShadow });
-        var lidOffset = open ? new Vector2(0, 66) : new Vector2(0, 28);
-        recipe.Add(new ArtLayer(new BoxShape(210, 74, 30), new LinearGradientFill(new Vector2(0, 37), Color.Lerp(wood, Color.White, 0.2f), new Vector2(0, -37), wood), lidOffset, open ? -8f : 0f)
-        { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark) });
+        if (!open)
+        {
+            recipe.Add(lid);
+        }
+
         recipe.Add(new BoxShape(26, 110, 4), new SolidFill(Gold), new Vector2(-60, -50));
         recipe.Add(new BoxShape(26, 110, 4), new SolidFill(Gold), new Vector2(60, -50));
         recipe.Add(new ArtLayer(new BoxShape(44, 50, 10), new SolidFill(Gold), new Vector2(0, open ? -20 : -2)) { StrokeWidth = 4f, StrokeFill = new SolidFill(GoldDark) });

@@ -11,6 +11,9 @@ public sealed partial class ReadyPopup
     /// <summary>The preview's bottom edge sits just below the screen's middle, where the bricks start.</summary>
     public const float PreviewBottom = -7.5f;
 
+    /// <summary>How far below the panel's top the HARD badge, the heart and the medal sit: clear of the ribbon and the preview.</summary>
+    public const float MarkDepth = 92f;
+
     private static readonly Vector2 PreviewSize = new(860f, 600f);
 
     public static SceneObject Build(SceneObject? parent)
@@ -19,17 +22,19 @@ public sealed partial class ReadyPopup
         popup.textLevel = panel.Object.FindChild("Ribbon/Title")!.GetComponent<Text>();
         popup.imageChangeUIs.Add(panel.Object.FindChild("Ribbon")!.GetComponent<Image>());
 
-        var hard = panel.Child("HardMark").Anchor(0f, 1f).At(140, -175).Size(170, 66).Image(ReadyArt.Hard, ImageType.Sliced);
+        BuildPreview(panel, popup);
+
+        // The marks of the level sit between the ribbon and the preview, and after the preview so nothing covers them.
+        var hard = panel.Child("HardMark").Anchor(0f, 1f).At(140, -MarkDepth).Size(170, 66).Image(ReadyArt.Hard, ImageType.Sliced);
         ShellLayout.Line(hard, "Label", 0, 0, 170, 66, "HARD", ShellLayout.Small);
         popup.goHardLevel = hard.Object;
-        panel.Child("Medal").Anchor(1f, 1f).At(-130, -175).Size(96, 96).Image(null, out var medal);
+        panel.Child("Medal").Anchor(1f, 1f).At(-130, -MarkDepth).Size(96, 96).Image(null, out var medal);
         popup.medalRushObject = medal;
-        var heart = panel.Child("HeartLost").Anchor(0.5f, 1f).At(0, -175).Size(300, 90);
+        var heart = panel.Child("HeartLost").Anchor(0.5f, 1f).At(0, -MarkDepth).Size(300, 90);
         heart.Child("Heart").At(-50, 0).Size(84, 78).Image(ReadyArt.Heart);
         ShellLayout.Line(heart, "Minus", 60, 0, 120, 80, "-1", ShellLayout.Title);
         popup.goHeart = heart.Object;
 
-        BuildPreview(panel, popup);
         BuildBoosters(panel, popup);
         popup.textToast = ShellLayout.Line(panel, "Toast", 0, -300, 860, 60, "Boosters open at level 18!", ShellLayout.Body);
 

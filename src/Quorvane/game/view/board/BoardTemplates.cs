@@ -40,7 +40,7 @@ public static class BoardTemplates
         Brick<CrossBombBrickView>("CrossBombBrickView", "brick_bomb_around", Solid.Box, text: true, extra: (o, v) => v.spriteArrows = Arrows(o, row: true, column: true));
         Brick<AroundBombBrickView>("AroundBombBrickView", "brick_bomb_around", Solid.Box, text: true);
         Brick<AllBombBrickView>("AllBombBrickView", "bomb", Solid.Box, text: true, cells: 3);
-        Brick<RandomBombBrickView>("RandomBombBrickView", "blocker_rocket", Solid.Box, text: true);
+        Brick<RandomBombBrickView>("RandomBombBrickView", BrickArt.RocketBrick, Solid.Box, text: true);
         Brick<ChangeBrickView>("ChangeBrickView", "brick_1", Solid.Box, text: true, extra: Door);
         Brick<GhostBrickView>("GhostBrickView", "brick_1", Solid.Box, text: true, extra: (o, v) => v.spriteGhost = Part(o, "ghost", "ghost", new Vector3(0.19f, 0.19f, -0.02f), 0.55f));
         Brick<AddCoinBrickView>("AddCoinBrickView", "brick_coin", Solid.Box, text: true, extra: (o, v) => v.goShine = Part(o, "shine", "coin_shine", new Vector3(0, 0, -0.02f)).Owner);
