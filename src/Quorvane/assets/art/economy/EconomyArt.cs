@@ -57,6 +57,64 @@ public static class EconomyArt
         RegisterIcons();
         RegisterMedals();
         RegisterRewards();
+        RegisterCoinPacks();
+    }
+
+    /// <summary>The store's icon of coin pack <paramref name="size"/> (1 the smallest, 6 the largest).</summary>
+    public static string CoinPack(int size) => "store_coinpack_" + Math.Clamp(size, 1, CoinPacks).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Coin packs the store sells, each with an icon of its own.</summary>
+    public const int CoinPacks = 6;
+
+    // From a single coin up to a treasury: each pack a bigger heap, the large ones in a pouch, a bag, a chest.
+    private static void RegisterCoinPacks()
+    {
+        var sack = Color.FromBytes(190, 120, 60);
+        Sprites.Register(CoinPack(1), Pack().Add(CoinLayer(50f, new Vector2(0, -4))));
+        Sprites.Register(CoinPack(2), Pack().Add(CoinLayer(42f, new Vector2(-26, -20))).Add(CoinLayer(46f, new Vector2(22, 10))));
+        Sprites.Register(CoinPack(3), Pack()
+            .Add(CoinLayer(38f, new Vector2(-36, -30))).Add(CoinLayer(38f, new Vector2(36, -30))).Add(CoinLayer(42f, new Vector2(0, 18))));
+        Sprites.Register(CoinPack(4), Pack()
+            .Add(new ArtLayer(Sack(60f, 58f), new LinearGradientFill(new Vector2(0, 50), Color.Lerp(sack, Color.White, 0.25f), new Vector2(0, -60), Color.Lerp(sack, Color.Black, 0.25f)), new Vector2(0, 4))
+            { StrokeWidth = 5f, StrokeFill = new SolidFill(Color.FromBytes(110, 60, 24)), Shadow = SoftShadow })
+            .Add(new BoxShape(60, 12, 6), new SolidFill(Gold), new Vector2(0, 52))
+            .Add(CoinLayer(30f, new Vector2(0, -8)))
+            .Add(CoinLayer(28f, new Vector2(-56, -58))).Add(CoinLayer(28f, new Vector2(56, -58))));
+        Sprites.Register(CoinPack(5), Pack()
+            .Add(CoinLayer(30f, new Vector2(-40, 40))).Add(CoinLayer(32f, new Vector2(0, 52))).Add(CoinLayer(30f, new Vector2(40, 40)))
+            .Add(new ArtLayer(new BoxShape(168, 96, 16), new LinearGradientFill(new Vector2(0, 48), Color.FromBytes(176, 102, 48), new Vector2(0, -48), Color.FromBytes(110, 58, 24)), new Vector2(0, -36))
+            { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark), Shadow = SoftShadow })
+            .Add(new BoxShape(22, 96, 4), new SolidFill(Gold), new Vector2(-50, -36))
+            .Add(new BoxShape(22, 96, 4), new SolidFill(Gold), new Vector2(50, -36))
+            .Add(new ArtLayer(new BoxShape(36, 40, 8), new SolidFill(Gold), new Vector2(0, -24)) { StrokeWidth = 3f, StrokeFill = new SolidFill(GoldDark) }));
+        var heap = Pack().Add(new CircleShape(96f), new RadialGradientFill(Color.FromBytes(255, 236, 150, 170), Color.FromBytes(255, 236, 150, 0), 96f, Vector2.Zero));
+        foreach (var (x, y, r) in new[] { (-58f, -46f, 34f), (0f, -52f, 36f), (58f, -46f, 34f), (-30f, 0f, 34f), (30f, 0f, 34f), (0f, 46f, 36f) })
+        {
+            heap.Add(CoinLayer(r, new Vector2(x, y)));
+        }
+
+        Sprites.Register(CoinPack(6), heap
+            .Add(new ArtLayer(PolygonShape.Regular(6, 22f, 30f), new SolidFill(Color.FromBytes(90, 210, 255)), new Vector2(56, 50)) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White) })
+            .Add(new ArtLayer(PolygonShape.Regular(6, 18f, 30f), new SolidFill(Color.FromBytes(240, 80, 120)), new Vector2(-60, 44)) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White) }));
+
+        static ArtRecipe Pack() => new(200, 200) { PixelsPerUnit = Ppu };
+    }
+
+    /// <summary>A tied sack: round at the foot, pinched at the neck, a frill above.</summary>
+    private static PolygonShape Sack(float width, float height)
+    {
+        var points = new List<Vector2>();
+        for (var i = 0; i <= 24; i++)
+        {
+            var a = MathF.PI * (1f + (i / 24f));
+            points.Add(new Vector2(width * MathF.Cos(a), (height * 0.75f * MathF.Sin(a)) - (height * 0.1f)));
+        }
+
+        points.Add(new Vector2(width * 0.55f, height * 0.55f));
+        points.Add(new Vector2(width * 0.7f, height * 0.95f));
+        points.Add(new Vector2(-width * 0.7f, height * 0.95f));
+        points.Add(new Vector2(-width * 0.55f, height * 0.55f));
+        return new PolygonShape(points);
     }
 
     private static void RegisterFrames()

@@ -87,7 +87,7 @@ public sealed partial class StoreRoot
     {
         var row = content.Child(id).Size(width, CoinRowHeight).Image(EconomyArt.Inset, ImageType.Sliced, raycast: true).Button(store.OnButton, 0.97f);
         var left = (-width / 2f) + 100f;
-        EconomyLayout.Icon(row, CoinIcon, EconomyArt.Coin, left, 0, 120);
+        EconomyLayout.Icon(row, CoinIcon, EconomyArt.CoinPack(Array.IndexOf(CoinIds, id) + 1), left, 0, 150);
         row.Child("Title").At(left + 250, 32).Size(380, 56).Text("Coins", EconomyLayout.SmallStyle);
         EconomyLayout.Label(row, ShopContents.CoinText, left + 250, -30, 380, 64, string.Empty, EconomyLayout.NumberStyle);
         PricePill(row, store, width);

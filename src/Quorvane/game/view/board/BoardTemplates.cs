@@ -228,8 +228,15 @@ public static class BoardTemplates
     {
         Templates.Register("BrickCrashEffect", parent =>
         {
+            // Chips of the brick's colour fly out with a white flash of sparks among them.
             var root = EffectRoot<BrickCrashEffect>("BrickCrashEffect", parent, out var fx);
-            fx.particles = [Burst(root, "fx_spark", Color.White, 16)];
+            var chips = Burst(root, BrickArt.Shard, Color.White, 14, lifetime: 0.6f, minSpeed: 1.4f, maxSpeed: 3.6f);
+            chips.StartSize = 0.16f;
+            chips.SizeVariation = 0.4f;
+            chips.EndSizeFactor = 0.2f;
+            var sparks = Burst(root, "fx_spark", Color.White, 8, EffectOrder + 1, lifetime: 0.3f, minSpeed: 2f, maxSpeed: 4.5f);
+            sparks.StartSize = 0.06f;
+            fx.particles = [chips];
             return root.Object;
         });
         Templates.Register("BrickCrash2Effect", parent =>
@@ -241,7 +248,7 @@ public static class BoardTemplates
         Templates.Register("TextEffect", parent =>
         {
             var root = EffectRoot<TextEffect>("TextEffect", parent, out var fx).Add<WorldText>(out var t);
-            t.Style = new FontStyle("BrickScore", "Bold", 30f, Color.White, 3f, Color.FromBytes(30, 30, 50));
+            t.Style = new FontStyle("BrickScore", "Bold", 40f, Color.White, 3f, Color.FromBytes(70, 40, 10));
             t.SortingOrder = EffectOrder + 5;
             fx.textText = t;
             return root.Object;
