@@ -21,6 +21,12 @@ public static class BoardTemplates
     private const int TextOrder = 14;
     private const int EffectOrder = 20;
 
+    /// <summary>
+    /// The random source of bursts that were added for the look alone: they must not take numbers from the play's
+    /// seeded random, whose sequence decides later bounces and recorded replays.
+    /// </summary>
+    internal static readonly GameRandom LookRandom = new(0x51AD);
+
     private static readonly Color[] Gold = [Color.FromBytes(255, 214, 40), Color.FromBytes(255, 160, 20)];
 
     /// <summary>Registers the art, the layers and every board template.</summary>
@@ -230,12 +236,14 @@ public static class BoardTemplates
         {
             // Chips of the brick's colour fly out with a white flash of sparks among them.
             var root = EffectRoot<BrickCrashEffect>("BrickCrashEffect", parent, out var fx);
-            var chips = Burst(root, BrickArt.Shard, Color.White, 14, lifetime: 0.6f, minSpeed: 1.4f, maxSpeed: 3.6f);
-            chips.StartSize = 0.16f;
-            chips.SizeVariation = 0.4f;
+            // The chips draw from the play's random as the burst always has (replays depend on it); the sparks
+            // are only for the eye and draw from their own.
+            var chips = Burst(root, BrickArt.Shard, Color.White, 16);
+            chips.StartSize = 0.15f;
             chips.EndSizeFactor = 0.2f;
             var sparks = Burst(root, "fx_spark", Color.White, 8, EffectOrder + 1, lifetime: 0.3f, minSpeed: 2f, maxSpeed: 4.5f);
             sparks.StartSize = 0.06f;
+            sparks.Random = LookRandom;
             fx.particles = [chips];
             return root.Object;
         });

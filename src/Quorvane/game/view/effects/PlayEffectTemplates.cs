@@ -28,13 +28,13 @@ public static class PlayEffectTemplates
             // The hammer itself comes down on the row and shrinks away as the shock line spreads.
             root.Child("hammer").At(new Vector3(0f, 0.35f, 0f)).Sprite("fx_hammer_head", EffectOrder + 1, out var head);
             Fade(root, head, Color.White, new Vector3(1.8f), new Vector3(0.9f), 0.45f);
-            BoardTemplates.Burst(root, BrickArt.Shard, Color.FromBytes(255, 220, 120), 18, EffectOrder + 2, lifetime: 0.5f, minSpeed: 1.5f, maxSpeed: 4f);
+            BoardTemplates.Burst(root, BrickArt.Shard, Color.FromBytes(255, 220, 120), 18, EffectOrder + 2, lifetime: 0.5f, minSpeed: 1.5f, maxSpeed: 4f).Random = BoardTemplates.LookRandom;
             return root.Object;
         });
         Templates.Register("GoldenAim", parent =>
         {
             // A golden glow swells over the launcher inside the ring burst.
-            var root = Burst("GoldenAim", parent, Color.FromBytes(255, 206, 50), 24);
+            var root = Burst("GoldenAim", parent, Color.FromBytes(255, 206, 50), 18);
             var glow = new SceneObject("glow", root).AddComponent<SpriteRenderer>();
             glow.SpriteName = "fx_aim_glow";
             glow.SortingOrder = EffectOrder - 1;
