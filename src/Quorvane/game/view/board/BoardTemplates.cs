@@ -25,7 +25,12 @@ public static class BoardTemplates
     /// The random source of bursts that were added for the look alone: they must not take numbers from the play's
     /// seeded random, whose sequence decides later bounces and recorded replays.
     /// </summary>
-    internal static readonly GameRandom LookRandom = new(0x51AD);
+    internal static readonly GameRandom LookRandom = new(LookSeed);
+
+    private const ulong LookSeed = 0x51AD;
+
+    // A new engine starts the look's bursts from the same numbers, as it does the play's.
+    static BoardTemplates() => K2VPlatform.PlatformReset.Register(static () => LookRandom.Reseed(LookSeed));
 
     private static readonly Color[] Gold = [Color.FromBytes(255, 214, 40), Color.FromBytes(255, 160, 20)];
 
