@@ -18,6 +18,9 @@ public static class Tune
     private const double Softer = 0.8;
     private const double FirstHard = 1.6;
 
+    /// <summary>Levels whose stars reward a clear in few turns rather than a high score: the first ones teach.</summary>
+    public const int TeachingLevels = 10;
+
     private const string Usage = "usage: tune <file.bin> [--workers N] [--rounds N] [--ease -1|0|1] [--levels a-b] [--hard a-b]";
 
     /// <summary>
@@ -199,13 +202,41 @@ public static class Tune
                 continue;
             }
 
-            var (s1, s2, s3) = Stars(level.star1, row.RuleCleared ? row.Rule.Score : null, row.Search.Score);
+            var bricks = level.tiles?.Count(t => t.brickData is { } b && BrickRules.MustCrash(b.type)) ?? 0;
+            var (s1, s2, s3) = row.Level <= TeachingLevels && row.RuleCleared && bricks > 0
+                ? TeachingStars(level.star1, bricks, row.Rule.Turns)
+                : Stars(level.star1, row.RuleCleared ? row.Rule.Score : null, row.Search.Score);
             level.star1 = s1;
             level.star2 = s2;
             level.star3 = s3;
         }
 
         return softened;
+    }
+
+    /// <summary>
+    /// Star scores of the teaching levels, from turns rather than from the players' best scores: a clear in
+    /// the aim rule's turns (or fewer) reaches the third star, one in twice its turns the second, any clear
+    /// the first. The k-th crash of a turn is worth 10 x k, so for a number of turns the crashes spread evenly
+    /// score least, and that least score of <paramref name="bricks"/> crashes is each threshold.
+    /// </summary>
+    public static (int Star1, int Star2, int Star3) TeachingStars(int star1, int bricks, int ruleTurns)
+    {
+        var s3 = Math.Max(30, LeastScore(bricks, ruleTurns));
+        var s2 = Math.Clamp(LeastScore(bricks, 2 * ruleTurns), 20, s3 - 10);
+        var s1 = Math.Clamp(Math.Min(star1, 10 * bricks), 10, s2 - 10);
+        return (s1, s2, s3);
+    }
+
+    /// <summary>The least score of a clear that crashes <paramref name="bricks"/> bricks in <paramref name="turns"/> turns.</summary>
+    public static int LeastScore(int bricks, int turns)
+    {
+        var t = Math.Clamp(turns, 1, Math.Max(1, bricks));
+        var each = bricks / t;
+        var more = bricks % t;
+        return (more * Run(each + 1)) + ((t - more) * Run(each));
+
+        static int Run(int crashes) => 10 * crashes * (crashes + 1) / 2;
     }
 
     /// <summary>

@@ -93,4 +93,52 @@ public sealed class BoardViewWindowTests
         Assert.True(board0.R < 80 && board0.G < 80 && board0.B < 110, $"board edge {board0}");
         Assert.True(shot.CountBright(0, 0, 540, 960, 235) > 200, "no white numbers on the bricks");
     }
+    [WindowFact]
+    public void A_rocket_bricks_count_is_drawn_clear_of_its_rocket()
+    {
+        var (host, _) = TestWindow.Open();
+        using var _host = host;
+        host.DefaultBackground = Color.FromBytes(12, 13, 22);
+        Resources.AddAssembly(typeof(Corvella.Quorvane).Assembly);
+        Corvella.Root.SetPostfix("MASTER");
+        Corvella.Root.Reload();
+        var level = Corvella.Root.Data!.pack!.levels
+            .First(l => l.width <= 11 && l.tiles!.Select((t, i) => (t, i)).Any(x => x.t?.brickData?.type == 705 && x.i / l.width < l.visibleHeight));
+        var game = new GameController(level, null);
+        BrickFonts.GameType = (GAME_TYPE)level.type;
+        var board = BoardView.Create(game);
+        board.Transform.LocalPosition = new Vector3(0, BoardBottom, 0);
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+        }
+
+        var rocket = board.tileViews.First(v => v.brickView is RandomBombBrickView && v.Owner.ActiveInHierarchy && v.brickView.textLife is { Enabled: true });
+        var p = rocket.brickView!.Transform.Position;
+        var (cx, cy) = (270 + (int)(50 * p.X), 480 - (int)(50 * p.Y));
+        using var withCount = Screenshot.Take(host, "board-rocket-brick");
+        rocket.brickView.textLife!.Enabled = false;
+        using var without = Screenshot.Take(host, "board-rocket-brick-no-count");
+
+        // The count's pixels are those the text changes; under them the bare brick shows only its purple body.
+        int count = 0, rocketUnder = 0;
+        for (var y = cy - 16; y <= cy + 16; y++)
+        {
+            for (var x = cx - 16; x <= cx + 16; x++)
+            {
+                var a = withCount.At(x, y);
+                var b = without.At(x, y);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60)
+                {
+                    continue;
+                }
+
+                count++;
+                rocketUnder += b.G > 120 ? 1 : 0;
+            }
+        }
+
+        Assert.True(count > 20, $"the count should show on the rocket brick at ({cx}, {cy}) in {withCount.Path}");
+        Assert.True(rocketUnder <= count / 20, $"{rocketUnder} of the count's {count} pixels lie over the rocket in {without.Path}");
+    }
 }

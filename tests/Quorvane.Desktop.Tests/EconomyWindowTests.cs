@@ -72,7 +72,7 @@ public sealed class EconomyWindowTests
         return (coins, hearts);
     }
 
-    private static void Shoot(DesktopHost host, string popup, object? param, string shotName, double seconds = 0.6)
+    private static void Shoot(DesktopHost host, string popup, object? param, string shotName, double seconds = 0.6, Action<Screenshot>? check = null)
     {
         Assert.True(PopupManager.Show(popup, param), popup + " should open");
         Steps(host, seconds);
@@ -81,6 +81,7 @@ public sealed class EconomyWindowTests
             var (r, g, b) = shot.At(8, 500);
             Assert.True(r < 20 && g < 20 && b < 30, $"the curtain should dim the screen behind {popup}: {(r, g, b)}");
             Assert.True(shot.CountBright(120, 180, 420, 480, 180) > 300, popup + " should show its title and content");
+            check?.Invoke(shot);
         }
 
         PopupManager.Close(null);
@@ -168,6 +169,20 @@ public sealed class EconomyWindowTests
         Shoot(host, "ProtectMedalRushPopup", null, "economy-5-protect-medal-rush-popup");
         Shoot(host, "LevelChestPopup", null, "economy-6-level-chest-popup");
         var rewards = new List<RewardInfo> { new("coin", 10), new("cannon", 1), new("thunder", 1), new("ball", 1) };
-        Shoot(host, "LevelChestRewardPopup", rewards, "economy-7-level-chest-reward-popup", 2.0);
+        Shoot(host, "LevelChestRewardPopup", rewards, "economy-7-level-chest-reward-popup", 2.0, OpenLidOnItsBox);
+    }
+
+    /// <summary>
+    /// Down a column through the open chest (left of its lock), from the lid's top to the box's foot, every pixel is the
+    /// chest's own (wood, its dark inside, its gold rim): no glow shows between the lid and the box.
+    /// </summary>
+    private static void OpenLidOnItsBox(Screenshot shot)
+    {
+        static bool Chest((int R, int G, int B) c) => c.R > c.B + 40 && c.G < 170;
+        var x = 250;
+        var column = Enumerable.Range(250, 200).Where(y => Chest(shot.At(x, y))).ToList();
+        Assert.True(column.Count > 80, $"the chest should show at x {x} in {shot.Path}");
+        var gaps = Enumerable.Range(column[0], column[^1] - column[0]).Where(y => !Chest(shot.At(x, y))).ToList();
+        Assert.True(gaps.Count <= 2, $"the lid floats above its box: rows {string.Join(',', gaps)} at x {x} in {shot.Path}");
     }
 }

@@ -1,3 +1,4 @@
+using K2VModule.Core;
 using System.Globalization;
 using System.Numerics;
 using Corvella;
@@ -108,6 +109,19 @@ public sealed class PlayWindowTests
             }
 
             return until();
+        }
+
+        // A break mid-volley: the crashed brick's chips fly in its colour and its score rises from it.
+        if (Run(() => Pool.GetUsingItems("BrickCrashEffect").Count > 0, 600))
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                host.Step();
+            }
+
+            using (Screenshot.Take(host, "play-break"))
+            {
+            }
         }
 
         Assert.True(Run(() => manager.gameState is GAME_STATE.CAN_INPUT or GAME_STATE.GAME_CLEAR, 900));

@@ -4,6 +4,7 @@ using K2VModule.Pivrane;
 using Quorvane.Desktop.Tests;
 using Vane;
 using Vane.Raylib;
+using Vane.UI;
 
 namespace DesktopReadyTests;
 
@@ -118,6 +119,40 @@ public sealed class ReadyWindowTests
     }
 
     [WindowFact]
+    public void A_hard_levels_ready_popup_shows_its_badge_clear_of_the_preview()
+    {
+        using var host = Open(new Pocket(), ReadyPopup.TemplateName, TipForYouPopup.TemplateName);
+        ShippedLevel(0);
+        var level = Corvella.Root.Data!.pack!.levels.First(l => l.type == (int)GAME_TYPE.HARD);
+        Show(host, ReadyPopup.TemplateName, new ReadyPopupParam { levelData = level });
+        var popup = SceneObject.FindObjectsOfType<ReadyPopup>(true).Single();
+        Assert.True(popup.goHardLevel is { ActiveInHierarchy: true });
+        var badge = Bounds((RectTransform)popup.goHardLevel.Transform);
+        var preview = Bounds((RectTransform)popup.scrollView!.Owner.Transform);
+        Assert.True(badge.Bottom > preview.Top, $"the badge ({badge}) should sit above the preview ({preview})");
+
+        using var shot = Screenshot.Take(host, "ready-popup-hard");
+        var (x, y) = ((int)((badge.Left + badge.Right) / 2f * 50f) + 270, 480 - (int)((badge.Bottom + badge.Top) / 2f * 50f));
+        var red = 0;
+        for (var dy = -10; dy <= 10; dy++)
+        {
+            for (var dx = -35; dx <= 35; dx++)
+            {
+                var (r, g, b) = shot.At(x + dx, y + dy);
+                red += r > 170 && g < 110 && b < 110 ? 1 : 0;
+            }
+        }
+
+        Assert.True(red > 300, $"the red HARD badge should show at ({x}, {y}), {red} red pixels");
+
+        static (float Left, float Bottom, float Right, float Top) Bounds(RectTransform rt)
+        {
+            var c = rt.GetWorldCorners();
+            return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
+    }
+
+    [WindowFact]
     public void The_booster_popup_and_an_item_tutorial_are_drawn_in_the_game_look()
     {
         using var host = Open(new Pocket(), BoosterPopup.TemplateName, ItemTutorialPopup.TemplateName, TutorialPopup.TemplateName);
@@ -145,7 +180,25 @@ public sealed class ReadyWindowTests
         Show(host, TutorialPopup.TemplateName, new PlayTutorialParam("BoosterPopupTutorial", new Vector3(4.4f, 8.2f, 0f)));
         using var lesson = Screenshot.Take(host, "ready-tutorial-gauge");
         Assert.True(Colourful(lesson, 60, 620, 480, 700) > 300, "the lesson text should show below the middle");
-        Assert.True(Colourful(lesson, 470, 20, 530, 80) > 100, "the hole's ring should show round the gauge");
+        var ring = Enumerable.Range(20, 60).Sum(y => Enumerable.Range(460, 60).Count(x => lesson.At(x, y) is var (r, g, b) && Math.Min(r, Math.Min(g, b)) > 40));
+        Assert.True(ring > 100, $"the hole's ring should show round the gauge: {ring} pixels");
+
+        // The gauge sits near the top edge, so the arrow points up at it from below, whole, at either end of its bob;
+        // the caption is centred on the screen.
+        var tutorial = SceneObject.FindObjectsOfType<TutorialPopup>(true).Single();
+        var arrow = tutorial.spriteArrow!.RectTransform;
+        for (var i = 0; i < 30; i++)
+        {
+            var corners = arrow.GetWorldCorners();
+            Assert.True(corners.Max(c => c.Y) < Camera.ReferenceHalfHeight && corners.Min(c => c.Y) > -Camera.ReferenceHalfHeight, "the arrow leaves the view");
+            Assert.True(corners.Max(c => c.Y) < 8.2f, "the arrow should sit below the gauge");
+            Steps(host, 1);
+        }
+
+        Assert.True(lesson.CountGold(440, 90, 500, 220) > 30, "the arrow should show below the gauge");
+        int Bright(int x0, int x1) => Enumerable.Range(620, 80).Sum(y => Enumerable.Range(x0, x1 - x0).Count(x => lesson.At(x, y) is var (r, g, b) && Math.Max(r, Math.Max(g, b)) > 200));
+        var (left, right) = (Bright(0, 270), Bright(270, 540));
+        Assert.True(Math.Abs(left - right) < (left + right) / 10, $"the caption should be centred: {left} bright pixels left of the middle, {right} right");
     }
 
     [WindowFact]

@@ -39,8 +39,10 @@ public sealed class StartupWindowTests
         using (var shot = Screenshot.Take(host, "startup-1-splash"))
         {
             shot.AssertColor(10, 10, StartupArt.Backdrop, what: "backdrop");
-            shot.AssertColor(107, 290, BrickArt.StepColor(1), tolerance: 8, what: "the first logo brick");
-            shot.AssertColor(270, 485, Color.White, tolerance: 8, what: "the logo ball");
+            // The mark above the name: its gold rim, its top left (red) brick and its ball below the bricks.
+            shot.AssertColor(175, 315, StartupArt.Gold, tolerance: 40, what: "the mark's rim");
+            shot.AssertColor(206, 284, BrickArt.StepColor(6), tolerance: 40, what: "the mark's first brick");
+            Assert.True(shot.CountBright(262, 370, 278, 386, 180) > 10, "the mark's ball should glow below its bricks");
         }
 
         Steps(host, 60);

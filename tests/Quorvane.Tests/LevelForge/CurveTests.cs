@@ -20,6 +20,53 @@ public sealed class CurveTests
         Assert.True(stars.Star3 <= search && stars.Star1 <= Math.Min(search, rule ?? search));
     }
 
+    [Theory]
+    [InlineData(12, 2, 100)] // rule: two turns
+    [InlineData(30, 3, 100)]
+    [InlineData(7, 4, 70)] // twice the rule's turns crashes one brick a turn: the second star sits at any clear
+    [InlineData(3, 3, 30)] // one brick a turn even for the rule
+    public void A_teaching_level_gives_three_stars_in_the_rules_turns_and_two_in_twice_them(int bricks, int ruleTurns, int star1)
+    {
+        var (s1, s2, s3) = Tune.TeachingStars(star1, bricks, ruleTurns);
+        Assert.True(s1 > 0 && s1 < s2 && s2 < s3, $"{s1}, {s2}, {s3}");
+
+        // Played through the game's own score: every way of crashing the bricks in those turns.
+        int StarsOf(int[] perTurn)
+        {
+            var score = new Corvella.ScoreController(s1, s2, s3);
+            foreach (var crashes in perTurn)
+            {
+                score.Reset();
+                for (var i = 0; i < crashes; i++)
+                {
+                    score.SetScore();
+                }
+            }
+
+            return score.GetScoreData()!.starCount;
+        }
+
+        var rng = new Vane.GameRandom((ulong)bricks);
+        for (var k = 0; k < 200; k++)
+        {
+            Assert.True(StarsOf(Spread(bricks, ruleTurns, rng)) >= 3);
+            Assert.True(StarsOf(Spread(bricks, 2 * ruleTurns, rng)) >= 2);
+            Assert.True(StarsOf(Spread(bricks, bricks, rng)) >= 1);
+        }
+
+        static int[] Spread(int bricks, int turns, Vane.GameRandom rng)
+        {
+            var t = Math.Min(turns, bricks);
+            var per = Enumerable.Repeat(1, t).ToArray();
+            for (var i = t; i < bricks; i++)
+            {
+                per[rng.Range(0, t)]++;
+            }
+
+            return per;
+        }
+    }
+
     [Fact]
     public void A_workers_row_reads_back_with_its_aims_and_the_rule_shots_among_them()
     {

@@ -182,6 +182,9 @@ public static class GameViewBuilder
         label.Style = new FontStyle("StampLabel", "Bold", 80f, Color.FromBytes(120, 50, 10), 4f, Color.White);
         label.SortingOrder = 61;
         effects.spriteLevelComplete = stamp;
+        o.Child("ClearSweep").Sprite("fx_clear_sweep", 58, out var sweep, new Vector2(11 * 0.65f, 1.3f));
+        sweep.Owner.SetActive(false);
+        effects.spriteSweep = sweep;
         return effects;
     }
 

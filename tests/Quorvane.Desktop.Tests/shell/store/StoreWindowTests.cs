@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvella;
 using Corvella.Settings;
 using K2VModule.Pivrane;
@@ -86,6 +87,34 @@ public sealed class StoreWindowTests
         Steps(host, 0.3);
         Assert.True(store.isMore);
         Screenshot.Take(host, "store-tab-expanded").Dispose();
+
+        // Every offer row's items are large and clear of its price pill, on the rows "More Offers" shows too.
+        foreach (var row in store.goBundles.Append(store.goWeekend).Concat(store.goBeginners).OfType<SceneObject>())
+        {
+            var pill = World(row.FindChild("Price")!);
+            var icons = row.FindChild("Contents")!.Children.Where(c => c.ActiveSelf).ToList();
+            Assert.NotEmpty(icons);
+            var rowBox = World(row);
+            foreach (var icon in icons)
+            {
+                var box = World(icon);
+                Assert.True(box.X1 < pill.X0 || box.Y1 < pill.Y0 || box.Y0 > pill.Y1, $"{row.Name}'s {icon.Name} ({box}) lies under its price pill ({pill})");
+                Assert.True(box.Y0 >= rowBox.Y0 && box.Y1 <= rowBox.Y1, $"{row.Name}'s {icon.Name} ({box}) leaves its row ({rowBox})");
+                Assert.True((box.X1 - box.X0) * 50f >= 55f, $"{row.Name}'s {icon.Name} is {(box.X1 - box.X0) * 50f} pixels wide");
+            }
+        }
+
+        // The list scrolled to the Mega bundle shows its items.
+        var mega = store.goBundles[^1]!;
+        store.scrollRect!.Content!.AnchoredPosition = new Vector2(0f, -((RectTransform)mega.Transform).AnchoredPosition.Y - 200f);
+        Steps(host, 0.2);
+        Screenshot.Take(host, "store-tab-mega-bundle").Dispose();
+
+        static (float X0, float Y0, float X1, float Y1) World(SceneObject o)
+        {
+            var c = ((RectTransform)o.Transform).GetWorldCorners();
+            return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
     }
 
     [WindowFact]

@@ -63,6 +63,13 @@ public sealed class TabsWindowTests
         }
     }
 
+    /// <summary>A UI rectangle in window pixels (world (x, y) lands at (270 + 50x, 480 - 50y)).</summary>
+    private static (int X0, int Y0, int X1, int Y1) OnScreen(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        return ((int)(270 + (50 * c.Min(p => p.X))), (int)(480 - (50 * c.Max(p => p.Y))), (int)(270 + (50 * c.Max(p => p.X))), (int)(480 - (50 * c.Min(p => p.Y))));
+    }
+
     private static int Colourful(Screenshot shot, int x0, int y0, int x1, int y1)
     {
         var n = 0;
@@ -101,6 +108,35 @@ public sealed class TabsWindowTests
             // Cells of the window's rows fill the panel in their blue look, numbers in white.
             Assert.True(Colourful(shot, 90, 200, 450, 700) > 2000, "the level cells should show");
             Assert.True(shot.CountBright(90, 200, 450, 700, 230) > 300, "the level numbers should show");
+
+            // A locked level shows its padlock, not its number; a cleared one its stars, large, below its number.
+            // Two locked levels of the same look are drawn alike: neither number shows through its padlock.
+            var lockedPair = root.levelList.Values.Where(w => w.isLock && Root.Data!.pack!.levels[w.levelIndex].type == (int)GAME_TYPE.NORMAL)
+                .OrderBy(w => w.levelIndex).Take(2).ToArray();
+            var locked = lockedPair[0];
+            var (lx0, ly0, lx1, ly1) = OnScreen((RectTransform)locked.goLock!.Transform);
+            var (mx0, my0, _, _) = OnScreen((RectTransform)lockedPair[1].goLock!.Transform);
+            var differ = 0;
+            for (var y = 0; y < ly1 - ly0; y++)
+            {
+                for (var x = 0; x < lx1 - lx0; x++)
+                {
+                    var (a, b) = (shot.At(lx0 + x, ly0 + y), shot.At(mx0 + x, my0 + y));
+                    differ += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 40 ? 1 : 0;
+                }
+            }
+
+            Assert.True(differ < 10, $"levels {locked.levelIndex + 1} and {lockedPair[1].levelIndex + 1} differ in {differ} pixels: a number shows through its padlock in {shot.Path}");
+            Assert.True(shot.CountGold(lx0, ly0, lx1, ly1) > 60, "the padlock should show");
+            var cleared = root.levelList[10];
+            var number = OnScreen((RectTransform)cleared.textLevel!.Transform);
+            foreach (var star in cleared.imageStarts)
+            {
+                var (sx0, sy0, sx1, sy1) = OnScreen(star.RectTransform);
+                Assert.True(sx1 - sx0 >= 20, $"a star is {sx1 - sx0} pixels wide");
+                Assert.True(sy0 >= number.Y1 - 6, "a star should sit below the number");
+                Assert.True(shot.CountGold(sx0, sy0, sx1, sy1) > 15, $"the star at ({sx0}, {sy0})-({sx1}, {sy1}) should show gold in {shot.Path}; number {number}, lock {OnScreen((RectTransform)locked.goLock!.Transform)}");
+            }
         }
 
         root.scrollRect!.Content!.AnchoredPosition = new Vector2(0f, 100f + (155f * 6));

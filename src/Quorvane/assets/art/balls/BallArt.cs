@@ -52,8 +52,38 @@ public static class BallArt
             }
         }
 
+        Sprites.Register(Trail, TrailRecipe(Color.FromBytes(210, 240, 255), 52f, 22f, 0.8f));
+        Sprites.Register(PowerTrail, TrailRecipe(Color.FromBytes(255, 214, 70), 72f, 32f, 1f));
         Sprites.Register("obj_guide", Dot(Color.FromBytes(255, 255, 255, 235)));
         Sprites.Register("obj_guide_goldenaim", Dot(Color.FromBytes(255, 200, 40)));
+    }
+
+    /// <summary>A flying ball's light and short trail: a soft glow round the ball and a tail fading behind it.</summary>
+    public const string Trail = "ball_trail";
+
+    /// <summary>The power ball's: a larger golden glow and a heavier tail.</summary>
+    public const string PowerTrail = "ball_trail_power";
+
+    /// <summary>Pixels per unit of the trails: the balls' own, so the glow sits round a ball of radius 0.10.</summary>
+    private const float TrailPpu = BallPixels / 0.2f;
+
+    /// <summary>Where the ball sits in a trail sprite, from its left edge, in pixels; the tail runs left of it.</summary>
+    private const float TrailHead = 150f;
+
+    /// <summary>
+    /// A glow of <paramref name="glow"/> pixels round the ball and a tail <paramref name="tail"/> pixels thick at the
+    /// ball, tapering to nothing behind it; drawn pointing along +x with the ball at the pivot.
+    /// </summary>
+    private static ArtRecipe TrailRecipe(Color color, float glow, float tail, float strength)
+    {
+        const int width = 224;
+        const int height = 128;
+        var head = new Vector2(TrailHead - (width / 2f), 0f);
+        var clear = color.WithAlpha(0f);
+        return new ArtRecipe(width, height) { PixelsPerUnit = TrailPpu, Pivot = new Vector2(TrailHead / width, 0.5f) }
+            .Add(new PolygonShape([head + new Vector2(0, tail), new Vector2(-width / 2f, 0f), head - new Vector2(0, tail)]),
+                new LinearGradientFill(head, color.WithAlpha(strength), new Vector2(-width / 2f, 0f), clear))
+            .Add(new CircleShape(glow), new RadialGradientFill(color.WithAlpha(strength), clear, glow, Vector2.Zero), head);
     }
 
     /// <summary>A shaded disc that shows <paramref name="radius"/> world units at ball scale 1.</summary>

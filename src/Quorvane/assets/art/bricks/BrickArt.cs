@@ -19,6 +19,15 @@ public static class BrickArt
     /// <summary>Side in pixels of a one-cell sprite (0.64 world units).</summary>
     private const int Cell = 128;
 
+    /// <summary>A crashed brick's chip.</summary>
+    public const string Shard = "fx_shard";
+
+    /// <summary>The rocket bomb's body in play: the rocket small in a corner, clear of the count.</summary>
+    public const string RocketBrick = "blocker_rocket_brick";
+
+    /// <summary>Where the rocket of <see cref="RocketBrick"/> sits, pixels from the centre.</summary>
+    private static readonly Vector2 RocketCorner = new(-36, 36);
+
     private static readonly string[] Corners = ["ld", "lu", "rd", "ru"];
 
     /// <summary>The six bright colours of the colour steps 1..6, from the lowest count to the highest.</summary>
@@ -107,6 +116,11 @@ public static class BrickArt
         Sprites.Register("blocker_rocket", Icon(Color.FromBytes(160, 40, 200))
             .Add(Glyphs.Arrow(84, 52, 24), Color.White)
             .Add(new CircleShape(9), Color.FromBytes(255, 140, 40), new Vector2(0, -46)));
+
+        // In play the count fills the middle of the brick, so the rocket flies in its top left corner.
+        Sprites.Register(RocketBrick, Icon(Color.FromBytes(160, 40, 200))
+            .Add(new CircleShape(7), Color.FromBytes(255, 150, 40), RocketCorner + new Vector2(-13, -13))
+            .Add(Glyphs.Arrow(40, 26, 12), Color.White, RocketCorner, rotation: -45f));
 
         Sprites.Register("blocker_thunder", Icon(Color.FromBytes(30, 150, 200))
             .Add(new PolygonShape([new Vector2(10, 48), new Vector2(-26, -4), new Vector2(0, -4), new Vector2(-10, -48), new Vector2(26, 6), new Vector2(0, 6)]), Color.FromBytes(255, 236, 60)));
@@ -208,8 +222,18 @@ public static class BrickArt
     private static void RegisterEffects()
     {
         Sprites.Register("fx_spark", new ArtRecipe(32, 32) { PixelsPerUnit = Ppu }.Add(new BoxShape(24, 24, 6), Color.White));
-        Sprites.Register("fx_line", new ArtRecipe(64, 32) { Border = new Vector4(16, 0, 16, 0), PixelsPerUnit = Ppu }
-            .Add(new BoxShape(64, 20, 10), new LinearGradientFill(new Vector2(0, 10), Color.White, new Vector2(0, -10), Color.FromBytes(120, 230, 255))));
+
+        // A crashed brick breaks into chips: uneven shards with a light edge, tinted by the emitter to the brick's colour.
+        Sprites.Register(Shard, new ArtRecipe(40, 40) { PixelsPerUnit = Ppu }
+            .Add(new PolygonShape([new Vector2(-16, 12), new Vector2(4, 17), new Vector2(17, -2), new Vector2(6, -16), new Vector2(-13, -10)]), Color.White)
+            .Add(new PolygonShape([new Vector2(-16, 12), new Vector2(4, 17), new Vector2(-2, 8), new Vector2(-11, 5)]), Color.FromBytes(255, 255, 255, 255)));
+
+        // The line bricks' beam: a white-hot core in a cyan glow that fades out at its edges (the emitter's colour tints it).
+        var clear = Color.FromBytes(255, 255, 255, 0);
+        Sprites.Register("fx_line", new ArtRecipe(64, 48) { Border = new Vector4(16, 0, 16, 0), PixelsPerUnit = Ppu }
+            .Add(new BoxShape(64, 24, 0), new LinearGradientFill(new Vector2(0, 12), clear, new Vector2(0, -12), Color.FromBytes(255, 255, 255, 150)), new Vector2(0, 12))
+            .Add(new BoxShape(64, 24, 0), new LinearGradientFill(new Vector2(0, 12), Color.FromBytes(255, 255, 255, 150), new Vector2(0, -12), clear), new Vector2(0, -12))
+            .Add(new BoxShape(64, 8, 4), Color.White));
         Sprites.Register("fx_circle", new ArtRecipe(Cell * 3, Cell * 3) { PixelsPerUnit = Ppu }
             .Add(new RingShape(190, 150), new RadialGradientFill(Color.White, Color.FromBytes(255, 150, 30), 190)));
         Sprites.Register("fx_bolt", new ArtRecipe(40, 40) { PixelsPerUnit = Ppu }

@@ -57,6 +57,64 @@ public static class EconomyArt
         RegisterIcons();
         RegisterMedals();
         RegisterRewards();
+        RegisterCoinPacks();
+    }
+
+    /// <summary>The store's icon of coin pack <paramref name="size"/> (1 the smallest, 6 the largest).</summary>
+    public static string CoinPack(int size) => "store_coinpack_" + Math.Clamp(size, 1, CoinPacks).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Coin packs the store sells, each with an icon of its own.</summary>
+    public const int CoinPacks = 6;
+
+    // From a single coin up to a treasury: each pack a bigger heap, the large ones in a pouch, a bag, a chest.
+    private static void RegisterCoinPacks()
+    {
+        var sack = Color.FromBytes(190, 120, 60);
+        Sprites.Register(CoinPack(1), Pack().Add(CoinLayer(50f, new Vector2(0, -4))));
+        Sprites.Register(CoinPack(2), Pack().Add(CoinLayer(42f, new Vector2(-26, -20))).Add(CoinLayer(46f, new Vector2(22, 10))));
+        Sprites.Register(CoinPack(3), Pack()
+            .Add(CoinLayer(38f, new Vector2(-36, -30))).Add(CoinLayer(38f, new Vector2(36, -30))).Add(CoinLayer(42f, new Vector2(0, 18))));
+        Sprites.Register(CoinPack(4), Pack()
+            .Add(new ArtLayer(Sack(60f, 58f), new LinearGradientFill(new Vector2(0, 50), Color.Lerp(sack, Color.White, 0.25f), new Vector2(0, -60), Color.Lerp(sack, Color.Black, 0.25f)), new Vector2(0, 4))
+            { StrokeWidth = 5f, StrokeFill = new SolidFill(Color.FromBytes(110, 60, 24)), Shadow = SoftShadow })
+            .Add(new BoxShape(60, 12, 6), new SolidFill(Gold), new Vector2(0, 52))
+            .Add(CoinLayer(30f, new Vector2(0, -8)))
+            .Add(CoinLayer(28f, new Vector2(-56, -58))).Add(CoinLayer(28f, new Vector2(56, -58))));
+        Sprites.Register(CoinPack(5), Pack()
+            .Add(CoinLayer(30f, new Vector2(-40, 40))).Add(CoinLayer(32f, new Vector2(0, 52))).Add(CoinLayer(30f, new Vector2(40, 40)))
+            .Add(new ArtLayer(new BoxShape(168, 96, 16), new LinearGradientFill(new Vector2(0, 48), Color.FromBytes(176, 102, 48), new Vector2(0, -48), Color.FromBytes(110, 58, 24)), new Vector2(0, -36))
+            { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark), Shadow = SoftShadow })
+            .Add(new BoxShape(22, 96, 4), new SolidFill(Gold), new Vector2(-50, -36))
+            .Add(new BoxShape(22, 96, 4), new SolidFill(Gold), new Vector2(50, -36))
+            .Add(new ArtLayer(new BoxShape(36, 40, 8), new SolidFill(Gold), new Vector2(0, -24)) { StrokeWidth = 3f, StrokeFill = new SolidFill(GoldDark) }));
+        var heap = Pack().Add(new CircleShape(96f), new RadialGradientFill(Color.FromBytes(255, 236, 150, 170), Color.FromBytes(255, 236, 150, 0), 96f, Vector2.Zero));
+        foreach (var (x, y, r) in new[] { (-58f, -46f, 34f), (0f, -52f, 36f), (58f, -46f, 34f), (-30f, 0f, 34f), (30f, 0f, 34f), (0f, 46f, 36f) })
+        {
+            heap.Add(CoinLayer(r, new Vector2(x, y)));
+        }
+
+        Sprites.Register(CoinPack(6), heap
+            .Add(new ArtLayer(PolygonShape.Regular(6, 22f, 30f), new SolidFill(Color.FromBytes(90, 210, 255)), new Vector2(56, 50)) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White) })
+            .Add(new ArtLayer(PolygonShape.Regular(6, 18f, 30f), new SolidFill(Color.FromBytes(240, 80, 120)), new Vector2(-60, 44)) { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.White) }));
+
+        static ArtRecipe Pack() => new(200, 200) { PixelsPerUnit = Ppu };
+    }
+
+    /// <summary>A tied sack: round at the foot, pinched at the neck, a frill above.</summary>
+    private static PolygonShape Sack(float width, float height)
+    {
+        var points = new List<Vector2>();
+        for (var i = 0; i <= 24; i++)
+        {
+            var a = MathF.PI * (1f + (i / 24f));
+            points.Add(new Vector2(width * MathF.Cos(a), (height * 0.75f * MathF.Sin(a)) - (height * 0.1f)));
+        }
+
+        points.Add(new Vector2(width * 0.55f, height * 0.55f));
+        points.Add(new Vector2(width * 0.7f, height * 0.95f));
+        points.Add(new Vector2(-width * 0.7f, height * 0.95f));
+        points.Add(new Vector2(-width * 0.55f, height * 0.55f));
+        return new PolygonShape(points);
     }
 
     private static void RegisterFrames()
@@ -231,11 +289,22 @@ public static class EconomyArt
             recipe.Add(new CircleShape(120f), new RadialGradientFill(Color.FromBytes(255, 236, 150, 200), Color.FromBytes(255, 236, 150, 0), 120f, new Vector2(0, 20)));
         }
 
+        var lid = new ArtLayer(new BoxShape(210, 74, 30), new LinearGradientFill(new Vector2(0, 37), Color.Lerp(wood, Color.White, 0.2f), new Vector2(0, -37), wood), new Vector2(0, 28))
+        { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark) };
+        if (open)
+        {
+            // The open lid stands tilted behind the box, its lower edge hidden by the box's back, over the dark inside.
+            recipe.Add(lid with { Offset = new Vector2(0, 44), Rotation = -8f });
+            recipe.Add(new BoxShape(184, 30, 10), new SolidFill(Color.FromBytes(60, 30, 14)), new Vector2(0, 10));
+        }
+
         recipe.Add(new ArtLayer(new BoxShape(200, 110, 16), new LinearGradientFill(new Vector2(0, 55), wood, new Vector2(0, -55), woodDark), new Vector2(0, -50))
         { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark), Shadow = SoftShadow });
-        var lidOffset = open ? new Vector2(0, 66) : new Vector2(0, 28);
-        recipe.Add(new ArtLayer(new BoxShape(210, 74, 30), new LinearGradientFill(new Vector2(0, 37), Color.Lerp(wood, Color.White, 0.2f), new Vector2(0, -37), wood), lidOffset, open ? -8f : 0f)
-        { StrokeWidth = 6f, StrokeFill = new SolidFill(GoldDark) });
+        if (!open)
+        {
+            recipe.Add(lid);
+        }
+
         recipe.Add(new BoxShape(26, 110, 4), new SolidFill(Gold), new Vector2(-60, -50));
         recipe.Add(new BoxShape(26, 110, 4), new SolidFill(Gold), new Vector2(60, -50));
         recipe.Add(new ArtLayer(new BoxShape(44, 50, 10), new SolidFill(Gold), new Vector2(0, open ? -20 : -2)) { StrokeWidth = 4f, StrokeFill = new SolidFill(GoldDark) });

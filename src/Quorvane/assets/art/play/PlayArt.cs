@@ -90,8 +90,10 @@ public static class PlayArt
 
     private static void RegisterBoard()
     {
+        // The danger strip: a strong red rising from a bright edge at the floor, so its pulse reads at a glance.
         Sprites.Register("warning_bg", new ArtRecipe(64, 64) { Border = new Vector4(8, 8, 8, 8), PixelsPerUnit = 100f }
-            .Add(new BoxShape(64, 64, 0), new LinearGradientFill(new Vector2(0, -32), Danger.WithAlpha(0.55f), new Vector2(0, 32), Danger.WithAlpha(0f))));
+            .Add(new BoxShape(64, 64, 0), new LinearGradientFill(new Vector2(0, -32), Danger.WithAlpha(0.9f), new Vector2(0, 32), Danger.WithAlpha(0f)))
+            .Add(new BoxShape(64, 6, 0), new SolidFill(Color.FromBytes(255, 120, 120)), new Vector2(0, -29)));
         Sprites.Register("warning_icon", new ArtRecipe(64, 64) { PixelsPerUnit = 100f }
             .Add(new PolygonShape([new Vector2(0, 28), new Vector2(28, -22), new Vector2(-28, -22)]), new SolidFill(Danger), strokeWidth: 4f, stroke: new SolidFill(Color.White))
             .Add(new BoxShape(6, 22, 2), new SolidFill(Color.White), new Vector2(0, 2))
@@ -113,8 +115,25 @@ public static class PlayArt
 
     private static void RegisterEffects()
     {
-        Sprites.Register("fx_hammer_line", new ArtRecipe(64, 32) { Border = new Vector4(16, 8, 16, 8), PixelsPerUnit = 100f }
-            .Add(new BoxShape(64, 24, 12), new LinearGradientFill(new Vector2(0, 12), Color.FromBytes(255, 255, 255, 230), new Vector2(0, -12), Color.FromBytes(255, 170, 60, 120))));
+        // The hammer's strike: a white shock line with a gold blast above and below it, fading at the edges.
+        var none = Color.FromBytes(255, 220, 120, 0);
+        Sprites.Register("fx_hammer_line", new ArtRecipe(64, 64) { Border = new Vector4(16, 0, 16, 0), PixelsPerUnit = 100f }
+            .Add(new BoxShape(64, 28, 0), new LinearGradientFill(new Vector2(0, 14), none, new Vector2(0, -14), Color.FromBytes(255, 200, 80, 210)), new Vector2(0, 16))
+            .Add(new BoxShape(64, 28, 0), new LinearGradientFill(new Vector2(0, 14), Color.FromBytes(255, 200, 80, 210), new Vector2(0, -14), none), new Vector2(0, -16))
+            .Add(new BoxShape(64, 10, 5), new SolidFill(Color.White)));
+        Sprites.Register("fx_hammer_head", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(18, 80, 6), new LinearGradientFill(new Vector2(-9, 0), Color.FromBytes(220, 150, 80), new Vector2(9, 0), Color.FromBytes(150, 90, 40)), new Vector2(0, -18))
+            { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.FromBytes(90, 50, 20)) })
+            .Add(new ArtLayer(new BoxShape(84, 38, 8), new LinearGradientFill(new Vector2(0, 19), Color.FromBytes(240, 244, 255), new Vector2(0, -19), Color.FromBytes(150, 160, 190)), new Vector2(0, 34))
+            { StrokeWidth = 3f, StrokeFill = new SolidFill(Color.FromBytes(70, 76, 100)), Glow = new ArtEffect(Color.FromBytes(255, 230, 140, 160), 10f) }));
+        Sprites.Register("fx_aim_glow", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
+            .Add(new CircleShape(62f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 220, 90, 170), Color.FromBytes(255, 200, 60, 0), 62f, Vector2.Zero)));
+
+        // The board sweep of a clear: a bright band across the board, fading above and below.
+        var sweepClear = Color.FromBytes(255, 250, 220, 0);
+        Sprites.Register("fx_clear_sweep", new ArtRecipe(64, 96) { Border = new Vector4(8, 0, 8, 0), PixelsPerUnit = 100f }
+            .Add(new BoxShape(64, 48, 0), new LinearGradientFill(new Vector2(0, 24), sweepClear, new Vector2(0, -24), Color.FromBytes(255, 250, 220, 170)), new Vector2(0, 24))
+            .Add(new BoxShape(64, 48, 0), new LinearGradientFill(new Vector2(0, 24), Color.FromBytes(255, 250, 220, 170), new Vector2(0, -24), sweepClear), new Vector2(0, -24)));
         Sprites.Register("fx_cannon", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
             .Add(new CircleShape(60f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 240, 200, 220), Color.FromBytes(255, 120, 40, 0), 60f, Vector2.Zero)));
         Sprites.Register("fx_ring", new ArtRecipe(96, 96) { PixelsPerUnit = 160f }

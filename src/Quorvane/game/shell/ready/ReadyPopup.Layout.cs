@@ -11,6 +11,9 @@ public sealed partial class ReadyPopup
     /// <summary>The preview's bottom edge sits just below the screen's middle, where the bricks start.</summary>
     public const float PreviewBottom = -7.5f;
 
+    /// <summary>How far below the panel's top the HARD badge, the heart and the medal sit: clear of the ribbon and the preview.</summary>
+    public const float MarkDepth = 92f;
+
     private static readonly Vector2 PreviewSize = new(860f, 600f);
 
     public static SceneObject Build(SceneObject? parent)
@@ -21,12 +24,12 @@ public sealed partial class ReadyPopup
 
         BuildPreview(panel, popup);
 
-        // The marks on the preview's top edge are drawn over it.
-        var hard = panel.Child("HardMark").Anchor(0f, 1f).At(140, -175).Size(170, 66).Image(ReadyArt.Hard, ImageType.Sliced);
+        // The marks of the level sit between the ribbon and the preview, and after the preview so nothing covers them.
+        var hard = panel.Child("HardMark").Anchor(0f, 1f).At(140, -MarkDepth).Size(170, 66).Image(ReadyArt.Hard, ImageType.Sliced);
         ShellLayout.Line(hard, "Label", 0, 0, 170, 66, "HARD", ShellLayout.Small);
         popup.goHardLevel = hard.Object;
-        popup.medalRushObject = MedalRushObject.Build(panel.Child("Medal").Anchor(1f, 1f).At(-130, -175).Size(0, 0), "MedalRushObject", 0, 0, 1f);
-        var heart = panel.Child("HeartLost").Anchor(0.5f, 1f).At(0, -175).Size(300, 90);
+        popup.medalRushObject = MedalRushObject.Build(panel.Child("Medal").Anchor(1f, 1f).At(-130, -MarkDepth).Size(0, 0), "MedalRushObject", 0, 0, 1f);
+        var heart = panel.Child("HeartLost").Anchor(0.5f, 1f).At(0, -MarkDepth).Size(300, 90);
         heart.Child("Heart").At(-50, 0).Size(84, 78).Image(ReadyArt.Heart);
         ShellLayout.Line(heart, "Minus", 60, 0, 120, 80, "-1", ShellLayout.Title);
         popup.goHeart = heart.Object;

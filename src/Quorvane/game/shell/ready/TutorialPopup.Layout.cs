@@ -34,7 +34,7 @@ public sealed partial class TutorialPopup
         overlay.Child("textContent").Size(1000 / TextScale, 360 / TextScale).Scale(TextScale)
             .Text(string.Empty, TextStyle, out popup.textContent!, Alignment.MiddleCenter, wrap: true);
         overlay.Child("spriteFinger").Size(130, 170).Image(ReadyArt.Finger, out popup.spriteFinger!);
-        overlay.Child("spriteArrow").Size(100, 120).Image(ReadyArt.Arrow, out popup.spriteArrow!);
+        overlay.Child("spriteArrow").Size(100, ArrowHeight).Image(ReadyArt.Arrow, out popup.spriteArrow!);
         var button = ShellLayout.Button(overlay, "Button_Tutorial", 0, -480, 380, 150, ReadyArt.TutorialButton, "OK", popup.OnButton);
         popup.goButton = button.Object;
         return root.Object;

@@ -21,6 +21,9 @@ public sealed partial class TutorialPopup : ShellPopup
     /// <summary>Half the side of the hole, in UI units at a camera rate of 1.</summary>
     public const float HoleHalf = 95f;
 
+    /// <summary>Height of the arrow in UI units.</summary>
+    public const float ArrowHeight = 120f;
+
     public RectTransform? tsTurorial;
     public CurtainHole? spriteCurtain;
     public Image? spriteMask;
@@ -110,12 +113,12 @@ public sealed partial class TutorialPopup : ShellPopup
                 break;
             case "UseBoosterTutorial":
                 ShowCurtain(maskPos + new Vector3(0f, 0.03f * Rate, 0f), 1f);
-                ShowText(new Vector2(-0.7f, -3.55f), -25f, "<size=4>Tap to activate <color=#fdd600>POWER BALL</color></size>");
+                ShowText(new Vector2(0f, -3.55f), -25f, "<size=4>Tap to activate <color=#fdd600>POWER BALL</color></size>");
                 ShowArrow(maskPos, 1f, UseBoosterTutorialId);
                 break;
             case "BoosterPopupTutorial":
                 ShowCurtain(maskPos + new Vector3(0f, 0.03f * Rate, 0f), 1f);
-                ShowText(new Vector2(-0.7f, -3.35f), -25f,
+                ShowText(new Vector2(0f, -3.35f), -25f,
                     "<size=4>If there is no power to collect,\nTap here and get <color=#fdd600>POWER BALL</color></size>");
                 ShowArrow(maskPos, 1f, UseBoosterTutorialId);
                 break;
@@ -175,6 +178,13 @@ public sealed partial class TutorialPopup : ShellPopup
         if (spriteArrow is null)
         {
             return;
+        }
+
+        // A highlight near the top or bottom edge takes the arrow on its other side, so the arrow stays in view.
+        var reach = (1.4f * 100f + (ArrowHeight / 2f)) / 100f * Rate;
+        if (MathF.Abs(maskPos.Y + (reach * side)) > Camera.ReferenceHalfHeight * Rate)
+        {
+            side = -side;
         }
 
         spriteArrow.Owner.SetActive(true);

@@ -17,26 +17,30 @@ internal static class ShopContents
     public const string CoinText = "Text_Coin";
 
     private const string Box = "Contents";
-    private const string Centred = "centred";
     private const int PerLine = 5;
     private const float Pitch = 92f;
 
     private static readonly FontStyle Count = new("ShopContentCount", "Bold", 30f, Color.White, 3f, Color.FromBytes(20, 20, 40));
+    private static readonly FontStyle LargeCount = new("ShopContentCountLarge", "Bold", 38f, Color.White, 4f, Color.FromBytes(20, 20, 40));
 
     /// <summary>
     /// Ten hidden icon slots, five a line, the first line at (x, y) of <paramref name="parent"/>: starting there, or
     /// centred on it when <paramref name="centred"/>.
     /// </summary>
-    public static Layout Build(Layout parent, float x, float y, bool centred = false)
+    public static Layout Build(Layout parent, float x, float y, bool centred = false) => Build(parent, x, y, centred, 5, 92f, 100f, 84f);
+
+    /// <summary>Ten hidden icon slots of side <paramref name="size"/>, <paramref name="perLine"/> a line at the given pitches.</summary>
+    public static Layout Build(Layout parent, float x, float y, bool centred, int perLine, float pitch, float linePitch, float size)
     {
-        var box = parent.Child(Box).At(x, y).Size(0, 0);
-        box.Object.Tag = centred ? Centred : "Untagged";
+        var box = parent.Child(Box).At(x, y).Size(0, 0).Add<ShopContentsGrid>(out var grid);
+        (grid.perLine, grid.pitch, grid.linePitch, grid.centred) = (perLine, pitch, linePitch, centred);
+        var count = size > 100f ? LargeCount : Count;
         for (var k = 0; k < Slots; k++)
         {
-            var slot = box.Child(SlotName(k)).Size(84, 84);
+            var slot = box.Child(SlotName(k)).Size(size, size);
             slot.Image(null, out var icon);
             icon.PreserveAspect = true;
-            slot.Child("Count").Anchor(1f, 0f).At(-6, 6).Size(90, 40).Text(string.Empty, Count);
+            slot.Child("Count").Anchor(1f, 0f).At(-6, 6).Size(size + 6f, size / 2f).Text(string.Empty, count);
             slot.Inactive();
         }
 
@@ -64,7 +68,8 @@ internal static class ShopContents
 
     private static void Place(SceneObject box, ShopItem.Package[] packages)
     {
-        var centred = box.Tag == Centred;
+        var grid = box.GetComponent<ShopContentsGrid>();
+        var (perLine, pitch, linePitch, centred) = grid is null ? (PerLine, Pitch, 100f, false) : (grid.perLine, grid.pitch, grid.linePitch, grid.centred);
         for (var k = 0; k < Slots; k++)
         {
             if (box.FindChild(SlotName(k)) is not { } slot)
@@ -79,11 +84,11 @@ internal static class ShopContents
                 continue;
             }
 
-            var inLine = Math.Min(PerLine, packages.Length - (k / PerLine * PerLine));
-            var x = ((k % PerLine) - (centred ? (inLine - 1) / 2f : 0f)) * Pitch;
+            var inLine = Math.Min(perLine, packages.Length - (k / perLine * perLine));
+            var x = ((k % perLine) - (centred ? (inLine - 1) / 2f : 0f)) * pitch;
             if (slot.Transform is RectTransform rt)
             {
-                rt.AnchoredPosition = new Vector2(x, k < PerLine ? 0f : -100f);
+                rt.AnchoredPosition = new Vector2(x, -(k / perLine) * linePitch);
             }
 
             var p = packages[k];

@@ -11,6 +11,17 @@ public sealed partial class StoreRoot
     public const float OfferRowHeight = 300f;
     public const float CoinRowHeight = 170f;
 
+    /// <summary>Offer rows show their items this large (reference pixels), three a line.</summary>
+    public const float ItemSize = 120f;
+    public const float ItemPitch = 126f;
+    public const int ItemsPerLine = 3;
+
+    /// <summary>The middle of the room between an offer row's coin heap and its price pill (their edges 260 and 300 in from the row's).</summary>
+    private const float ItemsCentreX = -20f;
+
+    /// <summary>How far below the row's top the first line of items is centred: below the ribbon.</summary>
+    private const float ItemsTop = 176f;
+
     public static readonly string[] LuckIds = ["beginnersluck1", "beginnersluck2"];
     public const string WeekendId = "weekendbundle";
     public static readonly string[] BundleIds = ["bundle1", "bundle2", "bundle3", "bundle4"];
@@ -65,7 +76,9 @@ public sealed partial class StoreRoot
         EconomyLayout.Rays(row, left, -20, 240);
         EconomyLayout.Icon(row, CoinIcon, "reward_coins_l", left, -10, 170);
         EconomyLayout.Label(row, ShopContents.CoinText, left, -112, 240, 56, string.Empty, EconomyLayout.NumberStyle);
-        ShopContents.Build(row, left + 170f, -10);
+        // The items, large, three a line in the room between the coin heap and the price pill; a row with more
+        // lines grows to hold them (see FillContents).
+        ShopContents.Build(row, ItemsCentreX, OfferRowHeight / 2f - ItemsTop, true, ItemsPerLine, ItemPitch, ItemPitch, ItemSize);
         PricePill(row, store, width);
         return row;
     }
@@ -74,7 +87,7 @@ public sealed partial class StoreRoot
     {
         var row = content.Child(id).Size(width, CoinRowHeight).Image(EconomyArt.Inset, ImageType.Sliced, raycast: true).Button(store.OnButton, 0.97f);
         var left = (-width / 2f) + 100f;
-        EconomyLayout.Icon(row, CoinIcon, EconomyArt.Coin, left, 0, 120);
+        EconomyLayout.Icon(row, CoinIcon, EconomyArt.CoinPack(Array.IndexOf(CoinIds, id) + 1), left, 0, 150);
         row.Child("Title").At(left + 250, 32).Size(380, 56).Text("Coins", EconomyLayout.SmallStyle);
         EconomyLayout.Label(row, ShopContents.CoinText, left + 250, -30, 380, 64, string.Empty, EconomyLayout.NumberStyle);
         PricePill(row, store, width);
@@ -107,6 +120,26 @@ public sealed partial class StoreRoot
             }
 
             ShopContents.Fill(row, item.id);
+            if (!goCoins.Contains(row))
+            {
+                FitOfferRow(row, item.rewards.Count(static p => p.itemId != CoinBar.CoinItem));
+            }
+        }
+    }
+
+    /// <summary>An offer row tall enough for its lines of items, the first line just below the ribbon.</summary>
+    internal static void FitOfferRow(SceneObject row, int items)
+    {
+        var lines = Math.Max(1, ((items - 1) / ItemsPerLine) + 1);
+        var height = Math.Max(OfferRowHeight, ItemsTop + (ItemPitch * (lines - 1)) + (ItemSize / 2f) + 30f);
+        if (row.Transform is RectTransform rt)
+        {
+            rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
+        }
+
+        if (row.FindChild("Contents")?.Transform is RectTransform box)
+        {
+            box.AnchoredPosition = new System.Numerics.Vector2(ItemsCentreX, (height / 2f) - ItemsTop);
         }
     }
 }

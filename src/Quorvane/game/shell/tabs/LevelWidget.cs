@@ -37,6 +37,7 @@ public sealed partial class LevelWidget : Behaviour
         }
 
         goLock?.SetActive(isLock);
+        textLevel?.Owner.SetActive(!isLock);
         var type = Enum.IsDefined((GAME_TYPE)levelData.type) ? (GAME_TYPE)levelData.type : GAME_TYPE.NORMAL;
         goHardLevel?.SetActive(type == GAME_TYPE.HARD);
         SetGameTypeColor(type);

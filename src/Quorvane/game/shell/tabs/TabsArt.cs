@@ -29,9 +29,9 @@ public static class TabsArt
         Sprites.Register(Cell, CellRecipe(Color.FromBytes(72, 120, 236), Color.FromBytes(150, 190, 255)));
         Sprites.Register(Cell + "_hard", CellRecipe(Color.FromBytes(214, 64, 92), Color.FromBytes(255, 150, 170)));
         Sprites.Register(Cell + "_1", CellRecipe(Color.FromBytes(132, 76, 214), Color.FromBytes(200, 160, 255)));
-        Sprites.Register(Star, StarRecipe(34, ShellPalette.Gold));
-        Sprites.Register(Star + "_hard", StarRecipe(34, Color.FromBytes(255, 210, 120)));
-        Sprites.Register(Star + "_1", StarRecipe(34, Color.FromBytes(255, 230, 160)));
+        Sprites.Register(Star, StarRecipe(48, ShellPalette.Gold));
+        Sprites.Register(Star + "_hard", StarRecipe(48, Color.FromBytes(255, 210, 120)));
+        Sprites.Register(Star + "_1", StarRecipe(48, Color.FromBytes(255, 230, 160)));
         Sprites.Register(Lock, LockRecipe(64, 76));
         Sprites.Register(BigLock, LockRecipe(200, 236));
         Sprites.Register(HardMark, new ArtRecipe(84, 40) { PixelsPerUnit = Ppu }
@@ -57,7 +57,7 @@ public static class TabsArt
 
     internal static ArtRecipe StarRecipe(int size, Color color) =>
         new ArtRecipe(size, size) { PixelsPerUnit = Ppu }
-            .Add(PlayArt.StarShape((size / 2f) - 2f), new SolidFill(color), strokeWidth: 2f, stroke: new SolidFill(Color.FromBytes(150, 90, 10)));
+            .Add(PlayArt.StarShape((size / 2f) - 2f), new SolidFill(color), strokeWidth: 3f, stroke: new SolidFill(Color.FromBytes(150, 90, 10)));
 
     /// <summary>A gold padlock <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
     internal static ArtRecipe LockRecipe(int w, int h)

@@ -31,6 +31,9 @@ public class BallView : Behaviour
     /// <summary>The ball's picture; its enabled flag is the view's visibility.</summary>
     public SpriteRenderer? spriteBall;
 
+    /// <summary>The light and trail behind a flying ball, turned along its motion.</summary>
+    public SpriteRenderer? spriteTrail;
+
     /// <summary>The direction of the last <see cref="Shoot"/> (z 0).</summary>
     public Vector3 direction;
 
@@ -88,6 +91,13 @@ public class BallView : Behaviour
         view.ballRigidbody2D = body;
         view.ballCollider2D = circle;
         view.spriteBall = sprite;
+
+        // A ball flies straight between contacts, so its trail is turned at the shot and at each contact only.
+        var trail = new SceneObject("trail", o).AddComponent<SpriteRenderer>();
+        trail.SpriteName = Corvella.Art.BallArt.Trail;
+        trail.SortingOrder = 19;
+        trail.Enabled = false;
+        view.spriteTrail = trail;
         return o;
     }
 
@@ -99,9 +109,11 @@ public class BallView : Behaviour
         ballCollider2D.Enabled = false;
         ballRigidbody2D.Simulated = false;
         ballRigidbody2D.Velocity = Vector2.Zero;
+        AimTrail();
         SetSprite(ball.type);
         SetBooster(false);
         nothingCollisionCount = 0;
+        AimTrail();
     }
 
     public virtual void SetSprite(BALL_TYPE ballType)
@@ -115,12 +127,33 @@ public class BallView : Behaviour
         ballCollider2D.Radius = Quorvane.CurrBallRadius;
     }
 
-    /// <summary>All balls turn yellow while the power ball is on.</summary>
+    /// <summary>All balls turn yellow while the power ball is on, with a golden glow and a heavier trail.</summary>
     public virtual void SetBooster(bool isBooster)
     {
         if (spriteBall is not null)
         {
             spriteBall.SpriteName = isBooster ? "ball_yellow" : ballSpriteName;
+        }
+
+        if (spriteTrail is not null)
+        {
+            spriteTrail.SpriteName = isBooster ? Corvella.Art.BallArt.PowerTrail : Corvella.Art.BallArt.Trail;
+        }
+    }
+
+    /// <summary>Shows the trail exactly while the ball flies and is shown, pointing back along its motion.</summary>
+    protected void AimTrail()
+    {
+        if (spriteTrail is not { } trail)
+        {
+            return;
+        }
+
+        var v = ballRigidbody2D.Velocity;
+        trail.Enabled = IsFlying && IsVisible && v.LengthSquared() > 1e-8f;
+        if (trail.Enabled)
+        {
+            trail.Transform.LocalRotation = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
         }
     }
 
@@ -130,6 +163,8 @@ public class BallView : Behaviour
         {
             spriteBall.Enabled = isVisible;
         }
+
+        AimTrail();
     }
 
     /// <summary>Whether the sprite is shown.</summary>
@@ -148,6 +183,7 @@ public class BallView : Behaviour
         ballCollider2D.Enabled = true;
         ballRigidbody2D.Simulated = true;
         ballRigidbody2D.Velocity = direction * Quorvane.ballSpeed;
+        AimTrail();
     }
 
     /// <summary>Stops the ball; unless <paramref name="isAllStop"/>, it rests on the floor where it is.</summary>
@@ -162,6 +198,7 @@ public class BallView : Behaviour
         ballCollider2D.Enabled = false;
         ballRigidbody2D.Velocity = Vector2.Zero;
         ballRigidbody2D.Simulated = false;
+        AimTrail();
         if (!isAllStop)
         {
             Transform.LocalPosition = Transform.LocalPosition with { Y = Quorvane.BallInitY };
@@ -213,6 +250,7 @@ public class BallView : Behaviour
         }
 
         ballRigidbody2D.Velocity = Vector2.Normalize(w) * Quorvane.ballSpeed;
+        AimTrail();
     }
 
     protected override void OnCollisionEnter(Collision collision) => Raise(collision.OtherObject);
@@ -260,6 +298,7 @@ public class BallView : Behaviour
         }
 
         nothingCollisionCount = 0;
+        AimTrail();
     }
 
     /// <summary>Kills the view's moves of an undone shot.</summary>
@@ -286,5 +325,6 @@ public class BallView : Behaviour
         }
 
         onHitObject?.Invoke(this, other);
+        AimTrail();
     }
 }

@@ -21,6 +21,17 @@ public static class BoardTemplates
     private const int TextOrder = 14;
     private const int EffectOrder = 20;
 
+    /// <summary>
+    /// The random source of bursts that were added for the look alone: they must not take numbers from the play's
+    /// seeded random, whose sequence decides later bounces and recorded replays.
+    /// </summary>
+    internal static readonly GameRandom LookRandom = new(LookSeed);
+
+    private const ulong LookSeed = 0x51AD;
+
+    // A new engine starts the look's bursts from the same numbers, as it does the play's.
+    static BoardTemplates() => K2VPlatform.PlatformReset.Register(static () => LookRandom.Reseed(LookSeed));
+
     private static readonly Color[] Gold = [Color.FromBytes(255, 214, 40), Color.FromBytes(255, 160, 20)];
 
     /// <summary>Registers the art, the layers and every board template.</summary>
@@ -40,7 +51,7 @@ public static class BoardTemplates
         Brick<CrossBombBrickView>("CrossBombBrickView", "brick_bomb_around", Solid.Box, text: true, extra: (o, v) => v.spriteArrows = Arrows(o, row: true, column: true));
         Brick<AroundBombBrickView>("AroundBombBrickView", "brick_bomb_around", Solid.Box, text: true);
         Brick<AllBombBrickView>("AllBombBrickView", "bomb", Solid.Box, text: true, cells: 3);
-        Brick<RandomBombBrickView>("RandomBombBrickView", "blocker_rocket", Solid.Box, text: true);
+        Brick<RandomBombBrickView>("RandomBombBrickView", BrickArt.RocketBrick, Solid.Box, text: true);
         Brick<ChangeBrickView>("ChangeBrickView", "brick_1", Solid.Box, text: true, extra: Door);
         Brick<GhostBrickView>("GhostBrickView", "brick_1", Solid.Box, text: true, extra: (o, v) => v.spriteGhost = Part(o, "ghost", "ghost", new Vector3(0.19f, 0.19f, -0.02f), 0.55f));
         Brick<AddCoinBrickView>("AddCoinBrickView", "brick_coin", Solid.Box, text: true, extra: (o, v) => v.goShine = Part(o, "shine", "coin_shine", new Vector3(0, 0, -0.02f)).Owner);
@@ -228,8 +239,17 @@ public static class BoardTemplates
     {
         Templates.Register("BrickCrashEffect", parent =>
         {
+            // Chips of the brick's colour fly out with a white flash of sparks among them.
             var root = EffectRoot<BrickCrashEffect>("BrickCrashEffect", parent, out var fx);
-            fx.particles = [Burst(root, "fx_spark", Color.White, 16)];
+            // The chips draw from the play's random as the burst always has (replays depend on it); the sparks
+            // are only for the eye and draw from their own.
+            var chips = Burst(root, BrickArt.Shard, Color.White, 16);
+            chips.StartSize = 0.15f;
+            chips.EndSizeFactor = 0.2f;
+            var sparks = Burst(root, "fx_spark", Color.White, 8, EffectOrder + 1, lifetime: 0.3f, minSpeed: 2f, maxSpeed: 4.5f);
+            sparks.StartSize = 0.06f;
+            sparks.Random = LookRandom;
+            fx.particles = [chips];
             return root.Object;
         });
         Templates.Register("BrickCrash2Effect", parent =>
@@ -241,7 +261,7 @@ public static class BoardTemplates
         Templates.Register("TextEffect", parent =>
         {
             var root = EffectRoot<TextEffect>("TextEffect", parent, out var fx).Add<WorldText>(out var t);
-            t.Style = new FontStyle("BrickScore", "Bold", 30f, Color.White, 3f, Color.FromBytes(30, 30, 50));
+            t.Style = new FontStyle("BrickScore", "Bold", 40f, Color.White, 3f, Color.FromBytes(70, 40, 10));
             t.SortingOrder = EffectOrder + 5;
             fx.textText = t;
             return root.Object;

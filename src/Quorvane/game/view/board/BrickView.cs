@@ -17,6 +17,13 @@ public class BrickView : Behaviour
     /// <summary>Alpha of the damage flash and the target overlays.</summary>
     public const float OverlayAlpha = 0.45f;
 
+    /// <summary>Frames of a hit's bump and how much it grows the drawn body at its height.</summary>
+    private const int BumpFrames = 6;
+    private const float BumpScale = 0.07f;
+
+    private int bumpFrame;
+    private Vector2 restSize;
+
     private static readonly string?[] ColorSpriteNames = new string?[32];
 
     /// <summary>The collider the balls hit; enabled exactly while the brick is shown.</summary>
@@ -62,6 +69,9 @@ public class BrickView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(brick);
         isRandomBombTarget = false;
+
+        // A bump cut short when the view went back to the pool is forgotten; the kind sizes the body anew.
+        bumpFrame = 0;
         SetLayer(false);
         SetSize(brick.width, brick.height);
         SetLife(brick.life);
@@ -242,6 +252,21 @@ public class BrickView : Behaviour
         spriteDamage.Color = new Color(1f, 1f, 1f, OverlayAlpha);
         spriteDamage.Enabled = false;
         StartRoutine(CoFlash(spriteDamage));
+        if (spriteBrick is { DrawMode: SpriteDrawMode.Sliced } body)
+        {
+            // A hit bumps the drawn body for a few frames; only the picture grows, never the collider.
+            if (bumpFrame == 0)
+            {
+                restSize = body.DrawSize;
+            }
+
+            var start = bumpFrame == 0;
+            bumpFrame = BumpFrames;
+            if (start)
+            {
+                StartRoutine(CoBump(body));
+            }
+        }
     }
 
     /// <summary>The crash particles: by colour step with the basic ball, else with the skin's picture.</summary>
@@ -513,6 +538,19 @@ public class BrickView : Behaviour
         optionView.Release();
         Pool.Abandon(optionView.Owner);
         optionView = null;
+    }
+
+    private System.Collections.IEnumerator CoBump(SpriteRenderer body)
+    {
+        while (bumpFrame > 0)
+        {
+            var k = MathF.Sin(MathF.PI * bumpFrame / BumpFrames);
+            body.DrawSize = restSize * (1f + (BumpScale * k));
+            bumpFrame--;
+            yield return null;
+        }
+
+        body.DrawSize = restSize;
     }
 
     private static System.Collections.IEnumerator CoFlash(SpriteRenderer overlay)

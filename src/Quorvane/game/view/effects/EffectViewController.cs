@@ -34,6 +34,15 @@ public sealed class EffectViewController : Behaviour
     /// <summary>The level-complete stamp.</summary>
     public SpriteRenderer? spriteLevelComplete;
 
+    /// <summary>The bright band that sweeps up the board as the stamp pops in.</summary>
+    public SpriteRenderer? spriteSweep;
+
+    /// <summary>Height the sweep climbs, from the board's floor: its 14 rows of 0.65.</summary>
+    public const float SweepHeight = 14 * 0.65f;
+
+    /// <summary>Seconds the sweep takes, inside the stamp's pop-in, so the stamp keeps its own timing.</summary>
+    public const float SweepSeconds = 0.3f;
+
     private string StampId => Owner.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_LevelComplete";
 
     /// <summary>Whether the shield is up for this turn.</summary>
@@ -51,12 +60,14 @@ public sealed class EffectViewController : Behaviour
         tsRoot?.Owner.SetActive(false);
         Tween.Kill(StampId);
         spriteLevelComplete?.Owner.SetActive(false);
+        spriteSweep?.Owner.SetActive(false);
     }
 
     public void Release()
     {
         Tween.Kill(StampId);
         spriteLevelComplete?.Owner.SetActive(false);
+        spriteSweep?.Owner.SetActive(false);
     }
 
     /// <summary>The marker at a world point (ball view 0).</summary>
@@ -143,6 +154,17 @@ public sealed class EffectViewController : Behaviour
             .Append(ts.ScaleTo(0f, 0.15f))
             .AppendInterval(0.2f)
             .SetId(StampId);
+        if (spriteSweep is { } sweep)
+        {
+            var t = sweep.Transform;
+            sweep.Owner.SetActive(true);
+            t.LocalPosition = t.LocalPosition with { Y = 0f };
+            sweep.Color = Color.White;
+            seq.Insert(0f, Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, SweepHeight, SweepSeconds).SetEase(Ease.InQuad))
+                .Insert(SweepSeconds * 0.6f, Tween.To(() => sweep.Color, c => sweep.Color = c, Color.White.WithAlpha(0f), SweepSeconds * 0.4f)
+                    .OnComplete(() => sweep.Owner.SetActive(false)));
+        }
+
         using var stop = cancellation.Register(() => seq.Kill());
         await Frames.WaitUntil(() => !seq.IsActive() || !Tween.IsActive(StampId), cancellation);
     }

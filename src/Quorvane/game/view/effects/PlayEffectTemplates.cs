@@ -22,11 +22,26 @@ public static class PlayEffectTemplates
         Templates.Register("HammerLine", parent =>
         {
             var root = BoardTemplates.EffectRoot<EffectHandler>("HammerLine", parent, out _);
-            root.Child("sprite").Sprite("fx_hammer_line", EffectOrder, out var r, new Vector2(8f, 0.5f));
-            Fade(root, r, Color.White, new Vector3(0.2f, 1f, 1f), new Vector3(1f, 1.4f, 1f), 0.5f);
+            root.Child("sprite").Sprite("fx_hammer_line", EffectOrder, out var r, new Vector2(8f, 0.6f));
+            Fade(root, r, Color.White, new Vector3(0.2f, 1f, 1f), new Vector3(1f, 1.6f, 1f), 0.5f);
+
+            // The hammer itself comes down on the row and shrinks away as the shock line spreads.
+            root.Child("hammer").At(new Vector3(0f, 0.35f, 0f)).Sprite("fx_hammer_head", EffectOrder + 1, out var head);
+            Fade(root, head, Color.White, new Vector3(1.8f), new Vector3(0.9f), 0.45f);
+            BoardTemplates.Burst(root, BrickArt.Shard, Color.FromBytes(255, 220, 120), 18, EffectOrder + 2, lifetime: 0.5f, minSpeed: 1.5f, maxSpeed: 4f).Random = BoardTemplates.LookRandom;
             return root.Object;
         });
-        Templates.Register("GoldenAim", parent => Burst("GoldenAim", parent, Color.FromBytes(255, 206, 50), 18));
+        Templates.Register("GoldenAim", parent =>
+        {
+            // A golden glow swells over the launcher inside the ring burst.
+            var root = Burst("GoldenAim", parent, Color.FromBytes(255, 206, 50), 18);
+            var glow = new SceneObject("glow", root).AddComponent<SpriteRenderer>();
+            glow.SpriteName = "fx_aim_glow";
+            glow.SortingOrder = EffectOrder - 1;
+            var fade = root.AddComponent<EffectFade>();
+            (fade.sprite, fade.startColor, fade.startScale, fade.endScale, fade.duration) = (glow, Color.White, new Vector3(0.5f), new Vector3(2.6f), 0.9f);
+            return root;
+        });
         Templates.Register("BallBubbleAdder", parent => Burst("BallBubbleAdder", parent, Color.FromBytes(140, 220, 255), 16));
         Templates.Register("BallBoosterAdder", parent => Burst("BallBoosterAdder", parent, Color.FromBytes(255, 230, 120), 20));
         Templates.Register("CannonEffect", parent =>

@@ -42,6 +42,36 @@ public class BallMotionTests
     }
 
     [Fact]
+    public void A_flying_balls_trail_points_back_along_its_motion_after_every_bounce_and_goes_when_it_lands()
+    {
+        var rig = new BallRig(ballCount: 1);
+        var view = rig.Balls.ballViews[0];
+        var trail = view.spriteTrail!;
+        Assert.False(trail.Enabled, "a resting ball has no trail");
+
+        static float Angle(Vector2 v) => MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+        view.Shoot(Vector2.Normalize(new Vector2(1f, 2f)));
+        Assert.True(trail.Enabled);
+        Assert.Equal(Angle(new Vector2(1f, 2f)), trail.Transform.LocalRotation, 2);
+
+        // Run until the ball has bounced off something: the trail has turned with it.
+        var first = view.ballRigidbody2D.Velocity;
+        for (var i = 0; i < 300 && Vector2.Dot(Vector2.Normalize(view.ballRigidbody2D.Velocity), Vector2.Normalize(first)) > 0.99f; i++)
+        {
+            rig.Host.Step();
+        }
+
+        Assert.Equal(Angle(view.ballRigidbody2D.Velocity), trail.Transform.LocalRotation, 1);
+
+        view.SetBooster(true);
+        Assert.Equal(Corvella.Art.BallArt.PowerTrail, trail.SpriteName);
+        view.SetBooster(false);
+        Assert.Equal(Corvella.Art.BallArt.Trail, trail.SpriteName);
+        view.Stop(false);
+        Assert.False(trail.Enabled, "a landed ball has no trail");
+    }
+
+    [Fact]
     public void Brick_hits_do_not_count_toward_the_anti_stall_rule_but_walls_do()
     {
         var rig = new BallRig(ballCount: 1);

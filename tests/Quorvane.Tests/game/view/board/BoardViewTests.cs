@@ -193,6 +193,24 @@ public sealed class BoardViewTests
 
         Assert.Equal([false, true, false], flash);
 
+        // The hit bumps the drawn body for a few frames, back to its size after; the collider never grows.
+        var body = view.spriteBrick!;
+        _host.RunFrames(8);
+        var rest = body.DrawSize;
+        var collider = ((BoxCollider)view.viewCollider!).Size;
+        tile.SetDamage(1, game);
+        Assert.True(board.UpdateTileView(tile, null, null).IsCompleted);
+        var widest = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            _host.Step();
+            widest = Math.Max(widest, body.DrawSize.X);
+            Assert.Equal(collider, ((BoxCollider)view.viewCollider!).Size);
+        }
+
+        Assert.True(widest > rest.X * 1.03f, $"the hit should bump the brick: {widest} against {rest.X}");
+        Assert.Equal(rest, body.DrawSize);
+
         tile.CrashBrick(game);
         Assert.True(board.UpdateTileView(tile, null, null).IsCompleted);
         Assert.False(view.viewCollider!.Enabled);

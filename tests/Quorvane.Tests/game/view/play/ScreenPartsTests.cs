@@ -124,8 +124,15 @@ public sealed class ScreenPartsTests
         using var rig = Bound();
         var task = rig.View.ShowLevelComplete(default);
         var frames = 0;
+        var sweep = rig.View.effectViewController!.spriteSweep!;
+        var heights = new List<float>();
         while (!task.IsCompleted && frames < 200)
         {
+            if (sweep.Owner.ActiveSelf)
+            {
+                heights.Add(sweep.Transform.LocalPosition.Y);
+            }
+
             rig.Step();
             frames++;
         }
@@ -133,6 +140,12 @@ public sealed class ScreenPartsTests
         // 1.05 s at 50 frames a second, give or take the frame that notices.
         Assert.InRange(frames, 52, 55);
         Assert.True(rig.View.effectViewController!.spriteLevelComplete!.Owner.ActiveSelf);
+
+        // The sweep climbs the board inside the stamp's pop-in, then is gone.
+        Assert.InRange(heights.Count, 10, 17);
+        Assert.Equal(heights.Order(), heights);
+        Assert.True(heights[^1] > EffectViewController.SweepHeight * 0.6f);
+        Assert.False(sweep.Owner.ActiveSelf);
     }
 
     [Fact]
