@@ -1,4 +1,5 @@
 using System.Globalization;
+using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
 
@@ -24,6 +25,7 @@ public sealed partial class WindowAdOverlay : IAdOverlay
         var close = Closer(closed);
         var (root, countdown, caption) = BuildVideo(close.Run);
         close.Root = root;
+        root.AddComponent<BackKey>().Close = close.Run;
         var clock = root.AddComponent<Countdown>();
         clock.Begin(seconds, countdown, caption, rewarded);
         Current = root;
@@ -45,6 +47,7 @@ public sealed partial class WindowAdOverlay : IAdOverlay
             close.Run();
         }, close.Run);
         close.Root = root;
+        root.AddComponent<BackKey>().Close = close.Run;
         Current = root;
         opened();
     }
@@ -73,6 +76,40 @@ public sealed partial class WindowAdOverlay : IAdOverlay
 
             owner.Current = null;
             closed();
+        }
+    }
+
+    /// <summary>
+    /// Holds the back key while the ad shows, as the network's own full-screen screen does on a phone: the back key
+    /// is the ad's close, never the close of the screen below.
+    /// </summary>
+    private sealed class BackKey : Behaviour
+    {
+        private EscapeButtonHandler? _held;
+
+        public Action? Close { get; set; }
+
+        protected override void OnEnable()
+        {
+            _held = SceneObject.FindObjectOfType<EscapeButtonHandler>();
+            _held?.Lock();
+        }
+
+        protected override void OnDisable()
+        {
+            if (_held is not null)
+            {
+                _held.Unlock();
+                _held = null;
+            }
+        }
+
+        protected override void Update()
+        {
+            if (Input.BackPressed)
+            {
+                Close?.Invoke();
+            }
         }
     }
 
