@@ -50,9 +50,26 @@ public static class DesktopProgram
             Log.Warning("--screenshot is ignored headless: nothing is drawn");
         }
 
-        StartGame();
-        host.RunFrames(a.Frames ?? DefaultHeadlessFrames);
-        host.Quit();
+        // The home page's Quit ends the run early, as it closes the window.
+        var quitAsked = false;
+        var previousQuit = MainPage.QuitApplication;
+        MainPage.QuitApplication = () => quitAsked = true;
+        try
+        {
+            StartGame();
+            var frames = a.Frames ?? DefaultHeadlessFrames;
+            for (var i = 0; i < frames && !quitAsked; i++)
+            {
+                host.Step();
+            }
+
+            host.Quit();
+        }
+        finally
+        {
+            MainPage.QuitApplication = previousQuit;
+        }
+
         return 0;
     }
 
@@ -73,8 +90,11 @@ public static class DesktopProgram
             return 1;
         }
 
+        var previousQuit = MainPage.QuitApplication;
         using (host)
         {
+            // The home page's Quit closes the window as a close by hand does: pause, then quit, the saves flushed.
+            MainPage.QuitApplication = host.RequestClose;
             host.DefaultBackground = FirstScene.Background;
             Corvella.StartupScenes.PlayPrepared += host.RasteriseSprites;
             Corvella.Director.Started += host.RasteriseSprites;
@@ -109,6 +129,7 @@ public static class DesktopProgram
             Corvella.StartupScenes.PlayPrepared -= host.RasteriseSprites;
         }
 
+        MainPage.QuitApplication = previousQuit;
         return 0;
     }
 

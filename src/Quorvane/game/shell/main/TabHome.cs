@@ -258,5 +258,5 @@ public sealed partial class TabHome : Tab
 public static class DeveloperActions
 {
     /// <summary>Switches the level data set between "A" and "B" and reloads it.</summary>
-    public static Action? ChangeABTest { get; set; }
+    public static Action? ChangeABTest { get; set; } = Director.ChangeABTest;
 }
