@@ -138,7 +138,7 @@ public sealed partial class TabHome : Tab
     public void OnButton(SceneObject button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (MainRoot.IsAnimating)
+        if (MainRoot.IsHoldingTaps)
         {
             return;
         }
