@@ -1,6 +1,7 @@
 using Corvella;
 using Corvella.StandIns.Ads;
 using K2VModule.Core;
+using K2VModule.Pivrane;
 using Vane;
 
 namespace Quorvane.Desktop.Tests.road;
@@ -214,5 +215,142 @@ public sealed class PlayerWindowTests
         game.Tap(PlayedGame.Centre(play.Owner));
         var ready = game.AwaitPopup<ReadyPopup>(120);
         Assert.Equal(1, ready.readyPopupParam?.levelData?.index);
+    }
+
+    [WindowFact]
+    public void A_refused_hard_level_kit_offer_leaves_the_ready_popup_taking_its_taps()
+    {
+        var hard = 0;
+        using var game = new PlayedGame(before: () =>
+        {
+            hard = Root.Data!.pack!.levels.First(l => l.index >= 6 && l.type == (int)GAME_TYPE.HARD).index;
+            PlatformContext.SaveFirstRunMark();
+            Root.Data.gameData!.record.currentLevelIndex = hard;
+            LevelChestManager.Instance.UpdateLevelIndex();
+            Root.Data.gameData.SaveContext();
+        });
+        game.SettleHome();
+
+        // The offer is due, but its show is refused (no such popup to open now).
+        ShellLinks.isShowHardLevelKitPopup = static () => true;
+        PopupManager.Remove("HardLevelKitPopup");
+        var ready = OpenReady(game);
+        Assert.Equal(hard, ready.readyPopupParam?.levelData?.index);
+        game.Seconds(1);
+        Assert.Same(ready, PlayedGame.Popup);
+        using (Screenshot.Take(game.Host, "player-9-ready-after-a-refused-offer"))
+        {
+        }
+
+        game.Tap(PlayedGame.Find("Button_Close", ready.Owner));
+        Assert.True(game.RunUntil(() => PlayedGame.Popup is null && PlayedGame.Settled, 120), "the ready popup ignored its close after the refused offer");
+    }
+
+    /// <summary>Closes the window as the player does and reads the saves it left.</summary>
+    private static System.Text.Json.JsonElement CloseWindow(PlayedGame game)
+    {
+        game.Host.RequestClose();
+        Assert.False(game.RunUntil(static () => false, 60), "the window stayed open");
+        Assert.True(game.Host.HasQuit);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(game.PrefsFile));
+        return saved.RootElement.Clone();
+    }
+
+    private static int SavedHearts(System.Text.Json.JsonElement saved) =>
+        saved.GetProperty("ints").TryGetProperty(HeartManager.heartCountKey, out var n) ? n.GetInt32() : HeartManager.maxCount;
+
+    private static bool SavedPending(System.Text.Json.JsonElement saved) =>
+        saved.TryGetProperty("strings", out var s) && s.TryGetProperty(HeartManager.playTimeKey, out _);
+
+    /// <summary>From home into the ready popup's level, up to its first aim.</summary>
+    private static GameManager PlayFromHome(PlayedGame game)
+    {
+        var ready = OpenReady(game);
+        game.Tap(PlayedGame.Find("Button_Play", ready.Owner));
+        Assert.True(game.RunUntil(() => PlayedGame.Page == PlayPage.TemplateName && PlayedGame.Settled, 600), "no level");
+        Assert.False(game.AwaitAim());
+        return PlayedGame.Manager;
+    }
+
+    [WindowFact]
+    public void Closing_the_window_on_the_clear_popup_costs_no_heart()
+    {
+        using var game = new PlayedGame();
+        game.PlayToEnd();
+        game.AwaitPopup<Corvella.Results.ClearPopup>(900);
+        var medal = MedalRushManager.Instance.Step;
+        using (Screenshot.Take(game.Host, "player-10-clear-popup"))
+        {
+        }
+
+        var saved = CloseWindow(game);
+        Assert.Equal(HeartManager.maxCount, SavedHearts(saved));
+        Assert.False(SavedPending(saved));
+        Assert.Equal(medal, saved.GetProperty("ints").TryGetProperty(MedalRushManager.stepKey, out var step) ? step.GetInt32() : 0);
+    }
+
+    [WindowFact]
+    public void Closing_the_window_on_the_fail_popup_after_giving_up_costs_only_the_give_ups_heart()
+    {
+        using var game = new PlayedGame(level: 7);
+        var manager = PlayFromHome(game);
+
+        // Shooting straight up every turn until the bricks reach the bottom.
+        for (var presses = 0; presses < 80 && !game.AwaitAim(); presses++)
+        {
+            var launcher = SceneObject.FindObjectOfType<BallViewController>()!.GetBallView(0).Transform.Position;
+            var at = PlayedGame.WorldWindow(launcher + new System.Numerics.Vector3(0f, 3f, 0f));
+            game.Input.Pointer(at, true);
+            game.Frames(2);
+            game.Input.Pointer(at, false);
+            game.Frames(2);
+        }
+
+        Assert.Equal(GAME_STATE.GAME_OVER, manager.gameState);
+        var offer = game.AwaitPopup<Corvella.Results.ContinuePopup>(600);
+        game.Tap(PlayedGame.Find("Button_Close", offer.Owner));
+        Assert.True(game.RunUntil(() => PlayedGame.Settled, 60));
+        game.Tap(PlayedGame.Find("Button_Close", offer.Owner));
+
+        // Offers on the way (short of coins, a medal lost) are declined by their close.
+        ReadyPopup? fail = null;
+        for (var closed = 0; closed < 4 && fail is null; closed++)
+        {
+            Assert.True(game.RunUntil(() => PlayedGame.Popup is not null && PlayedGame.Popup is not Corvella.Results.ContinuePopup && PlayedGame.Settled, 600), "no fail popup\n" + game.Failures());
+            if (PlayedGame.Popup is ReadyPopup r)
+            {
+                fail = r;
+            }
+            else
+            {
+                game.Tap(PlayedGame.Find("Button_Close", PlayedGame.Popup!.Owner));
+            }
+        }
+
+        Assert.True(fail?.readyPopupParam?.isFailPopup, "the fail popup never came");
+        Assert.Equal(HeartManager.maxCount - 1, HeartManager.Instance.HeartCount);
+        using (Screenshot.Take(game.Host, "player-11-fail-popup"))
+        {
+        }
+
+        var saved = CloseWindow(game);
+        Assert.Equal(HeartManager.maxCount - 1, SavedHearts(saved));
+        Assert.False(SavedPending(saved));
+    }
+
+    [WindowFact]
+    public void Closing_the_window_during_the_fade_after_a_quit_costs_only_the_quits_heart()
+    {
+        using var game = new PlayedGame(level: 7);
+        PlayFromHome(game);
+        game.Back();
+        var quit = game.AwaitPopup<Corvella.Results.QuitPopup>();
+        game.Tap(PlayedGame.Find("Button_Quit", quit.Owner));
+        Assert.Equal(HeartManager.maxCount - 1, HeartManager.Instance.HeartCount);
+        Assert.Equal(PlayPage.TemplateName, PlayedGame.Page);
+        Assert.True(PageManager.IsChanging, "the fade toward home should be running");
+        var saved = CloseWindow(game);
+        Assert.Equal(HeartManager.maxCount - 1, SavedHearts(saved));
+        Assert.False(SavedPending(saved));
     }
 }
