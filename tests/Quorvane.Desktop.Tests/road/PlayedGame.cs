@@ -20,7 +20,7 @@ internal sealed class PlayedGame : IDisposable
 {
     private readonly ScratchSettings _scratch;
     private readonly List<LogEntry> _log = new();
-    private readonly Action _previousQuit;
+    private readonly IDisposable _connection;
 
     /// <summary>
     /// Starts the game; with <paramref name="level"/> the player has played before and is at that level (the game
@@ -54,11 +54,7 @@ internal sealed class PlayedGame : IDisposable
         Prefs.Save();
         NetworkChecker.IsNetworkAvailable = static () => false;
 
-        // As the executable does: the home Quit closes the window, and what the play scene registers is painted.
-        _previousQuit = MainPage.QuitApplication;
-        MainPage.QuitApplication = Host.RequestClose;
-        StartupScenes.PlayPrepared += Host.RasteriseSprites;
-        Director.Started += Host.RasteriseSprites;
+        _connection = DesktopProgram.ConnectWindow(Host);
         StartupScenes.Register();
         Host.RasteriseSprites();
         Scenes.Load(StartupScenes.Splash);
@@ -145,6 +141,8 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>A tap as a finger makes it: down for three frames, up, two frames to let the click land.</summary>
     public void Tap(Vector2 at)
     {
+        // A finger reaches only what is in the window.
+        Assert.True(at.X >= 0 && at.X < 540 && at.Y >= 0 && at.Y < 960, "a tap outside the window at " + at);
         Input.Pointer(at, true);
         Frames(3);
         Input.Pointer(at, false);
@@ -273,9 +271,7 @@ internal sealed class PlayedGame : IDisposable
     public void Dispose()
     {
         Log.Written -= Keep;
-        MainPage.QuitApplication = _previousQuit;
-        StartupScenes.PlayPrepared -= Host.RasteriseSprites;
-        Director.Started -= Host.RasteriseSprites;
+        _connection.Dispose();
         Host.Dispose();
         Prefs.Close();
         _scratch.Dispose();
