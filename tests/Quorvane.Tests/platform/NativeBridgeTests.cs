@@ -174,15 +174,7 @@ public class NativeBridgeTests
     [InlineData("file:///etc/passwd", true, null, "Cannot open")]
     public void A_store_page_opens_its_web_form_and_a_page_that_cannot_open_is_told_to_the_player(string url, bool browser, string? opened, string? told)
     {
-        GameTestHost.Fresh();
-        var presenter = new ScriptedPresenter();
-        PlatformBootstrap.Desktop!.AlertPresenter = presenter;
-        var tried = new List<string>();
-        PlatformBootstrap.Desktop.UrlOpener = u =>
-        {
-            tried.Add(u.AbsoluteUri);
-            return browser;
-        };
+        var (presenter, tried) = Desktop(browser);
         Corvella.Native.JavaBridge.Android.OpenUrlWithEngine(url);
         Assert.Equal(opened is null ? [] : [opened], tried);
         Assert.Equal(told, presenter.Title);
@@ -195,15 +187,7 @@ public class NativeBridgeTests
     [Fact]
     public void Help_with_no_help_site_is_told_to_the_player_and_with_one_opens_its_faq()
     {
-        GameTestHost.Fresh();
-        var presenter = new ScriptedPresenter();
-        PlatformBootstrap.Desktop!.AlertPresenter = presenter;
-        var tried = new List<string>();
-        PlatformBootstrap.Desktop.UrlOpener = u =>
-        {
-            tried.Add(u.AbsoluteUri);
-            return true;
-        };
+        var (presenter, tried) = Desktop(browser: true);
         Corvella.StandIns.HelpDesk.HelpshiftSdk.GetInstance().ShowFAQs(null);
         Assert.Equal("Help", presenter.Title);
         Assert.Empty(tried);
@@ -219,6 +203,21 @@ public class NativeBridgeTests
         {
             Corvella.Settings.GameSettings.Current = settings;
         }
+    }
+
+    /// <summary>A fresh engine whose Java stand-in shows alerts to a script and opens pages through a recorder.</summary>
+    private static (ScriptedPresenter Presenter, List<string> Tried) Desktop(bool browser)
+    {
+        GameTestHost.Fresh();
+        var presenter = new ScriptedPresenter();
+        PlatformBootstrap.Desktop!.AlertPresenter = presenter;
+        var tried = new List<string>();
+        PlatformBootstrap.Desktop.UrlOpener = u =>
+        {
+            tried.Add(u.AbsoluteUri);
+            return browser;
+        };
+        return (presenter, tried);
     }
 
     private sealed class ScriptedPresenter : IAlertPresenter

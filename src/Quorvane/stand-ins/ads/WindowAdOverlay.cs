@@ -1,5 +1,4 @@
 using System.Globalization;
-using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
 
@@ -25,7 +24,7 @@ public sealed partial class WindowAdOverlay : IAdOverlay
         var close = Closer(closed);
         var (root, countdown, caption) = BuildVideo(close.Run);
         close.Root = root;
-        root.AddComponent<BackKey>().Close = close.Run;
+        root.AddComponent<OutsideScreenBackKey>().OnBack = close.Run;
         var clock = root.AddComponent<Countdown>();
         clock.Begin(seconds, countdown, caption, rewarded);
         Current = root;
@@ -47,7 +46,7 @@ public sealed partial class WindowAdOverlay : IAdOverlay
             close.Run();
         }, close.Run);
         close.Root = root;
-        root.AddComponent<BackKey>().Close = close.Run;
+        root.AddComponent<OutsideScreenBackKey>().OnBack = close.Run;
         Current = root;
         opened();
     }
@@ -76,40 +75,6 @@ public sealed partial class WindowAdOverlay : IAdOverlay
 
             owner.Current = null;
             closed();
-        }
-    }
-
-    /// <summary>
-    /// Holds the back key while the ad shows, as the network's own full-screen screen does on a phone: the back key
-    /// is the ad's close, never the close of the screen below.
-    /// </summary>
-    private sealed class BackKey : Behaviour
-    {
-        private EscapeButtonHandler? _held;
-
-        public Action? Close { get; set; }
-
-        protected override void OnEnable()
-        {
-            _held = SceneObject.FindObjectOfType<EscapeButtonHandler>();
-            _held?.Lock();
-        }
-
-        protected override void OnDisable()
-        {
-            if (_held is not null)
-            {
-                _held.Unlock();
-                _held = null;
-            }
-        }
-
-        protected override void Update()
-        {
-            if (Input.BackPressed)
-            {
-                Close?.Invoke();
-            }
         }
     }
 

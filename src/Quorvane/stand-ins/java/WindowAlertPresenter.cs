@@ -1,4 +1,3 @@
-using K2VModule.Pivrane;
 using Vane;
 
 namespace Corvella.StandIns;
@@ -55,38 +54,7 @@ public sealed partial class WindowAlertPresenter : IAlertPresenter
         }
 
         root = Build(next.Title, next.Message, next.Buttons, Answer);
-        root.AddComponent<BackKey>().Cancel = () => Answer(null);
+        root.AddComponent<OutsideScreenBackKey>().OnBack = () => Answer(null);
         Current = root;
-    }
-
-    /// <summary>Holds the back key while the dialog shows, as a phone's dialog does; the back key cancels it.</summary>
-    private sealed class BackKey : Behaviour
-    {
-        private EscapeButtonHandler? _held;
-
-        public Action? Cancel { get; set; }
-
-        protected override void OnEnable()
-        {
-            _held = SceneObject.FindObjectOfType<EscapeButtonHandler>();
-            _held?.Lock();
-        }
-
-        protected override void OnDisable()
-        {
-            if (_held is not null)
-            {
-                _held.Unlock();
-                _held = null;
-            }
-        }
-
-        protected override void Update()
-        {
-            if (Input.BackPressed)
-            {
-                Cancel?.Invoke();
-            }
-        }
     }
 }
