@@ -353,4 +353,47 @@ public sealed class PlayerWindowTests
         Assert.Equal(HeartManager.maxCount - 1, SavedHearts(saved));
         Assert.False(SavedPending(saved));
     }
+
+    /// <summary>The Java side's dialog on screen, read back: its title, and a tap on its first button.</summary>
+    private static string AnswerDialog(PlayedGame game, string shot)
+    {
+        var dialogs = (Corvella.StandIns.WindowAlertPresenter)K2VPlatform.PlatformBootstrap.Desktop!.AlertPresenter;
+        Assert.True(game.RunUntil(() => dialogs.Current is not null, 60), "no dialog showed");
+        var dialog = dialogs.Current!;
+        game.Frames(2);
+        using (var s = Screenshot.Take(game.Host, shot))
+        {
+            s.AssertColor(270, 340, Corvella.StandIns.WindowAlertPresenter.Panel, tolerance: 6, what: "the dialog's panel");
+        }
+
+        var title = PlayedGame.Find("Title", dialog).GetComponent<Vane.UI.Text>()!.Value;
+        game.Tap(PlayedGame.Find("Button_0", dialog));
+        Assert.True(game.RunUntil(() => dialogs.Current is null, 30), "the dialog's button did not close it");
+        return title;
+    }
+
+    [WindowFact]
+    public void Settings_help_and_rate_and_a_server_alert_are_told_in_the_window_dialog()
+    {
+        using var game = new PlayedGame(level: 7);
+        game.SettleHome();
+        game.Tap(PlayedGame.Find("Button_Setting"));
+        var settings = game.AwaitPopup<Corvella.Results.MainSettingPopup>();
+
+        game.Tap(PlayedGame.Find("Button_Support", settings.Owner));
+        Assert.Equal("Help", AnswerDialog(game, "player-12-help"));
+
+        // No browser on this machine: the store page is said to be out of reach.
+        game.Tap(PlayedGame.Find("Button_Rate", settings.Owner));
+        Assert.Equal("No browser", AnswerDialog(game, "player-13-rate"));
+        Assert.True(game.Logged("https://play.google.com/store/apps/details?id="), "the store page's web form was not tried");
+
+        // The settings popup still takes taps after the dialogs.
+        game.Tap(PlayedGame.Find("Button_Close", settings.Owner));
+        Assert.True(game.RunUntil(() => PlayedGame.Popup is null && PlayedGame.Settled, 120));
+
+        // A control-center announcement waits for the player's OK.
+        ControlCenter.ShowAlert(new ControlCenter.Msg { idx = "m1", title = "Notice", desc = "Maintenance%20at%20noon" });
+        Assert.Equal("Notice", AnswerDialog(game, "player-14-server-alert"));
+    }
 }

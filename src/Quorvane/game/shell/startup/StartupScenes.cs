@@ -1,6 +1,7 @@
 using Corvella.Consent;
 using K2VModule.Pivrane;
 using K2VPlatform.Store;
+using K2VPlatform.Support;
 using Vane;
 using Vane.UI;
 
@@ -156,6 +157,9 @@ public static class StartupScenes
         holders.World.AddComponent<PageParent>();
         holders.Popups.Add<PopupParent>();
         new SceneObject(nameof(FontManager)).AddComponent<FontManager>();
+
+        // The settings' Help opens the help desk through this component; without it the button did nothing.
+        new SceneObject(nameof(HelpShiftManager)).AddComponent<HelpShiftManager>();
         new SceneObject(nameof(Director)).AddComponent<Director>();
     }
 
