@@ -59,6 +59,8 @@ internal sealed class PlayedGame : IDisposable
         Host.RasteriseSprites();
         Scenes.Load(StartupScenes.Splash);
         Assert.True(RunUntil(() => SceneObject.FindObjectOfType<Director>() is { IsStarted: true } && Settled, 1500), "the game never started\n" + Failures());
+        Assert.True(level is null || Page == "MainPage", "a player who played before should start home, page " + Page + ", first run " + PlatformContext.Instance?.isFirstRun
+            + ", marked " + Prefs.HasKey("lastPlayed") + ", prefs " + Prefs.FilePath + "\n" + Failures());
     }
 
     public DesktopHost Host { get; }
