@@ -31,6 +31,21 @@ internal sealed class PlayedGame : IDisposable
     {
         (Host, Input) = TestWindow.Open();
         _scratch = new ScratchSettings();
+        _connection = DesktopProgram.ConnectWindow(Host);
+        try
+        {
+            Start(level, before, videoSeconds);
+        }
+        catch
+        {
+            // A start that failed must not leave its window open for the next test.
+            Dispose();
+            throw;
+        }
+    }
+
+    private void Start(int? level, Action? before, int videoSeconds)
+    {
         GameSettings.Current = GameSettings.Current
             .With(LocalAdNetwork.VideoSecondsKey, videoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .With(LocalAdNetwork.LoadDelayMsKey, "100");
@@ -54,7 +69,6 @@ internal sealed class PlayedGame : IDisposable
         Prefs.Save();
         NetworkChecker.IsNetworkAvailable = static () => false;
 
-        _connection = DesktopProgram.ConnectWindow(Host);
         StartupScenes.Register();
         Host.RasteriseSprites();
         Scenes.Load(StartupScenes.Splash);

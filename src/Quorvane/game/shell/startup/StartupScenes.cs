@@ -109,8 +109,11 @@ public static class StartupScenes
 
     private const string WorldPages = "WorldPages";
 
-    // The screens' holders made by the preparation, waiting inactive for the scene to be built.
+    // The screens' holders made by the preparation, waiting inactive for the scene to be built. A new engine forgets
+    // them: holders prepared for an engine that never built its play scene are not this one's.
     private static (Layout Pages, SceneObject World, Layout Popups)? prepared;
+
+    static StartupScenes() => K2VPlatform.PlatformReset.Register(static () => prepared = null);
 
     private static (Layout Pages, SceneObject World, Layout Popups) MakeHolders()
     {
