@@ -104,8 +104,24 @@ public static class BatchProgram
             }
 
             var timeScale = window is null ? HeadlessTimeScale : WindowTimeScale;
-            Director.Started += () => StartWhenShown(timeScale).Forget();
-            var code = window is null ? RunHeadless(headless!) : RunWindow(window);
+            void StartRun() => StartWhenShown(timeScale).Forget();
+            Director.Started += StartRun;
+            int code;
+            try
+            {
+                code = window is null ? RunHeadless(headless!) : RunWindow(window);
+            }
+            finally
+            {
+                // The run's hooks end with it: a later start in this process is no batch run.
+                Director.Started -= StartRun;
+                if (window is not null)
+                {
+                    Director.Started -= window.RasteriseSprites;
+                    StartupScenes.PlayPrepared -= window.RasteriseSprites;
+                }
+            }
+
             Console.WriteLine("batch run log: " + EnvironmentArgumentHelper.LogFile);
             return code;
         }

@@ -60,9 +60,26 @@ public static class DesktopProgram
             Log.Warning("--screenshot is ignored headless: nothing is drawn");
         }
 
-        StartGame();
-        host.RunFrames(a.Frames ?? DefaultHeadlessFrames);
-        host.Quit();
+        // The home page's Quit ends the run early, as it closes the window.
+        var quitAsked = false;
+        var previousQuit = MainPage.QuitApplication;
+        MainPage.QuitApplication = () => quitAsked = true;
+        try
+        {
+            StartGame();
+            var frames = a.Frames ?? DefaultHeadlessFrames;
+            for (var i = 0; i < frames && !quitAsked; i++)
+            {
+                host.Step();
+            }
+
+            host.Quit();
+        }
+        finally
+        {
+            MainPage.QuitApplication = previousQuit;
+        }
+
         return 0;
     }
 
@@ -84,10 +101,9 @@ public static class DesktopProgram
         }
 
         using (host)
+        using (ConnectWindow(host))
         {
             host.DefaultBackground = FirstScene.Background;
-            Corvella.StartupScenes.PlayPrepared += host.RasteriseSprites;
-            Corvella.Director.Started += host.RasteriseSprites;
             StartGame();
             Audio.UseDevice(RaylibAudioDevice.Open());
             if (PlatformBootstrap.Desktop is { } desktop)
@@ -115,16 +131,38 @@ public static class DesktopProgram
             }
 
             host.Quit();
-            Corvella.Director.Started -= host.RasteriseSprites;
-            Corvella.StartupScenes.PlayPrepared -= host.RasteriseSprites;
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Joins the game to the window as the executable does until disposed: the home page's Quit closes the window as
+    /// a close by hand does (pause, then quit, the saves flushed), and what the play scene registers is painted.
+    /// </summary>
+    public static IDisposable ConnectWindow(DesktopHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var previousQuit = MainPage.QuitApplication;
+        MainPage.QuitApplication = host.RequestClose;
+        StartupScenes.PlayPrepared += host.RasteriseSprites;
+        Director.Started += host.RasteriseSprites;
+        return new Connection(() =>
+        {
+            Director.Started -= host.RasteriseSprites;
+            StartupScenes.PlayPrepared -= host.RasteriseSprites;
+            MainPage.QuitApplication = previousQuit;
+        });
     }
 
     internal static void StartGame()
     {
         // Resources, settings, the Java stand-in, the saves and the log; the services' load hooks run during the splash.
         StartupScenes.Start(openStores: true);
+    }
+
+    private sealed class Connection(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -52,4 +52,34 @@ public sealed class ArgumentsTests
         Assert.Equal(2, DesktopProgram.Run(new[] { "--bogus" }));
         Assert.True(File.Exists(Path.Combine(settings.DataFolder, "quorvane.log")), "the log goes to the data folder");
     }
+
+    [Fact]
+    public void The_home_quit_ends_a_headless_run_with_its_saves_flushed()
+    {
+        using var settings = new ScratchSettings();
+
+        // Terms agreed before, so the start goes straight to the game.
+        Directory.CreateDirectory(settings.DataFolder);
+        File.WriteAllText(Path.Combine(settings.DataFolder, Vane.Prefs.FileName), """{"strings":{"TOS_Agreed":"yes"}}""");
+        static void QuitOnStart()
+        {
+            Vane.Prefs.SetInt("quit-probe", 7);
+            Corvella.MainPage.QuitApplication();
+        }
+
+        Corvella.Director.Started += QuitOnStart;
+        try
+        {
+            Assert.Equal(0, DesktopProgram.Run(["--headless", "--frames", "100000"]));
+        }
+        finally
+        {
+            Corvella.Director.Started -= QuitOnStart;
+        }
+
+        Assert.InRange(Vane.Time.FrameCount, 1, 5000);
+        Assert.True(Vane.Application.IsQuitting);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(settings.DataFolder, Vane.Prefs.FileName)));
+        Assert.Equal(7, saved.RootElement.GetProperty("ints").GetProperty("quit-probe").GetInt32());
+    }
 }

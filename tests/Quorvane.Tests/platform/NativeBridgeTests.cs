@@ -166,14 +166,71 @@ public class NativeBridgeTests
     public void Tablet_test_is_a_six_inch_diagonal(int w, int h, float xdpi, float ydpi, bool tablet) =>
         Assert.Equal(tablet, NativeInterface.IsTabletSize(w, h, xdpi, ydpi));
 
+    [Theory]
+    [InlineData("market://details?id=com.corvella.quorvane", true, "https://play.google.com/store/apps/details?id=com.corvella.quorvane", null)]
+    [InlineData("market://details?id=com.corvella.quorvane", false, "https://play.google.com/store/apps/details?id=com.corvella.quorvane", "No browser")]
+    [InlineData("amzn://apps/android?p=com.corvella.quorvane", true, "https://www.amazon.com/gp/mas/dl/android?p=com.corvella.quorvane", null)]
+    [InlineData("https://example.org/faq", false, "https://example.org/faq", "No browser")]
+    [InlineData("file:///etc/passwd", true, null, "Cannot open")]
+    public void A_store_page_opens_its_web_form_and_a_page_that_cannot_open_is_told_to_the_player(string url, bool browser, string? opened, string? told)
+    {
+        var (presenter, tried) = Desktop(browser);
+        Corvella.Native.JavaBridge.Android.OpenUrlWithEngine(url);
+        Assert.Equal(opened is null ? [] : [opened], tried);
+        Assert.Equal(told, presenter.Title);
+        if (told is not null)
+        {
+            Assert.Equal(["OK"], presenter.Buttons);
+        }
+    }
+
+    [Fact]
+    public void Help_with_no_help_site_is_told_to_the_player_and_with_one_opens_its_faq()
+    {
+        var (presenter, tried) = Desktop(browser: true);
+        Corvella.StandIns.HelpDesk.HelpshiftSdk.GetInstance().ShowFAQs(null);
+        Assert.Equal("Help", presenter.Title);
+        Assert.Empty(tried);
+
+        var settings = Corvella.Settings.GameSettings.Current;
+        try
+        {
+            Corvella.Settings.GameSettings.Current = settings.With(Corvella.Settings.GameSettings.HelpUrlKey, "https://help.example.org");
+            Corvella.StandIns.HelpDesk.HelpshiftSdk.GetInstance().ShowFAQs(null);
+            Assert.StartsWith("https://help.example.org/", Assert.Single(tried), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Corvella.Settings.GameSettings.Current = settings;
+        }
+    }
+
+    /// <summary>A fresh engine whose Java stand-in shows alerts to a script and opens pages through a recorder.</summary>
+    private static (ScriptedPresenter Presenter, List<string> Tried) Desktop(bool browser)
+    {
+        GameTestHost.Fresh();
+        var presenter = new ScriptedPresenter();
+        PlatformBootstrap.Desktop!.AlertPresenter = presenter;
+        var tried = new List<string>();
+        PlatformBootstrap.Desktop.UrlOpener = u =>
+        {
+            tried.Add(u.AbsoluteUri);
+            return browser;
+        };
+        return (presenter, tried);
+    }
+
     private sealed class ScriptedPresenter : IAlertPresenter
     {
         private Action<string?>? _answer;
 
         public IReadOnlyList<string>? Buttons { get; private set; }
 
+        public string? Title { get; private set; }
+
         public void Show(string title, string message, IReadOnlyList<string> buttons, Action<string?> answer)
         {
+            Title = title;
             Buttons = buttons;
             _answer = answer;
         }

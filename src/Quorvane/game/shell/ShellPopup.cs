@@ -48,16 +48,29 @@ public abstract class ShellPopup : PopupHandler
         return on;
     }
 
-    /// <summary>Closes this popup with a null result, whether or not another one opened above it since.</summary>
-    protected void CloseSelf()
+    /// <summary>Closes this popup with <paramref name="result"/>, whether or not another one opened above it since.</summary>
+    protected void CloseSelf(object? result = null)
     {
+        // A change running now would drop the close; it runs once the change is done, while this popup is open.
+        if (PopupManager.IsChanging)
+        {
+            CloseWhenSettled(result, FlowToken).Forget();
+            return;
+        }
+
         if (PopupManager.CurrentPopup == this)
         {
-            PopupManager.Close(null);
+            PopupManager.Close(result);
         }
         else
         {
-            PopupManager.CloseByName(GetName(), null);
+            PopupManager.CloseByName(GetName(), result);
         }
+    }
+
+    private async Task CloseWhenSettled(object? result, CancellationToken token)
+    {
+        await Frames.WaitUntil(static () => !PopupManager.IsChanging, token);
+        CloseSelf(result);
     }
 }

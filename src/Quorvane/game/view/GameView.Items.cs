@@ -88,6 +88,8 @@ public sealed partial class GameView
         {
             itemButtons[i]?.Init(ItemManager.Instance.GetItemInfo(i));
         }
+
+        undoButton?.Init(ItemManager.Instance.GetItemInfo(ItemManager.Undo));
     }
 
     /// <inheritdoc/>
@@ -97,6 +99,8 @@ public sealed partial class GameView
         {
             button?.Release();
         }
+
+        undoButton?.Release();
     }
 
     /// <summary>Stops the bars' slides where they are.</summary>

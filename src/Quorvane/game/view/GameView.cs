@@ -40,6 +40,9 @@ public sealed partial class GameView : Behaviour, IGameView, IBoardHost
     /// <summary>0 hammer, 1 double ball, 2 cannon, 3 golden aim, 4 shield.</summary>
     public ItemButton?[] itemButtons = new ItemButton?[5];
 
+    /// <summary>The undo item's button, on the flight bar.</summary>
+    public ItemButton? undoButton;
+
     public Text? textToast;
 
     public Image?[] imageChangeUIs = [];
@@ -143,6 +146,8 @@ public sealed partial class GameView : Behaviour, IGameView, IBoardHost
         {
             button?.SetGameTypeColor(gameType);
         }
+
+        undoButton?.SetGameTypeColor(gameType);
 
         scoreViewController?.SetGameTypeColor(gameType);
         boosterViewController?.SetGameTypeColor(gameType);

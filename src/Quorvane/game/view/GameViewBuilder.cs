@@ -208,7 +208,8 @@ public static class GameViewBuilder
             view.itemButtons[i] = BuildItemButton(view, bar0, GameView.ItemButtonNames[i], icons[i], x);
         }
 
-        PlainButton(view, bar0, "Button_Undo", "item_undo", 400f);
+        // Undo acts only on a shot in flight, so it sits on the flight bar, across from the fast-forward.
+        view.undoButton = BuildItemButton(view, bar1, "Button_Undo", "item_undo", -400f);
         var returnAll = PlainButton(view, bar1, "Button_ReturnAllBalls", "item_return", 400f);
         var glow = returnAll.Child("glow").Size(150f, 150f).Image("item_glow").Inactive().Object;
         if (view.fastViewController is { } fast)

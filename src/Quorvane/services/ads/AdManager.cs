@@ -122,7 +122,19 @@ public sealed class AdManager : SceneSingleton<AdManager>
     internal static void ClearMediationHelper() => _mediationHelper = null;
 
     /// <summary>The mediation layer's height for the configured banner size.</summary>
-    public static int GetBannerHeightInPixel() => _mediationHelper?.GetBannerHeightInPixel(_config?.bannerSize ?? AdSize.None) ?? 0;
+    public static int GetBannerHeightInPixel()
+    {
+        try
+        {
+            return _mediationHelper?.GetBannerHeightInPixel(_config?.bannerSize ?? AdSize.None) ?? 0;
+        }
+        catch (Exception e)
+        {
+            // The strip is only a backdrop: a failed height must not keep the video units from loading.
+            Debugger.LogError("AdManager.GetBannerHeightInPixel : " + e.Message);
+            return Native.DefaultHeight;
+        }
+    }
 
     public override void Init()
     {
@@ -464,7 +476,16 @@ public sealed class AdManager : SceneSingleton<AdManager>
     private void Closed(AdType type, bool ok, Action<bool>? onClose)
     {
         ScreenLock.Unlock();
-        onClose?.Invoke(ok);
+        try
+        {
+            onClose?.Invoke(ok);
+        }
+        catch (Exception e)
+        {
+            // The ad was seen all the same: it counts, and the unit goes on to its next load.
+            Vane.Log.Exception(e);
+        }
+
         ImpressionCount += 1;
         LastDisplayTime = Now;
         OnClosed?.Invoke(type);

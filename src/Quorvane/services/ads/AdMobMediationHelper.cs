@@ -81,7 +81,7 @@ public static class Native
             var helper = AdMobHelper ?? throw new InvalidOperationException("Java class com.corvella.externallibwrapper.AdMobHelper is not available");
             return helper(sdkSize ?? string.Empty);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
             Debugger.LogError("Native.GetBannerHeightInPixel : " + e.Message);
             return DefaultHeight;

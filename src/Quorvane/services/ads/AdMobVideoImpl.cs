@@ -235,7 +235,16 @@ public sealed class AdMobVideoImpl : Video
             admanagerCallback.OnRewarded = null;
             var ok = isCompleteShow;
             isCompleteShow = false;
-            rewarded?.Invoke(ok);
+            try
+            {
+                rewarded?.Invoke(ok);
+            }
+            catch (Exception e)
+            {
+                // A faulty reward must not keep the next video from loading.
+                Vane.Log.Exception(e);
+            }
+
             Load(null);
         });
     }

@@ -1,3 +1,4 @@
+using K2VModule.Pivrane;
 using Vane;
 using Vane.UI;
 
@@ -22,6 +23,9 @@ public sealed partial class WindowAdOverlay
     {
         var root = Layout.Ui(name).Canvas(CanvasOrder, overrideSorting: true);
         root.Object.KeepAcrossSceneLoads();
+
+        // The busy curtain the ad manager raises goes on the top sorting layer; the ad stands in front of it.
+        root.Object.GetComponent<Canvas>()!.SortingLayerName = TopSortingLayer.Name;
         root.Child("Backdrop").Stretch().Image(null, out var back, raycast: true);
         back.Color = Backdrop;
         return root;

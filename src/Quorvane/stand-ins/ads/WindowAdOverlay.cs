@@ -24,6 +24,7 @@ public sealed partial class WindowAdOverlay : IAdOverlay
         var close = Closer(closed);
         var (root, countdown, caption) = BuildVideo(close.Run);
         close.Root = root;
+        root.AddComponent<OutsideScreenBackKey>().OnBack = close.Run;
         var clock = root.AddComponent<Countdown>();
         clock.Begin(seconds, countdown, caption, rewarded);
         Current = root;
@@ -45,6 +46,7 @@ public sealed partial class WindowAdOverlay : IAdOverlay
             close.Run();
         }, close.Run);
         close.Root = root;
+        root.AddComponent<OutsideScreenBackKey>().OnBack = close.Run;
         Current = root;
         opened();
     }

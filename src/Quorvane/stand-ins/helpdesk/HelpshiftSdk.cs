@@ -106,6 +106,21 @@ public sealed class HelpshiftSdk
     {
         Record(operation, ToText(config));
         Platform.ClearRecoverPoint();
+
+        // The player asked for help: the help site's FAQ where one is set, else a word in the dialog.
+        if (PlatformBootstrap.Desktop is not { } desktop)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(CVCommon.Share.HelpUrl))
+        {
+            desktop.Tell("Help", "The help desk cannot open on this computer.");
+        }
+        else
+        {
+            desktop.OpenURL(CVCommon.Share.FeedbackUrl());
+        }
     }
 
     private void Record(string operation, Dictionary<string, string> args)

@@ -21,8 +21,14 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
 
     public DesktopExt(Func<GameSettings>? settings = null) => _settings = settings ?? (static () => GameSettings.Current);
 
-    /// <summary>Where alerts are shown; the window dialog replaces the default logging presenter.</summary>
-    public IAlertPresenter AlertPresenter { get; set; } = new LoggingAlertPresenter();
+    private IAlertPresenter? _alerts;
+
+    /// <summary>Where alerts are shown: the in-window dialog when there is a window, else the log.</summary>
+    public IAlertPresenter AlertPresenter
+    {
+        get => _alerts ??= Vane.Application.HasWindow ? new WindowAlertPresenter() : new LoggingAlertPresenter();
+        set => _alerts = value;
+    }
 
     /// <summary>Opens an http(s) url outside the game; the default uses the desktop's opener when there is a window.</summary>
     public Func<Uri, bool>? UrlOpener { get; set; } = DefaultOpenUrl;
@@ -83,6 +89,9 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
             }
         });
     }
+
+    /// <summary>Tells the player something in the alert dialog, with one "OK"; nothing listens for the answer.</summary>
+    public void Tell(string title, string message) => AlertPresenter.Show(title, message, ["OK"], static _ => { });
 
     public void showShare(string title, string message)
     {
@@ -184,13 +193,36 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
         Log.Info("DesktopExt share: " + text);
     }
 
-    // True when a browser really opened the page.
+    /// <summary>The web form of a store address (market:// and amzn:// pages have one); null when there is none.</summary>
+    public static Uri? WebFormOf(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            return null;
+        }
+
+        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        {
+            return uri;
+        }
+
+        var query = uri.Query;
+        return uri.Scheme switch
+        {
+            "market" when uri.Host == "details" => new Uri("https://play.google.com/store/apps/details" + query),
+            "amzn" when uri.Host == "apps" => new Uri("https://www.amazon.com/gp/mas/dl/android" + query),
+            _ => null,
+        };
+    }
+
+    // True when a browser really opened the page. Only web pages leave the game (a store address goes as its web
+    // form); a page that cannot open is logged and told to the player, who pressed something to see it.
     private bool Open(string url)
     {
-        // Only web pages leave the game; anything else (custom schemes, files) is logged.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (WebFormOf(url) is not { } uri)
         {
             Log.Info("DesktopExt: not opened (not an http(s) url): " + url);
+            Tell("Cannot open", "This page cannot be opened on this computer:\n" + url);
             return false;
         }
 
@@ -199,7 +231,8 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
             return true;
         }
 
-        Log.Info("DesktopExt: open " + uri.AbsoluteUri);
+        Log.Info("DesktopExt: no browser to open " + uri.AbsoluteUri);
+        Tell("No browser", "There is no web browser to open this page:\n" + uri.AbsoluteUri);
         return false;
     }
 

@@ -184,6 +184,11 @@ public sealed class EditorGameView : Behaviour, IEditorBoardView
         }
     }
 
+    // The editor erases with the right button: while it shows, a right-button hold is not the cheat pad's gesture.
+    protected override void OnEnable() => K2VModule.CheatPad.RightClickGestureDetector.Take();
+
+    protected override void OnDisable() => K2VModule.CheatPad.RightClickGestureDetector.Release();
+
     protected override void Update()
     {
         if (editPage is null)

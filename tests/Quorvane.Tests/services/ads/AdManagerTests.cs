@@ -184,4 +184,71 @@ public class AdManagerTests
             Application.Dpi = 96f;
         }
     }
+
+    [Fact]
+    public void A_reward_that_throws_is_logged_counted_and_the_next_video_still_loads()
+    {
+        var (f, ads) = Start();
+        using var _ = f;
+        Assert.True(f.StepUntil(ads.IsPossibleToShowVideo));
+        ads.ShowVideo("readypopup", _ => throw new InvalidOperationException("reward failed"));
+        Assert.True(f.StepUntil(() => ads.ImpressionCount == 1));
+        Assert.False(ScreenLock.IsLock);
+        Assert.True(f.Log.Has(LogKind.Exception, "reward failed"));
+        Assert.True(ads.LastDisplayTime > 0);
+
+        // The unit reloaded: a second video shows and rewards.
+        Assert.True(f.StepUntil(ads.IsPossibleToShowVideo));
+        bool? second = null;
+        ads.ShowVideo("readypopup", ok => second = ok);
+        Assert.True(f.StepUntil(() => second.HasValue));
+        Assert.True(second);
+        Assert.Equal(2, ads.ImpressionCount);
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("io")]
+    [InlineData("helper")]
+    public void A_banner_height_failure_of_any_kind_gives_60_and_the_video_still_loads(string failure)
+    {
+        using var f = new FirebaseFixture();
+        Native.AdMobHelper = failure switch
+        {
+            "null" => static _ => throw new NullReferenceException("no helper object"),
+            "io" => static _ => throw new IOException("bridge closed"),
+            _ => null,
+        };
+        try
+        {
+            AdsLoadHooks.OnLoad();
+            if (failure == "helper")
+            {
+                AdManager.ClearMediationHelper();
+                AdManager.SetMediationHelper(new ThrowingHelper(), MediationInitTiming.OnCreate);
+            }
+
+            var ads = AdManager.Instance!;
+            var extra = failure == "helper" ? 0 : AdMobMediationHelper.GetBannerAdditionalRequiredHeight();
+            Assert.Equal(Native.DefaultHeight + extra, AdManager.GetBannerHeightInPixel());
+            Assert.True(f.StepUntil(ads.IsPossibleToShowVideo), "the video never loaded");
+        }
+        finally
+        {
+            Native.AdMobHelper = null;
+        }
+    }
+
+    private sealed class ThrowingHelper : IMediationHelper
+    {
+        public void Initialize()
+        {
+        }
+
+        public void SetAdsMuted(bool muted)
+        {
+        }
+
+        public int GetBannerHeightInPixel(AdSize adSize) => throw new FormatException("bad size");
+    }
 }

@@ -137,6 +137,42 @@ public sealed class EditPageTests
     }
 
     [Fact]
+    public void With_the_cheat_flag_on_a_right_button_erase_drag_never_opens_the_cheat_pad_but_elsewhere_a_hold_does()
+    {
+        using var rig = new Rig();
+        Corvella.Profile.SetUserLv(Corvella.Profile.UserLv | Corvella.Profile.ENABLE_CHEAT);
+        K2VModule.CheatPad.CheatPadManager.CreateCheatPadManager();
+        var pad = K2VModule.CheatPad.CheatPadManager.Instance!;
+        rig.WriteLevel(1, 11);
+        rig.Enter();
+        var tiles = rig.Editor.tiles;
+        for (var cell = 0; cell < 11; cell++)
+        {
+            rig.Over(cell, i => i.PointerHeld = true);
+        }
+
+        // One held drag along the bottom row, a second on each cell (0.6 s in all at 50 frames a second).
+        rig.Input.RightButtonHeld = true;
+        for (var cell = 0; cell < 11; cell++)
+        {
+            rig.Input.PointerPosition = Vane.Camera.Main.WorldToScreen(rig.View.tileViews[cell].Transform.Position);
+            rig.Step(6);
+        }
+
+        rig.Input.RightButtonHeld = false;
+        rig.Step(1);
+        Assert.False(pad.IsActive(), "the erase drag opened the cheat pad");
+        Assert.All(Enumerable.Range(0, 11), i => Assert.Null(tiles[i].brick));
+
+        // Off the editor the same hold is the pad's gesture again.
+        rig.Page.ButtonAction("Button_Play");
+        rig.Step(150);
+        rig.Input.RightButtonHeld = true;
+        rig.Step(40);
+        Assert.True(pad.IsActive());
+    }
+
+    [Fact]
     public void The_wheel_forward_moves_the_board_down_and_back_moves_it_up_with_an_open_life_input()
     {
         using var rig = new Rig();

@@ -29,6 +29,7 @@ public sealed partial class GameManager
         }
 
         gameState = GAME_STATE.GAME_CLEAR;
+        SettleHeart();
         View.ReleaseButtons();
         await View.ShowLevelComplete(token);
 

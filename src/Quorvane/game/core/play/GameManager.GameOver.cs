@@ -60,6 +60,7 @@ public sealed partial class GameManager
     private async Task NormalModeResultAsync()
     {
         var token = binding.Token;
+        SettleHeart();
         PlayHooks.heartManager.UseHeart();
         PlayHooks.medalRushManager.GameOver();
         PlayHooks.losingStreakManager.GameOver(false);

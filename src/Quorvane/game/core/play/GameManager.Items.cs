@@ -174,7 +174,9 @@ public sealed partial class GameManager
             var token = binding.Token;
             gameState = GAME_STATE.USE_ITEM;
             model.UseBooster();
-            await View.UseBooster(model.GetBoosterGauge(), token);
+
+            // The power ball is armed at once: its effect plays on while the player aims.
+            View.UseBooster(model.GetBoosterGauge(), token).Forget();
             await BackToInput(token);
             return;
         }

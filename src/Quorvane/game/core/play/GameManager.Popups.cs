@@ -114,6 +114,7 @@ public sealed partial class GameManager
         }
 
         var hearts = PlayHooks.heartManager;
+        SettleHeart();
         hearts.UseHeart();
 
         // The heart is taken now; the paused-level marker must not take it again at the next start.

@@ -18,13 +18,20 @@ public sealed partial class GameManager
         if (!CheckItem(ItemManager.Undo))
         {
             SetPause(true);
-            if (!PopupManager.Show("StorePopup", null, _ => SetPause(false)))
+            if (!PopupManager.Show("StorePopup", null, _ =>
+            {
+                SetPause(false);
+                gameView?.InitItemButtons();
+            }))
             {
                 SetPause(false);
             }
 
             return;
         }
+
+        // The undo's count or price badge shows what is left.
+        View.InitItemButtons();
 
         var token = binding.Token;
         var model = Model;

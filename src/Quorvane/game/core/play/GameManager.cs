@@ -62,6 +62,9 @@ public sealed partial class GameManager : Behaviour, IPresenter
     // where they wait instead of acting on the next level.
     private readonly BindingScope binding = new();
 
+    // Set once the bound level can no longer cost a heart: cleared, or already charged by a give-up or a quit.
+    private bool heartSettled = true;
+
     // Each shot, and each undo of one, has its own number: a landing of an undone shot must not count for the next.
     private int shotId;
 
@@ -78,6 +81,15 @@ public sealed partial class GameManager : Behaviour, IPresenter
 
     private ScoreData Score => Model.GetScoreData() ?? new ScoreData();
 
+    /// <summary>
+    /// A level left now would be given up: one is bound and neither cleared nor already charged. A level costs at
+    /// most one heart, and only while it is being played.
+    /// </summary>
+    public bool IsHeartAtStake => levelData is not null && !heartSettled;
+
+    /// <summary>The bound level's heart is taken or no longer owed; leaving it costs nothing more.</summary>
+    public void SettleHeart() => heartSettled = true;
+
     /// <summary>Binds a level: makes its model and builds the screen for it. With no level nothing is bound.</summary>
     public void Initialize(Data.LevelData? levelData)
     {
@@ -93,6 +105,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
         gameType = (GAME_TYPE)levelData.type;
         gameState = GAME_STATE.NONE;
         prevGameState = GAME_STATE.NONE;
+        heartSettled = false;
         gameController = new GameController(levelData, this);
         View.Initialize(gameController, this);
         View.SetGameTypeColor(gameType);
@@ -115,6 +128,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
         gameController = null;
         gameView?.Release();
         levelData = null;
+        heartSettled = true;
         clearInfoLogger = null;
         gameState = GAME_STATE.NONE;
         prevGameState = GAME_STATE.NONE;

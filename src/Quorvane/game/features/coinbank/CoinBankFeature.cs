@@ -55,10 +55,16 @@ public static class CoinBankFeature
 
             if (info.IsShowPopup())
             {
-                await Frames.Delay(200, cancellation: token);
-                await PopupManager.ShowAsync(nameof(CoinBankPopup), null).WaitAsync(token);
-                info.ShowPopup();
-                MainRoot.Instance?.InitBar();
+                // The fill above leaves the taps free; the popup holds them.
+                async Task Show()
+                {
+                    await Frames.Delay(200, cancellation: token);
+                    await PopupManager.ShowAsync(nameof(CoinBankPopup), null).WaitAsync(token);
+                    info.ShowPopup();
+                    MainRoot.Instance?.InitBar();
+                }
+
+                await (MainRoot.Instance is { } root ? root.Hold(Show, token) : Show());
             }
         }
         finally

@@ -56,7 +56,7 @@ public sealed partial class ExtraGiftPopup : ShellPopup
                 {
                     if (!FlowToken.IsCancellationRequested)
                     {
-                        PopupManager.Close("use");
+                        CloseSelf("use");
                     }
                 });
                 break;

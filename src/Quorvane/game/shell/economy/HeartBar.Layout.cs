@@ -15,10 +15,15 @@ public sealed partial class HeartBar
         heartBar.button = button;
         var heart = bar.Child("Heart").At(-130, 0).Size(120, 120).Image(EconomyArt.Heart);
         heartBar.textHeart = EconomyLayout.Label(heart, "Text_Heart", 0, 4, 100, 80, "5", EconomyLayout.NumberStyle);
-        heartBar.imageInfinity = EconomyLayout.Icon(bar, "Image_Infinity", EconomyArt.Infinity, -130, 0, 120);
+        var infinity = heartBar.imageInfinity = EconomyLayout.Icon(bar, "Image_Infinity", EconomyArt.Infinity, -130, 0, 120);
         heartBar.textTime = EconomyLayout.Label(bar, "Text_Time", 20, 0, 190, 80, "FULL", EconomyLayout.NumberStyle);
         heartBar.textInfinityTime = EconomyLayout.Label(bar, "Text_InfinityTime", 20, 0, 190, 80, string.Empty, EconomyLayout.NumberStyle);
-        heartBar.imagePlus = EconomyLayout.Icon(bar, "Image_Plus", EconomyArt.Plus, 150, 0, 70);
+        var plus = heartBar.imagePlus = EconomyLayout.Icon(bar, "Image_Plus", EconomyArt.Plus, 150, 0, 70);
+
+        // The heart and the + stand over the pill's ends; the whole drawn bar takes the tap.
+        plus.RaycastTarget = true;
+        infinity.RaycastTarget = true;
+        heart.Object.GetComponent<Image>()!.RaycastTarget = true;
         return bar.Object;
     }
 

@@ -8,8 +8,8 @@ using Vane.UI;
 namespace Corvella;
 
 /// <summary>
-/// The home tab's big play button: the next level's number and look, a hard badge and the streak medal. It follows
-/// the level chest's acknowledged index, so a fresh clear shows only once the opening queue has played it in.
+/// The home tab's big play button: the next level's number and look, a hard badge and the streak medal. It names
+/// the level its tap opens from the moment home shows; the opening queue's squash only plays the clear in.
 /// Its tap reaches the home tab as "Button_Play".
 /// </summary>
 public sealed class ButtonMainPlay : Behaviour
@@ -24,7 +24,7 @@ public sealed class ButtonMainPlay : Behaviour
 
     /// <summary>The level data and the chest's acknowledged index; the game's own by default.</summary>
     public Func<Data.Root?> data = static () => Root.Data;
-    public Func<int> levelIndex = static () => LevelChestManager.Instance.LevelIndex;
+    public Func<int> levelIndex = static () => Root.Data?.gameData?.record.currentLevelIndex ?? LevelChestManager.Instance.LevelIndex;
 
     public void Init(bool isWinningStreaks)
     {

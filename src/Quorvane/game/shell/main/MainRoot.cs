@@ -38,8 +38,17 @@ public sealed class MainRoot : Behaviour
     /// <summary>The main root of the scene, or null when no main page is built.</summary>
     public static MainRoot? Instance => current && current!.Owner ? current : null;
 
-    /// <summary>The opening queue runs: taps on the tab bar and the home buttons are ignored.</summary>
+    // Steps of the opening queue that show a popup now or are about to.
+    private int holdCount;
+
+    /// <summary>The opening queue runs.</summary>
     public static bool IsAnimating => Instance?.isAnimation == true;
+
+    /// <summary>
+    /// The opening queue shows one of its popups or is about to: taps on the tab bar and the home buttons are
+    /// ignored. Its fills, fly-ins and squashes leave the taps free.
+    /// </summary>
+    public static bool IsHoldingTaps => Instance?.holdCount > 0;
 
     /// <summary>Local positions of the fly-in objects for 1 to 6 rewards.</summary>
     public static IReadOnlyList<Vector2> RewardPositions(int count) => count switch
@@ -58,6 +67,7 @@ public sealed class MainRoot : Behaviour
         tabSwiper?.Initialize();
         isOpenReadyPopup = false;
         isAnimation = false;
+        holdCount = 0;
         foreach (var o in goRewards)
         {
             o.SetActive(false);
@@ -161,6 +171,25 @@ public sealed class MainRoot : Behaviour
             case "CoinBar":
                 tabSwiper?.GoToTab(MainPageTabType.Store, true).Forget();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Runs a step of the opening queue that shows popups, holding the taps while it runs; a popup the player
+    /// opened meanwhile closes first, so the queue's own never covers it.
+    /// </summary>
+    public async Task Hold(Func<Task> step, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        await Frames.WaitUntil(static () => PopupManager.CurrentPopup is null && !PopupManager.IsChanging, token);
+        holdCount++;
+        try
+        {
+            await step();
+        }
+        finally
+        {
+            holdCount = Math.Max(0, holdCount - 1);
         }
     }
 

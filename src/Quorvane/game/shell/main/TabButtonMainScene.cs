@@ -58,7 +58,7 @@ public sealed class TabButtonMainScene : TabButton
 
     public override void OnClickTab()
     {
-        if (MainRoot.IsAnimating)
+        if (MainRoot.IsHoldingTaps)
         {
             return;
         }

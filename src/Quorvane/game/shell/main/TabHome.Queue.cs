@@ -15,7 +15,7 @@ public sealed partial class TabHome
             await Frames.Delay(200, cancellation: token);
             if (HomeFeatures.WelcomeBackStep is { } welcomeBack)
             {
-                await welcomeBack(this, token);
+                await Held(() => welcomeBack(this, token), token);
             }
 
             if (HomeFeatures.CoinBankStep is { } coinBank)
@@ -40,7 +40,7 @@ public sealed partial class TabHome
 
             if (HomeFeatures.DailySpinTutorialStep is { } spinTutorial)
             {
-                await spinTutorial(this, token);
+                await Held(() => spinTutorial(this, token), token);
             }
 
             if (BallCollectionManager.Instance.IsShowTutorial())
@@ -60,7 +60,7 @@ public sealed partial class TabHome
 
             if (HomeFeatures.StorePopupsStep is { } storePopups)
             {
-                await storePopups(this, token);
+                await Held(() => storePopups(this, token), token);
             }
 
             if (LevelChestManager.Instance.IsShowAllClearPopup())
@@ -90,12 +90,18 @@ public sealed partial class TabHome
         }
     }
 
-    /// <summary>Opens a popup and waits until it has closed; one the framework refuses counts as closed at once.</summary>
+    /// <summary>
+    /// Opens a popup and waits until it has closed, holding the taps; one the framework refuses counts as closed at
+    /// once. A popup the player opened meanwhile closes first.
+    /// </summary>
     private static async Task<object?> ShowAndWait(string name, object? param, CancellationToken token)
     {
-        var result = await PopupManager.ShowAsync(name, param).WaitAsync(token);
+        object? result = null;
+        await Held(async () => result = await PopupManager.ShowAsync(name, param).WaitAsync(token), token);
         return result;
     }
+
+    private static Task Held(Func<Task> step, CancellationToken token) => Root is { } root ? root.Hold(step, token) : step();
 
     private async Task PlayLevelChest(CancellationToken token)
     {

@@ -139,7 +139,7 @@ public sealed partial class TabHome : Tab
     public void OnButton(SceneObject button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (MainRoot.IsAnimating)
+        if (MainRoot.IsHoldingTaps)
         {
             return;
         }
@@ -259,5 +259,5 @@ public sealed partial class TabHome : Tab
 public static class DeveloperActions
 {
     /// <summary>Switches the level data set between "A" and "B" and reloads it.</summary>
-    public static Action? ChangeABTest { get; set; }
+    public static Action? ChangeABTest { get; set; } = Director.ChangeABTest;
 }

@@ -63,7 +63,8 @@ public sealed partial class BoosterPopup : ShellPopup
         PopupManager.Close("charge");
     }
 
-    public void ShowVideo() => ShellLinks.ShowRewardVideo(chanceInfoLogger, () => PopupManager.Close("charge"));
+    // The reward belongs to this offer, whatever popup is on top when the video ends.
+    public void ShowVideo() => ShellLinks.ShowRewardVideo(chanceInfoLogger, () => CloseSelf("charge"));
 
     public override void ButtonAction(string name)
     {

@@ -51,7 +51,7 @@ public sealed partial class PlayPage : PageHandler
             gameManager.OpenPausePopup();
         }
 
-        if (IsNormal)
+        if (IsNormal && IsHeartAtStake)
         {
             HeartManager.Instance.SetPlayTime();
         }
@@ -59,17 +59,21 @@ public sealed partial class PlayPage : PageHandler
 
     protected override void OnApplicationQuit()
     {
-        if (!IsShown || !IsNormal)
+        if (!IsShown || !IsNormal || !IsHeartAtStake)
         {
             return;
         }
 
         // A desktop close nearly always follows a focus loss that marked the level pending: the quit takes the
         // heart now and drops the mark, so the next start does not take a second one.
+        gameManager!.SettleHeart();
         HeartManager.Instance.UseHeart();
         HeartManager.Instance.InitPlayTime();
         MedalRushManager.Instance.GameOver();
     }
+
+    // A cleared level, a lost one already charged, or one quit for its heart owes nothing more.
+    private bool IsHeartAtStake => gameManager?.IsHeartAtStake ?? false;
 
     private bool IsShown => Owner.ActiveInHierarchy && ReferenceEquals(PageManager.CurrentPage, this);
 }

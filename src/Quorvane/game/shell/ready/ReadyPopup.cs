@@ -232,7 +232,7 @@ public sealed partial class ReadyPopup : ShellPopup
     /// Starts the level: coins short for the selection open the store; no heart opens the heart popup. Only
     /// once both pass is the selection paid, so a player sent to the heart popup is not charged for each try.
     /// </summary>
-    public static void StartGame(string result)
+    public void StartGame(string result)
     {
         var pays = Boosters.IsSelected() && !ReadyBoosterManager.IsReadyBoosterFree();
         if (pays && PlayHooks.wallet.GetItemCount("coin") < Boosters.GetAllCost())
@@ -258,7 +258,8 @@ public sealed partial class ReadyPopup : ShellPopup
             Boosters.UseReadyBooster();
         }
 
-        PopupManager.Close(result);
+        // A video's reward may come back with another popup on top by then; it starts this popup's level all the same.
+        CloseSelf(result);
     }
 
     public void ShowVideo() => ShellLinks.ShowRewardVideo(chanceInfoLogger, () =>
@@ -353,10 +354,16 @@ public sealed partial class ReadyPopup : ShellPopup
     {
         isShowPopup = true;
         await Frames.Delay(500, cancellation: token);
-        PopupManager.Show("HardLevelKitPopup", null, _ =>
+        var shown = PopupManager.Show("HardLevelKitPopup", null, _ =>
         {
             ShellLinks.showHardLevelKitPopup();
             isShowPopup = false;
         });
+
+        // A refused offer never calls back: this popup takes its taps again at once.
+        if (!shown)
+        {
+            isShowPopup = false;
+        }
     }
 }

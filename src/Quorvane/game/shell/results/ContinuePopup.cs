@@ -224,7 +224,9 @@ public sealed partial class ContinuePopup : ShellPopup
                 chanceInfoLogger?.EndProcessWith("success");
                 ContinueInfo.UseAdContinue();
                 goVideoButton!.SetActive(false);
-                PopupManager.Close("remove_1");
+
+                // The reward belongs to this offer, whatever popup is on top when the video ends.
+                CloseSelf("remove_1");
             }
             else
             {

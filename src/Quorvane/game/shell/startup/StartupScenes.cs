@@ -2,6 +2,7 @@ using Corvella.Consent;
 using Corvella.Promotion;
 using K2VModule.Pivrane;
 using K2VPlatform.Store;
+using K2VPlatform.Support;
 using Vane;
 using Vane.UI;
 
@@ -109,8 +110,11 @@ public static class StartupScenes
 
     private const string WorldPages = "WorldPages";
 
-    // The screens' holders made by the preparation, waiting inactive for the scene to be built.
+    // The screens' holders made by the preparation, waiting inactive for the scene to be built. A new engine forgets
+    // them: holders prepared for an engine that never built its play scene are not this one's.
     private static (Layout Pages, SceneObject World, Layout Popups)? prepared;
+
+    static StartupScenes() => K2VPlatform.PlatformReset.Register(static () => prepared = null);
 
     private static (Layout Pages, SceneObject World, Layout Popups) MakeHolders()
     {
@@ -164,6 +168,8 @@ public static class StartupScenes
             new SceneObject(nameof(AdManager)).AddComponent<AdManager>();
         }
 
+        // The settings' Help opens the help desk through this component; without it the button did nothing.
+        new SceneObject(nameof(HelpShiftManager)).AddComponent<HelpShiftManager>();
         new SceneObject(nameof(Director)).AddComponent<Director>();
     }
 

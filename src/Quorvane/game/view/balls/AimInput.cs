@@ -88,6 +88,11 @@ public sealed class AimInput
                 ReleaseGuide();
             }
         }
+        else if (guide.guides.Count > 0)
+        {
+            // The finger went up while input was closed (a popup opened mid-aim): the guide it drew goes too.
+            ReleaseGuide();
+        }
     }
 
     /// <summary>Draws the guide from ball view 0 along the current aim.</summary>

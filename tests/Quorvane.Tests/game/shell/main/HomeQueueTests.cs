@@ -60,8 +60,8 @@ public sealed class HomeQueueTests
     {
         using var f = new MainPageFixture(level: 11);
 
-        // The rating popup already open: the queue's own show of it is refused.
-        Assert.True(PopupManager.Show(nameof(RatePopup)));
+        // No rating popup to show: the queue's show of it is refused.
+        PopupManager.Remove(nameof(RatePopup));
         f.Enter("continue");
         Assert.True(f.RunUntil(() => !f.Root.isAnimation, 120));
         Assert.Equal(1, RateManager.Instance.Step);
@@ -151,5 +151,36 @@ public sealed class HomeQueueTests
             Assert.Equal(result, got);
             f.Seconds(0.1);
         }
+    }
+
+    [Fact]
+    public void A_popup_the_player_opened_closes_before_the_queue_shows_its_own()
+    {
+        using var f = new MainPageFixture(level: 11);
+        f.Enter(null);
+        Assert.True(PopupManager.Show(nameof(NoWifiPopup)));
+        f.Seconds(1);
+        Assert.IsType<NoWifiPopup>(PopupManager.CurrentPopup);
+        Assert.Equal(1, PopupManager.GetPopupStackCount());
+        PopupManager.Close(null);
+        Assert.True(f.RunUntil(() => PopupManager.CurrentPopup is RatePopup, 120), "the queue's popup never came");
+    }
+
+    [Fact]
+    public void After_a_clear_the_play_button_names_the_next_level_at_once_and_takes_a_tap_during_the_squash()
+    {
+        using var f = new MainPageFixture(level: 7);
+
+        // Level 7 cleared since home last looked: the record moved on, the chest has not caught up yet.
+        MainPageFixture.Record.currentLevelIndex = 7;
+        f.Enter("clear");
+        Assert.Equal("Level 8", f.Home.buttonMainPlay!.textLevelInfo!.Value);
+        Assert.True(f.Root.isAnimation);
+        f.Seconds(0.4);
+        Assert.True(f.Root.isAnimation, "the clear's squash plays");
+        Assert.False(MainRoot.IsHoldingTaps);
+        f.Home.OnButton(f.Find("MainRoot/Window/Strip/Tab_Home/Content/Button_Play"));
+        Assert.True(f.RunUntil(() => f.Ready!.Opened == 1, 60), "the play tap was dropped");
+        Assert.Equal(7, f.Ready!.Param?.levelData?.index);
     }
 }

@@ -50,19 +50,32 @@ public sealed class MainPageTests
     }
 
     [Fact]
-    public void A_tab_tap_during_the_opening_queue_does_nothing()
+    public void A_tab_tap_is_ignored_only_while_the_opening_queue_shows_a_popup()
     {
-        using var f = new MainPageFixture();
-        f.Enter(null);
-        Assert.True(f.Root.isAnimation);
-        f.Button(MainPageTabType.Store).OnClickTab();
-        f.Seconds(0.5);
-        Assert.Equal(MainPageTabType.Home, f.Root.tabSwiper!.CurrentTab!.TabType);
+        // Level 11 is due the rating prompt: the queue holds the taps while it shows.
+        using (var f = new MainPageFixture(level: 11))
+        {
+            f.Enter(null);
+            Assert.True(f.RunUntil(() => PopupManager.CurrentPopup is RatePopup && !PopupManager.IsChanging, 120));
+            Assert.True(MainRoot.IsHoldingTaps);
+            f.Button(MainPageTabType.Store).OnClickTab();
+            f.Seconds(0.5);
+            Assert.Equal(MainPageTabType.Home, f.Root.tabSwiper!.CurrentTab!.TabType);
+            PopupManager.Close("close");
+            Assert.True(f.RunUntil(() => !f.Root.isAnimation, 120));
+            f.Button(MainPageTabType.Store).OnClickTab();
+            f.Seconds(0.5);
+            Assert.Equal(MainPageTabType.Store, f.Root.tabSwiper.CurrentTab!.TabType);
+        }
 
-        Assert.False(f.Root.isAnimation);
-        f.Button(MainPageTabType.Store).OnClickTab();
-        f.Seconds(0.5);
-        Assert.Equal(MainPageTabType.Store, f.Root.tabSwiper.CurrentTab!.TabType);
+        // With nothing to show, the queue's first wait leaves the taps free.
+        using var g = new MainPageFixture();
+        g.Enter(null);
+        Assert.True(g.Root.isAnimation);
+        Assert.False(MainRoot.IsHoldingTaps);
+        g.Button(MainPageTabType.Store).OnClickTab();
+        g.Seconds(0.5);
+        Assert.Equal(MainPageTabType.Store, g.Root.tabSwiper!.CurrentTab!.TabType);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class PlayPageTests
             var pages = new SceneObject("Pages");
             Templates.Instantiate(PlayPage.TemplateName, pages);
             pages.AddComponent<PageParent>();
-            foreach (var name in new[] { "PausePopup", "QuitPopup" })
+            foreach (var name in new[] { "PausePopup", "QuitPopup", "ContinuePopup", "ReadyPopup", "ClearPopup", "DontGiveUpPopup", "ProtectMedalRushPopup" })
             {
                 PopupManager.Add(name, new ScriptPopup(name, Journal));
             }
@@ -112,5 +112,53 @@ public sealed class PlayPageTests
         // The next start takes the pending level's heart only when the mark is still there.
         Assert.False(Prefs.HasKey(HeartManager.playTimeKey) && mode == GAME_MODE.NORMAL);
         Assert.Equal(heartsLeft, HeartManager.Instance.HeartCount);
+    }
+
+    /// <summary>Ends the level as the player would: cleared, lost and given up, or quit from the quit popup.</summary>
+    private static void EndLevel(Rig rig, string how)
+    {
+        switch (how)
+        {
+            case "clear":
+                rig.Manager.ClearLevel();
+                rig.Step(200);
+                break;
+            case "give up":
+                rig.Manager.GameOver();
+                rig.Step(30);
+                PopupManager.Close(null);
+                rig.Step(60);
+                Assert.Equal("ReadyPopup", PopupManager.CurrentPopup?.GetName());
+                break;
+            case "quit":
+                rig.Manager.OpenQuitPopup(false);
+                rig.Step(30);
+                PopupManager.Close("quit");
+
+                // Into the page fade toward home, with the play page still current.
+                rig.Step(5);
+                Assert.Same(rig.Page, PageManager.CurrentPage);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("clear", 5)]
+    [InlineData("give up", 4)]
+    [InlineData("quit", 4)]
+    public void A_level_over_costs_nothing_more_when_the_app_is_left_or_closed(string how, int hearts)
+    {
+        using var rig = new Rig();
+        Quorvane.gameMode = GAME_MODE.NORMAL;
+        PlayHooks.heartManager = HeartManager.Instance;
+        rig.Enter(Level());
+        EndLevel(rig, how);
+        Assert.Equal(hearts, HeartManager.Instance.HeartCount);
+
+        Vane.Application.RaisePause(true);
+        Assert.False(Prefs.HasKey(HeartManager.playTimeKey), "a level over must not be marked pending");
+        Vane.Application.RaiseQuit();
+        Assert.Equal(hearts, HeartManager.Instance.HeartCount);
+        Assert.False(Prefs.HasKey(HeartManager.playTimeKey));
     }
 }

@@ -120,6 +120,25 @@ public sealed class ContinuePopupTests
         Assert.True(MetaTime.Span(ContinueInfo.UseAdTime, MetaTime.Now).TotalSeconds < 5);
     }
 
+    [Fact]
+    public void A_reward_that_arrives_under_another_popup_still_continues_and_leaves_that_popup_open()
+    {
+        using var f = new ResultsPopups(30);
+        PopupManager.Add("NoWifiPopup", new ScriptPopup("NoWifiPopup", f.Journal));
+        Action<bool>? answer = null;
+        ResultsHooks.showVideo = (_, done) => answer = done;
+        var popup = f.Open<ContinuePopup>(Param());
+        f.Press(popup, "Button_Video");
+        Assert.True(PopupManager.Show("NoWifiPopup"));
+        f.Settle();
+
+        answer!(true);
+        f.Settle();
+        Assert.Equal(["closed:ContinuePopup=remove_1"], f.Closed);
+        Assert.Equal("NoWifiPopup", PlayFixture.TopPopup);
+        Assert.DoesNotContain(f.Journal, e => e.Contains("closed:NoWifiPopup", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(GAME_MODE.CLASSIC, false, false, 1)]
     [InlineData(GAME_MODE.NORMAL, true, false, 1)]

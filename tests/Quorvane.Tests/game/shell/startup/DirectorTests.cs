@@ -229,7 +229,8 @@ public sealed class DirectorTests : IDisposable
         var seen = new List<string?>();
         for (var i = 0; i < 3; i++)
         {
-            Director.ChangeABTest();
+            // The home tab's developer panel switches through its action.
+            DeveloperActions.ChangeABTest!();
             seen.Add(Prefs.GetString(Director.AbTestDataSetKey));
             Assert.Equal(seen[^1], Root.postfix);
         }
