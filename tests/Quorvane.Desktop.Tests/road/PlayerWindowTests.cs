@@ -204,7 +204,10 @@ public sealed class PlayerWindowTests
         var clear = game.AwaitPopup<Corvella.Results.ClearPopup>(900);
         Assert.True(game.RunUntil(() => !clear.isAnimation, 900), "the clear never finished its opening");
         game.Tap(clear.goContinueButton!);
-        game.Seconds(1);
+
+        // The page's fade takes its second with the input lock up; the tap comes the moment home shows, while
+        // the opening queue still plays its fills.
+        Assert.True(game.RunUntil(() => PlayedGame.Page == "MainPage" && PlayedGame.Settled, 120), "home never showed within 2 s of the clear");
         var home = SceneObject.FindObjectsOfType<TabHome>(true).Single();
         var play = home.buttonMainPlay!;
         using (Screenshot.Take(game.Host, "player-8-home-a-second-after-the-clear"))
