@@ -32,6 +32,13 @@ public static class Coffrel
     /// <summary>Makes <paramref name="grant"/> the whole effect of buying the shop item <paramref name="itemId"/>, wherever it is granted.</summary>
     public static void RegisterGrant(string itemId, Action<ShopItem, string> grant) => IAPHelper.RegisterGrant(itemId, grant);
 
+    /// <summary>
+    /// Makes <paramref name="grant"/> the whole effect of buying <paramref name="itemId"/>; what <paramref name="start"/>
+    /// gives as a purchase starts is kept with the purchase and handed to the grant, live or recovered at a later start.
+    /// </summary>
+    public static void RegisterGrant(string itemId, Func<string?> start, Action<ShopItem, string, string?> grant) =>
+        IAPHelper.RegisterGrant(itemId, start, grant);
+
     /// <summary>Whether a purchase of the shop item <paramref name="itemId"/> is under way or charged and not yet granted.</summary>
     public static bool IsPending(string itemId) => IAPHelper.Instance?.IsPending(itemId) ?? false;
 

@@ -15,7 +15,7 @@ namespace K2VPlatform.Store;
 /// its result; the caller grants it through <see cref="Grant"/>, and until then it stays open at the store.
 /// Purchases delivered outside a purchase (restored, approved later, left open by a run that died, or
 /// another product than the one being bought) are granted here. Each shop item has one grant, registered by its id
-/// (<see cref="RegisterGrant"/>), run alike by the screen that sold it and by a recovery.
+/// (<see cref="RegisterGrant(string, Action{ShopItem, string})"/>), run alike by the screen that sold it and by a recovery.
 /// </summary>
 public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListener
 {
@@ -38,7 +38,8 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
 
     private static string? _purchasingItemId;
 
-    private static readonly Dictionary<string, Action<ShopItem, string>> Grants = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Action<ShopItem, string, string?>> Grants = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<string?>> Starts = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, StoreProduct> _awaitingGrant = new(StringComparer.Ordinal);
     private StoreController? storeController;
@@ -140,7 +141,17 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             _purchasingItemId = item.id;
             IsPurchasing = true;
             setFlag = true;
-            storeController!.InitiatePurchase(storeController.products.WithID(item.id)!);
+
+            // What the item's start keeps with the purchase (and any state it holds for the grant) is on disk before
+            // the charge, so a run that dies after it still grants as the purchase started.
+            string? payload = null;
+            if (Starts.TryGetValue(item.id, out var start))
+            {
+                payload = start();
+                Prefs.Save();
+            }
+
+            storeController!.InitiatePurchase(storeController.products.WithID(item.id)!, payload);
             await IapUtils.WaitUntil(static () => !IsPurchasing, WaitFrequency, -1);
             if (_latestPurchaseOutput.ok)
             {
@@ -285,10 +296,20 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     /// </summary>
     public static void RegisterGrant(string itemId, Action<ShopItem, string> grant)
     {
-        ArgumentException.ThrowIfNullOrEmpty(itemId);
         ArgumentNullException.ThrowIfNull(grant);
-        HookReset();
-        Grants[itemId] = grant;
+        Register(itemId, null, (item, where, _) => grant(item, where));
+    }
+
+    /// <summary>
+    /// As <see cref="RegisterGrant(string, Action{ShopItem, string})"/>, for a grant that needs to know how its purchase
+    /// started: <paramref name="start"/> runs as a purchase of the item starts, and what it gives is kept by the store
+    /// with the purchase and handed to <paramref name="grant"/>, live or recovered at a later start (null from a
+    /// purchase that kept nothing).
+    /// </summary>
+    public static void RegisterGrant(string itemId, Func<string?> start, Action<ShopItem, string, string?> grant)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Register(itemId, start, grant);
     }
 
     /// <summary>Whether a purchase of the shop item <paramref name="itemId"/> is under way or charged and not yet granted.</summary>
@@ -312,7 +333,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         }
 
         var item = CoffrelContext.Instance?.GetShopItemByID(product.definition.id);
-        if (item is null || !GrantOnce(product.transactionID, item, where))
+        if (item is null || !GrantOnce(product, item, where))
         {
             Debugger.LogError("IAPHelper.Grant:: not granted, left open : " + product.definition.id);
             return false;
@@ -353,22 +374,39 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
 
     private static void DefaultSkipInterstitial(float seconds) => Corvella.Promotion.AdManager.Instance?.SkipInterstitial(seconds);
 
-    private static void DefaultGrant(ShopItem item, string where) => Wallet.Gain(item, where, 0f);
+    private static void DefaultGrant(ShopItem item, string where, string? payload) => Wallet.Gain(item, where, 0f);
 
-    private static Action<ShopItem, string> GrantOf(string itemId) => Grants.TryGetValue(itemId, out var grant) ? grant : DefaultGrant;
+    private static Action<ShopItem, string, string?> GrantOf(string itemId) => Grants.TryGetValue(itemId, out var grant) ? grant : DefaultGrant;
+
+    private static void Register(string itemId, Func<string?>? start, Action<ShopItem, string, string?> grant)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(itemId);
+        ArgumentNullException.ThrowIfNull(grant);
+        HookReset();
+        Grants[itemId] = grant;
+        if (start is null)
+        {
+            Starts.Remove(itemId);
+        }
+        else
+        {
+            Starts[itemId] = start;
+        }
+    }
 
     private static bool IsOnDisk() => Prefs.FilePath is null || !Prefs.HasUnsavedChanges;
 
     private static StoreProduct Snapshot(StoreProduct product) =>
-        new(product.definition, product.metadata) { transactionID = product.transactionID, receipt = product.receipt };
+        new(product.definition, product.metadata) { transactionID = product.transactionID, receipt = product.receipt, payload = product.payload };
 
     /// <summary>
     /// Grants unless already granted: the item's grant and the mark run in one commit scope of the store, so they
     /// reach the disk in one write, whoever saves during it. A grant that throws leaves the store and the wallet as
     /// they were, and the purchase open.
     /// </summary>
-    private static bool GrantOnce(string transactionId, ShopItem item, string where)
+    private static bool GrantOnce(StoreProduct product, ShopItem item, string where)
     {
+        var transactionId = product.transactionID;
         if (IsGranted(transactionId))
         {
             Debugger.Log("IAPHelper.GrantOnce:: already granted " + transactionId);
@@ -380,7 +418,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
         {
             Wallet.Commit(() =>
             {
-                grant(item, where);
+                grant(item, where, product.payload);
                 MarkGranted(transactionId);
             });
         }
@@ -450,6 +488,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             UrlOpener = DefaultUrlOpener;
             Service = StoreBootstrap.PurchaseService;
             Grants.Clear();
+            Starts.Clear();
         });
     }
 
@@ -530,7 +569,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
 
         // The same grant the screen that sold it runs; completed only once it is on disk, and a grant that fails
         // leaves it open for the next start.
-        return GrantOnce(product.transactionID, item, "recovery") && IsOnDisk()
+        return GrantOnce(product, item, "recovery") && IsOnDisk()
             ? PurchaseProcessingResult.Complete
             : PurchaseProcessingResult.Pending;
     }

@@ -30,7 +30,7 @@ public sealed class LocalStoreService : IPurchaseService
     private readonly List<ReceiptRecord> _receipts;
     private IStoreListener? _listener;
     private StoreController? _controller;
-    private readonly List<StoreProduct> _deferred = new();
+    private readonly List<(StoreProduct Product, string? Payload)> _deferred = new();
     private StoreProduct? _inFlight;
     private Action<StoreProduct>? _promotionalInterceptor;
     private IProductPrices? _prices;
@@ -233,10 +233,10 @@ public sealed class LocalStoreService : IPurchaseService
     /// <summary>Approves every waiting purchase: each is charged and delivered.</summary>
     public void ApproveDeferred()
     {
-        foreach (var product in _deferred.ToArray())
+        foreach (var waiting in _deferred.ToArray())
         {
-            _deferred.Remove(product);
-            Deliver(Charge(product));
+            _deferred.Remove(waiting);
+            Deliver(Charge(waiting.Product, waiting.Payload));
         }
     }
 
@@ -254,7 +254,7 @@ public sealed class LocalStoreService : IPurchaseService
         return new SubscriptionInfo(r.productId, r.purchasedUtc, r.expiresUtc ?? r.purchasedUtc, Time.UtcNow, introJson, all.Length == 1);
     }
 
-    internal void InitiatePurchase(StoreProduct product)
+    internal void InitiatePurchase(StoreProduct product, string? payload)
     {
         ArgumentNullException.ThrowIfNull(product);
         var listener = _listener ?? throw new InvalidOperationException("store not initialised");
@@ -285,11 +285,11 @@ public sealed class LocalStoreService : IPurchaseService
             switch (answer)
             {
                 case SheetAnswer.Buy when DeferPurchases:
-                    _deferred.Add(product);
+                    _deferred.Add((product, payload));
                     DeferredListener?.Invoke(product);
                     break;
                 case SheetAnswer.Buy:
-                    var record = Charge(product);
+                    var record = Charge(product, payload);
                     if (!StopAfterCharge)
                     {
                         Deliver(record);
@@ -394,7 +394,7 @@ public sealed class LocalStoreService : IPurchaseService
 
     private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
 
-    private ReceiptRecord Charge(StoreProduct product)
+    private ReceiptRecord Charge(StoreProduct product, string? payload = null)
     {
         var now = Time.UtcNow;
         var record = new ReceiptRecord
@@ -406,6 +406,7 @@ public sealed class LocalStoreService : IPurchaseService
             pending = true,
             purchasedUtc = now,
             expiresUtc = product.definition.type == ProductType.Subscription ? now + SubscriptionPeriod : null,
+            payload = payload,
         };
 
         // The charge is on disk before anyone hears of it: nothing paid can be forgotten.
@@ -427,6 +428,7 @@ public sealed class LocalStoreService : IPurchaseService
         }
 
         product.transactionID = record.transactionId;
+        product.payload = record.payload;
         product.receipt = "{\"Store\":\"LocalStore\",\"TransactionID\":\"" + record.transactionId + "\",\"Payload\":\"" + record.storeSpecificId + "\"}";
         var answer = _listener.ProcessPurchase(product);
         if (answer == PurchaseProcessingResult.Complete && record.pending)

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using K2VPlatform.Store;
 
 namespace Corvella.StandIns.Purchases;
@@ -20,4 +21,11 @@ public sealed class ReceiptRecord
 
     /// <summary>Subscriptions only: the end of the paid period.</summary>
     public DateTime? expiresUtc { get; set; }
+
+    /// <summary>
+    /// What the game asked the store to keep with the purchase as it started, handed back with every delivery; absent
+    /// when none (and in receipts written before there was any), so a receipt without one reads and writes as before.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? payload { get; set; }
 }

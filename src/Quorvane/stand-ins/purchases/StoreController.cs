@@ -13,8 +13,11 @@ public sealed class StoreController
 
     public ProductCollection products { get; }
 
-    /// <summary>Shows the confirm sheet; the answer reaches the listener.</summary>
-    public void InitiatePurchase(StoreProduct product) => _service.InitiatePurchase(product);
+    /// <summary>
+    /// Shows the confirm sheet; the answer reaches the listener. <paramref name="payload"/> is kept with the purchase
+    /// and delivered back with it, at every delivery.
+    /// </summary>
+    public void InitiatePurchase(StoreProduct product, string? payload = null) => _service.InitiatePurchase(product, payload);
 
     /// <summary>Closes a purchase the listener answered with Pending.</summary>
     public void ConfirmPendingPurchase(StoreProduct product)

@@ -19,5 +19,8 @@ public sealed class StoreProduct
     /// <summary>The receipt of the last transaction; empty before any.</summary>
     public string receipt { get; internal set; } = string.Empty;
 
+    /// <summary>What the game asked to keep with the last transaction as it started; null when nothing.</summary>
+    public string? payload { get; internal set; }
+
     public bool hasReceipt => receipt.Length > 0;
 }

@@ -14,9 +14,16 @@ namespace Quorvane.Desktop.Tests.shell.store;
 [Collection(WindowCollection.Name)]
 public sealed class StoreWindowTests
 {
-    private static (DesktopHost Host, ScratchSettings Scratch) Open(int level)
+    /// <param name="level">The level the player is at.</param>
+    /// <param name="clock">The calendar clock the game starts on; the system's when null.</param>
+    private static (DesktopHost Host, ScratchSettings Scratch) Open(int level, ManualWallClock? clock = null)
     {
         var (host, _) = TestWindow.Open();
+        if (clock is not null)
+        {
+            Time.WallClock = clock;
+        }
+
         var scratch = new ScratchSettings();
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
@@ -134,4 +141,45 @@ public sealed class StoreWindowTests
         Shoot(host, nameof(HardLevelKitPopup), "offer-hard-level-kit-popup");
         Shoot(host, nameof(DontGiveUpPopup), "dont-give-up-popup");
     }
+
+    [WindowFact]
+    public void A_weekend_popup_left_open_past_Monday_closes_at_the_tap_without_a_purchase()
+    {
+        var clock = new ManualWallClock(new DateTime(2024, 3, 3, 23, 59, 57, DateTimeKind.Utc)); // Sunday, the sale's last seconds
+        var (host, scratch) = Open(level: 26, clock);
+        var input = (ScriptedInputSource)host.InputSource;
+        using var _host = host;
+        using var _scratch = scratch;
+        PageManager.ChangeImmediate(nameof(MainPage), null);
+        Steps(host, 0.5);
+        Assert.True(PopupManager.Show(nameof(WeekendBundlePopup)));
+        Steps(host, 0.8);
+
+        // The trusted clock runs on real time from the start: the popup stays up until Monday 00:00 passes.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (StoreManager.Instance.weekendBundleInfo.IsWeekendBundle())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "Monday did not come");
+            Steps(host, 0.1);
+        }
+
+        Steps(host, 1.1);
+        Assert.IsType<WeekendBundlePopup>(PopupManager.CurrentPopup);
+        Screenshot.Take(host, "weekend-popup-after-monday").Dispose();
+
+        var receipts = Corvella.StandIns.Purchases.LocalStoreService.Instance.Receipts.Count;
+        input.Pointer(BuyButton, true);
+        Steps(host, 0.1);
+        input.Pointer(BuyButton, false);
+        Steps(host, 0.8);
+        using (var shot = Screenshot.Take(host, "weekend-popup-tapped-after-monday"))
+        {
+            Assert.Null(PopupManager.CurrentPopup);
+            Assert.False(Coffrel.IsPurchasing);
+            Assert.Equal(receipts, Corvella.StandIns.Purchases.LocalStoreService.Instance.Receipts.Count);
+        }
+    }
+
+    /// <summary>The offer's buy button, in window pixels.</summary>
+    private static readonly System.Numerics.Vector2 BuyButton = new(270, 700);
 }

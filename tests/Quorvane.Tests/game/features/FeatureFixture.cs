@@ -19,14 +19,17 @@ internal sealed class FeatureFixture : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvane-features-" + Guid.NewGuid().ToString("N"));
 
     private readonly TimeSpan? _localOffset;
+    private readonly bool _keepData;
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     /// <param name="progressLevel">The level number the game-progress record starts at.</param>
     /// <param name="localOffset">The device's time zone: local time = UTC + this offset.</param>
-    public FeatureFixture(int progressLevel = 1, TimeSpan? localOffset = null)
+    /// <param name="keepData">The data folder (the store's receipts in it) outlives a restart too.</param>
+    public FeatureFixture(int progressLevel = 1, TimeSpan? localOffset = null, bool keepData = false)
     {
         ProgressLevel = progressLevel;
         _localOffset = localOffset;
+        _keepData = keepData;
 
         // The game runs in the invariant culture; week rules and date texts are read under it.
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -91,7 +94,8 @@ internal sealed class FeatureFixture : IDisposable
 
     private HeadlessHost Boot(DateTime utc)
     {
-        var game = new GameTestHost(frameDelta: 1.0, localOffset: _localOffset);
+        var settings = _keepData ? new Dictionary<string, string> { [Corvella.Settings.GameSettings.DataFolderKey] = Path.Combine(_folder, "data") } : null;
+        var game = new GameTestHost(frameDelta: 1.0, settings: settings, localOffset: _localOffset);
         Clock = game.Clock;
         Clock.UtcNow = utc;
         Log = game.Log;

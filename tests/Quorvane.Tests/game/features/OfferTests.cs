@@ -137,6 +137,7 @@ public sealed class OfferTests : IDisposable
     [InlineData(3, 22, 30, 15, "01:29:45")] // Sunday 22:30:15
     [InlineData(2, 0, 0, 0, "2D:00:00")]
     [InlineData(3, 23, 59, 59, "00:00:01")]
+    [InlineData(4, 0, 0, 20, "00:00:00")] // Monday: a popup left open shows the sale over
     public void The_weekend_countdown_runs_to_Monday_midnight_local(int day, int hour, int minute, int second, string text)
     {
         _f.At(Local(2024, 3, day, hour, minute, second));

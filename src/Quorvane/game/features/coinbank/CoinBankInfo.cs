@@ -32,6 +32,7 @@ public sealed class CoinBankInfo : ICoinBankInfo
     public const string openPopupWeekKey = "COINBANK_OPEN_POPUP_WEEK";
     public const string buyCountKey = "COINBANK_BUYCOUNT";
     public const string nextCoinBankTimeKey = "NEXT_COINBANK_TIME";
+    public const string holdWeekKey = "COINBANK_HOLD_WEEK";
 
     private const string Owner = "CoinBankInfo";
 
@@ -125,8 +126,9 @@ public sealed class CoinBankInfo : ICoinBankInfo
 
         if (MetaCalendar.IsWeekend(MetaCalendar.LocalNow))
         {
-            // A bank being bought keeps its coins across Saturday midnight: the player gets what the button showed.
-            if (Coin != 0 && !K2VPlatform.Store.Coffrel.IsPending(CoinBankPopup.ItemId))
+            // A bank being bought keeps its coins across Saturday midnight, and across starts until its grant ran:
+            // the player gets what the button showed.
+            if (Coin != 0 && !IsHeld())
             {
                 PrevCoin = 0;
                 Coin = 0;
@@ -209,8 +211,12 @@ public sealed class CoinBankInfo : ICoinBankInfo
         return coins;
     }
 
+    /// <summary>A purchase of the bank starts: its coins are kept from the weekend's reset until its grant ran.</summary>
+    public void HoldForPurchase() => Prefs.SetInt(holdWeekKey, MetaCalendar.WeekKey());
+
     public void BuyCoinBank()
     {
+        Prefs.DeleteKey(holdWeekKey);
         PrevCoin = 0;
         Coin = 0;
         BuyCount = purchaseCount();
@@ -230,6 +236,29 @@ public sealed class CoinBankInfo : ICoinBankInfo
         var now = MetaCalendar.LocalNow;
         var target = now.Date.AddDays(6 - (int)now.DayOfWeek);
         return MetaCalendar.DaysOrClock(target - now);
+    }
+
+    // Held while its purchase is under way or charged and not granted; a hold kept from an earlier start lasts until
+    // the store is up and has handed back what it holds open (a recovered purchase is granted then, releasing it).
+    private static bool IsHeld()
+    {
+        if (K2VPlatform.Store.Coffrel.IsPending(CoinBankPopup.ItemId))
+        {
+            return true;
+        }
+
+        if (!Prefs.HasKey(holdWeekKey))
+        {
+            return false;
+        }
+
+        if (!K2VPlatform.Store.Coffrel.IsInitialized)
+        {
+            return true;
+        }
+
+        Prefs.DeleteKey(holdWeekKey);
+        return false;
     }
 
     private static COINBANK_STEP StepOf(int coin) => coin >= maxCoin ? COINBANK_STEP.FULL : coin >= minCoin ? COINBANK_STEP.CANBUY : COINBANK_STEP.READY;
@@ -272,6 +301,12 @@ public sealed class CoinBankInfo : ICoinBankInfo
                 FeaturePrefs.LogDamaged(Owner, buyCountKey, "no purchase count");
                 Prefs.DeleteKey(buyCountKey);
             }
+        }
+
+        if (FeaturePrefs.IsDamagedInt(holdWeekKey, -1, int.MaxValue))
+        {
+            FeaturePrefs.LogDamaged(Owner, holdWeekKey, "no purchase holding the bank");
+            Prefs.DeleteKey(holdWeekKey);
         }
 
         if (FeaturePrefs.IsDamagedDate(nextCoinBankTimeKey))

@@ -61,11 +61,19 @@ public sealed class WeekendBundleInfo : IWeekendBundleInfo
     }
 
     /// <summary>
-    /// Marks this weekend's sale bought. The window is checked again as the purchase completes: a sale that ended
-    /// while it ran (Monday 00:00 passed) is still granted, and marks the weekend that ended, so the next one stays on sale.
+    /// Marks a weekend's sale bought: the week <paramref name="boughtWeek"/> the purchase started in, kept with it (a
+    /// purchase recovered at a later start marks its own weekend, and the later one stays on sale). Without it, this
+    /// weekend; and when the sale ended while the purchase ran (Monday 00:00 passed), it is still granted and marks
+    /// the weekend that ended, so the next one stays on sale.
     /// </summary>
-    public void BuyWeekendBundle()
+    public void BuyWeekendBundle(int? boughtWeek = null)
     {
+        if (boughtWeek is > 0)
+        {
+            BuyWeek = boughtWeek.Value;
+            return;
+        }
+
         var now = MetaCalendar.LocalNow;
         if (MetaCalendar.IsWeekend(now))
         {
@@ -78,10 +86,15 @@ public sealed class WeekendBundleInfo : IWeekendBundleInfo
         Log.Warning("WeekendBundleInfo: the sale ended before the purchase completed; granted as the weekend of " + lastSunday.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The countdown to Monday 00:00 local.</summary>
+    /// <summary>The countdown to Monday 00:00 local; zero once the sale is over (a popup left open past it).</summary>
     public string GetLeftTimeString()
     {
         var now = MetaCalendar.LocalNow;
+        if (!MetaCalendar.IsWeekend(now))
+        {
+            return MetaCalendar.DaysOrClock(TimeSpan.Zero);
+        }
+
         var target = now.Date.AddDays(now.DayOfWeek == DayOfWeek.Saturday ? 2 : 1);
         return MetaCalendar.DaysOrClock(target - now);
     }

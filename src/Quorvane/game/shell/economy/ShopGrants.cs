@@ -1,3 +1,4 @@
+using System.Globalization;
 using K2VPlatform.Store;
 
 namespace Corvella;
@@ -21,13 +22,11 @@ public static class ShopGrants
     [
         ("beginnersluck1", static () => StoreManager.Instance.beginnersLuckInfo.BuyBeginnersLuck()),
         ("beginnersluck2", static () => StoreManager.Instance.beginnersLuckInfo.BuyBeginnersLuck()),
-        ("weekendbundle", static () => StoreManager.Instance.weekendBundleInfo.BuyWeekendBundle()),
         ("masterofchapter", static () => StoreManager.Instance.masterOfChapterInfo.BuyMasterOfChapter()),
         ("hardlevelkit", static () => StoreManager.Instance.hardLevelKitInfo.BuyHardLevelKit()),
         ("protectmedalrush", static () => StoreManager.Instance.protectMedalRushInfo.BuyProtectMedalRush()),
         ("dontgiveup1", static () => StoreManager.Instance.dontGiveUpInfo.BuyDontGiveUp()),
         ("dontgiveup2", static () => StoreManager.Instance.dontGiveUpInfo.BuyDontGiveUp()),
-        (CoinBankPopup.ItemId, static () => StoreManager.Instance.coinBankInfo.PayOut()),
     ];
 
     /// <summary>Registers every shop item's grant with the store.</summary>
@@ -46,5 +45,29 @@ public static class ShopGrants
                 step();
             });
         }
+
+        // The weekend bundle keeps the week it was bought in, so a recovery at a later start marks that week, not its own.
+        Coffrel.RegisterGrant(
+            WeekendBundlePopup.ItemId,
+            static () => MetaCalendar.WeekKey().ToString(CultureInfo.InvariantCulture),
+            static (item, where, week) =>
+            {
+                Quorvane.GetItems(item, where);
+                StoreManager.Instance.weekendBundleInfo.BuyWeekendBundle(int.TryParse(week, NumberStyles.None, CultureInfo.InvariantCulture, out var w) ? w : null);
+            });
+
+        // The coin bank keeps its coins from the weekend's reset while its purchase is open, across starts too.
+        Coffrel.RegisterGrant(
+            CoinBankPopup.ItemId,
+            static () =>
+            {
+                StoreManager.Instance.coinBankInfo.HoldForPurchase();
+                return null;
+            },
+            static (item, where, _) =>
+            {
+                Quorvane.GetItems(item, where);
+                StoreManager.Instance.coinBankInfo.PayOut();
+            });
     }
 }
