@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvella;
 using Corvella.Settings;
-using K2VPlatform;
 using Vane;
 using Vane.Raylib;
 
@@ -74,17 +73,8 @@ public static class DesktopProgram
         }
 
         using (host)
+        using (WindowGame.Start(host))
         {
-            host.DefaultBackground = FirstScene.Background;
-            Corvella.StartupScenes.PlayPrepared += host.RasteriseSprites;
-            Corvella.Director.Started += host.RasteriseSprites;
-            StartGame();
-            Audio.UseDevice(RaylibAudioDevice.Open());
-            if (PlatformBootstrap.Desktop is { } desktop)
-            {
-                desktop.Clipboard = host.SetClipboardText;
-            }
-
             if (a.Screenshot is { } shot)
             {
                 if (a.Frames is { } n && n > 1)
@@ -105,8 +95,6 @@ public static class DesktopProgram
             }
 
             host.Quit();
-            Corvella.Director.Started -= host.RasteriseSprites;
-            Corvella.StartupScenes.PlayPrepared -= host.RasteriseSprites;
         }
 
         return 0;

@@ -1,0 +1,39 @@
+using K2VPlatform;
+using Vane;
+using Vane.Raylib;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// The game started in an open window as the executable starts it: the first scene's background, the sprites
+/// painted while the loading scene holds, the sound device and the clipboard. The start-up benchmarks start the
+/// same way, so they measure the player's path.
+/// </summary>
+public static class WindowGame
+{
+    /// <summary>Starts the game in <paramref name="host"/>; disposing the result unhooks the painting.</summary>
+    public static IDisposable Start(DesktopHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.DefaultBackground = FirstScene.Background;
+        Corvella.StartupScenes.PlayPrepared += host.RasteriseSprites;
+        Corvella.Director.Started += host.RasteriseSprites;
+        DesktopProgram.StartGame();
+        Audio.UseDevice(RaylibAudioDevice.Open());
+        if (PlatformBootstrap.Desktop is { } desktop)
+        {
+            desktop.Clipboard = host.SetClipboardText;
+        }
+
+        return new Hooks(host);
+    }
+
+    private sealed class Hooks(DesktopHost host) : IDisposable
+    {
+        public void Dispose()
+        {
+            Corvella.Director.Started -= host.RasteriseSprites;
+            Corvella.StartupScenes.PlayPrepared -= host.RasteriseSprites;
+        }
+    }
+}
