@@ -6,7 +6,7 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// The game started in an open window as the executable starts it: the first scene's background, the sprites
-/// painted while the loading scene holds, the sound device and the clipboard. The start-up benchmarks start the
+/// painted while the loading scene holds (and at the director's start only if art came in between), the sound device and the clipboard. The start-up benchmarks start the
 /// same way, so they measure the player's path.
 /// </summary>
 public static class WindowGame
@@ -16,8 +16,8 @@ public static class WindowGame
     {
         ArgumentNullException.ThrowIfNull(host);
         host.DefaultBackground = FirstScene.Background;
-        Corvella.StartupScenes.PlayPrepared += host.RasteriseSprites;
-        Corvella.Director.Started += host.RasteriseSprites;
+        Corvella.StartupScenes.PlayPrepared += host.RasteriseNewSprites;
+        Corvella.Director.Started += host.RasteriseNewSprites;
         DesktopProgram.StartGame();
         Audio.UseDevice(RaylibAudioDevice.Open());
         if (PlatformBootstrap.Desktop is { } desktop)
@@ -32,8 +32,8 @@ public static class WindowGame
     {
         public void Dispose()
         {
-            Corvella.Director.Started -= host.RasteriseSprites;
-            Corvella.StartupScenes.PlayPrepared -= host.RasteriseSprites;
+            Corvella.Director.Started -= host.RasteriseNewSprites;
+            Corvella.StartupScenes.PlayPrepared -= host.RasteriseNewSprites;
         }
     }
 }

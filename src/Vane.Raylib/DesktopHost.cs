@@ -146,6 +146,18 @@ public sealed class DesktopHost : IDisposable
         Sprites.Rasterise(SkiaArtRasteriser.Shared);
     }
 
+    /// <summary>
+    /// Paints the sprite recipes unless this host's pages already show every one registered: for the points where
+    /// the game may have registered art, so the same pages are not painted and uploaded twice.
+    /// </summary>
+    public void RasteriseNewSprites()
+    {
+        if (!_rasterised || Sprites.NeedsPainting)
+        {
+            RasteriseSprites();
+        }
+    }
+
     /// <summary>Resizes the window (the view stays 9:16, letterboxed).</summary>
     [SuppressMessage("Performance", "CA1822", Justification = "The window belongs to the host instance.")]
     public void SetWindowSize(int width, int height) => RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
@@ -338,9 +350,21 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         var pages = Pages?.Invoke();
-        if (pages is not null)
+        if (pages is not null && !Renderer.HasUploaded(pages))
         {
+            if (ReferenceEquals(pages, Sprites.Pages) && !AllHavePixels(pages))
+            {
+                // Another window uploaded these and dropped their pixels: paint them again from the recipes.
+                RasteriseSprites();
+            }
+
             Renderer.UploadPages(pages);
+
+            // The textures hold the pictures now; a page of the registry needs its pixels no more.
+            foreach (var page in pages)
+            {
+                page.ReleasePixels();
+            }
         }
 
         var start = Stopwatch.GetTimestamp();
@@ -351,6 +375,19 @@ public sealed class DesktopHost : IDisposable
         Renderer.Play(DrawList, Letterbox);
         _composeTicks = composed - start;
         _playTicks = Stopwatch.GetTimestamp() - composed;
+    }
+
+    private static bool AllHavePixels(IReadOnlyList<AtlasPage> pages)
+    {
+        foreach (var page in pages)
+        {
+            if (!page.HasPixels)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -132,6 +132,10 @@ public sealed class RaylibFonts : IDisposable
 
             Rectangle* recs;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+
+            // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering. Made on
+            // the CPU: the GPU's mipmap pass compiles shaders on a software rasteriser, several times slower at start.
+            RL.ImageMipmaps(&atlas);
             Rectangle* paddedRecs;
             var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, AsciiGlyphs, BaseSize, OutlineAtlas.Padding, 0);
             var font = new Font
@@ -147,8 +151,6 @@ public sealed class RaylibFonts : IDisposable
             RL.UnloadImage(atlas);
             RL.UnloadImage(padded);
 
-            // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
-            RL.GenTextureMipmaps(ref font.Texture);
             RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             _owned.Add(font);
             _outlines.Add(outline);

@@ -19,6 +19,10 @@ public static class Sprites
     private static readonly List<AtlasPage> PageList = new();
     private static int _pageSize = 2048;
 
+    // Bumped by every change painting must follow; the pages are current while the painted count matches.
+    private static int _changes;
+    private static int _paintedChanges = -1;
+
     static Sprites() => Engine.Resetting += static () => Missing.Clear();
 
     /// <summary>Side of the square atlas pages; a sprite larger than a page (less padding) is refused.</summary>
@@ -33,8 +37,15 @@ public static class Sprites
             }
 
             _pageSize = value;
+            _changes++;
         }
     }
+
+    /// <summary>
+    /// True when a recipe was registered or replaced, the registry cleared or the page size changed since the last
+    /// <see cref="Rasterise"/>: the pages do not show every sprite as registered.
+    /// </summary>
+    public static bool NeedsPainting => _changes != _paintedChanges;
 
     /// <summary>The atlas pages from the last <see cref="Rasterise"/> (empty until then).</summary>
     public static IReadOnlyList<AtlasPage> Pages => PageList;
@@ -117,6 +128,7 @@ public static class Sprites
     {
         ArgumentNullException.ThrowIfNull(rasteriser);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _paintedChanges = _changes;
         PageList.Clear();
         var work = new List<Entry>();
         foreach (var e in Entries.Values)
@@ -187,7 +199,8 @@ public static class Sprites
 
         foreach (var p in pages)
         {
-            PageList.Add(new AtlasPage(_pageSize, _pageSize, p));
+            // The pixels are kept until the backend has uploaded them; it may then drop them (most of the heap at start).
+            PageList.Add(new AtlasPage(_pageSize, _pageSize, p, releasable: true));
         }
 
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -200,12 +213,14 @@ public static class Sprites
         Entries.Clear();
         Missing.Clear();
         PageList.Clear();
+        _changes++;
     }
 
     private static void Store(Sprite sprite, ArtRecipe? recipe)
     {
         Entries[sprite.Name] = new Entry(sprite, recipe);
         Missing.Remove(sprite.Name);
+        _changes++;
     }
 
     private static string? Problem(Sprite s)

@@ -99,6 +99,51 @@ public sealed class SpriteRegistryTests
         }
     }
 
+    [Fact]
+    public void Painting_is_needed_after_each_change_to_the_recipes_and_released_pixels_are_gone_only_for_registry_pages()
+    {
+        var oldSize = Sprites.PageSize;
+        Sprites.Clear();
+        try
+        {
+            Sprites.PageSize = 64;
+            Assert.True(Sprites.NeedsPainting);
+            Sprites.Register("a", new ArtRecipe(10, 10).Add(new BoxShape(10, 10), Color.Red));
+            Sprites.Rasterise(FlatRasteriser.Instance);
+            Assert.False(Sprites.NeedsPainting);
+
+            // What a window does once it uploaded the pages: the registry's drop their pixels, and that needs no repaint.
+            var page = Sprites.Pages[0];
+            page.ReleasePixels();
+            Assert.False(page.HasPixels);
+            Assert.Throws<InvalidOperationException>(() => page.Rgba);
+            Assert.False(Sprites.NeedsPainting);
+            var own = new AtlasPage(1, 1, new byte[4]);
+            own.ReleasePixels();
+            Assert.True(own.HasPixels);
+
+            foreach (var change in new Action[]
+            {
+                () => Sprites.Register("b", new ArtRecipe(10, 10).Add(new BoxShape(10, 10), Color.Blue)),
+                () => Sprites.Register("a", new ArtRecipe(12, 12).Add(new BoxShape(12, 12), Color.Red)),
+                () => Sprites.Register(new Sprite("ready_made", 4, 4)),
+                () => Sprites.PageSize = 128,
+                Sprites.Clear,
+            })
+            {
+                change();
+                Assert.True(Sprites.NeedsPainting);
+                Sprites.Rasterise(FlatRasteriser.Instance);
+                Assert.False(Sprites.NeedsPainting);
+            }
+        }
+        finally
+        {
+            Sprites.Clear();
+            Sprites.PageSize = oldSize;
+        }
+    }
+
     /// <summary>Paints each recipe's first fill colour over its whole area: enough to check the packing without a native library.</summary>
     private sealed class FlatRasteriser : IArtRasteriser
     {
