@@ -15,7 +15,8 @@ namespace Quorvane.Bench;
 /// <item>in the window (needs a display): the game started as the executable starts it, window, fonts, painting and
 /// drawing included; process start to the first presented frame against an empty Raylib window's (target: at most
 /// 1.5 times), and the player's wait: the wall time less the frames of the fixed holds (splash, loading, the first
-/// page's fade), each held frame hiding the game time it moved the holds on;</item>
+/// page's fade), each held frame hiding the game time it moved the holds on (a slow held frame is hidden by the next
+/// one's longer step, up to the engine's clamp);</item>
 /// <item>headless, the player's wait: the same accounting on frames paced to 60 a second, nothing drawn;</item>
 /// <item>headless, the work alone: the holds run on unpaced frames as fast as the work in them allows, so every
 /// frame's work counts and workers get no idle time to finish in.</item>
@@ -228,7 +229,14 @@ internal sealed class StartupBench : IBench
         var frames = 0;
         while (!watch.Check())
         {
-            if (host.Step() && ++frames == 1)
+            var stepped = host.Step();
+            if (ReadyWatch.Trace)
+            {
+                var t = host.LastSplit;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  split {t.StepMs:0.0} / {t.ComposeMs:0.0} / {t.SubmitMs:0.0} / {t.PresentMs:0.0} ms"));
+            }
+
+            if (stepped && ++frames == 1)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameLine} {sw.Elapsed.TotalMilliseconds:0} ms"));
                 Console.Out.Flush();
@@ -275,6 +283,9 @@ internal sealed class StartupBench : IBench
         private int _heldFrames;
         private bool _holding;
 
+        /// <summary>QUORVANE_BENCH_STARTUP_TRACE set: every frame's time goes to the error stream, to see where a wait goes.</summary>
+        public static bool Trace { get; } = Environment.GetEnvironmentVariable("QUORVANE_BENCH_STARTUP_TRACE") is { Length: > 0 };
+
         public bool Check()
         {
             if (_frameStart >= 0)
@@ -284,14 +295,20 @@ internal sealed class StartupBench : IBench
                     _pacer.Wait(TimeSpan.FromMilliseconds(Math.Max(0.1, (FrameDelta * 1000) - (sw.Elapsed.TotalMilliseconds - _frameStart))));
                 }
 
-                // The holds run on game time: a held frame hides as much of its wall time as it moved the game on
-                // (1/60 s on fixed frames, the real time up to the engine's clamp in the window); work beyond that is a
-                // wait the player sees.
+                // The holds run on game time: a held frame hides the game time it moved them on (1/60 s on fixed
+                // frames; in the window the real time since the frame before, up to the engine's clamp, so a slow held
+                // frame is hidden by the next one's longer step). Work beyond that is a wait the player sees.
                 if (_holding)
                 {
-                    _held += Math.Min(sw.Elapsed.TotalMilliseconds - _frameStart, Time.UnscaledDelta * 1000.0);
+                    _held += Time.UnscaledDelta * 1000.0;
                     _heldFrames++;
                 }
+            }
+
+            if (Trace && _frameStart >= 0)
+            {
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"frame {Time.FrameCount} at {_frameStart:0.0} ms took {sw.Elapsed.TotalMilliseconds - _frameStart:0.0} ms, dt {Time.UnscaledDelta * 1000:0.0} ms, {(_holding ? "held" : "not held")}, scene {Scenes.ActiveScene}, page {PageManager.CurrentPage?.GetName()}"));
             }
 
             _frameStart = sw.Elapsed.TotalMilliseconds;

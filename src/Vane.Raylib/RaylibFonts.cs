@@ -34,9 +34,16 @@ public sealed class RaylibFonts : IDisposable
     private bool _disposed;
 
     public RaylibFonts()
+        : this(null)
     {
-        var path = FontLocator.Find(Patterns["Bold"]);
-        var bold = path is null ? null : Load(path);
+    }
+
+    /// <summary>Takes the fallback face made by <see cref="PrepareFallback"/> (loaded here when null).</summary>
+    internal RaylibFonts(Task<PreparedFace?>? fallback)
+    {
+        // The worker has been making it while the window opened; what is left is its upload.
+        var prepared = fallback is null ? Prepare(FontLocator.Find(Patterns["Bold"])) : fallback.GetAwaiter().GetResult();
+        var bold = prepared is null ? null : Finish(prepared);
         if (bold is null)
         {
             Log.Warning("No TTF font found through fontconfig; texts use the built-in font");
@@ -105,10 +112,24 @@ public sealed class RaylibFonts : IDisposable
         _faces.Clear();
     }
 
-    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding), and packs the same glyphs
-    // a second time with room for outlines.
-    private unsafe LoadedFont? Load(string path)
+    /// <summary>
+    /// Starts finding and rasterising the fallback face on a worker: no window is needed until its upload, so it is
+    /// made while the window opens.
+    /// </summary>
+    internal static Task<PreparedFace?> PrepareFallback() => Task.Run(static () => Prepare(FontLocator.Find(Patterns["Bold"])));
+
+    private LoadedFont? Load(string path) => Prepare(path) is { } prepared ? Finish(prepared) : null;
+
+    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding, mipmaps made on the CPU:
+    // the GPU's mipmap pass compiles shaders on a software rasteriser, several times slower at start), and packs the
+    // same glyphs a second time with room for outlines. Needs no window.
+    private static unsafe PreparedFace? Prepare(string? path)
     {
+        if (path is null)
+        {
+            return null;
+        }
+
         var cps = _codepoints ??= GlyphSet();
         var size = 0;
         var data = RL.LoadFileData(path, ref size);
@@ -133,33 +154,37 @@ public sealed class RaylibFonts : IDisposable
             Rectangle* recs;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
 
-            // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering. Made on
-            // the CPU: the GPU's mipmap pass compiles shaders on a software rasteriser, several times slower at start.
+            // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
             RL.ImageMipmaps(&atlas);
             Rectangle* paddedRecs;
             var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, AsciiGlyphs, BaseSize, OutlineAtlas.Padding, 0);
-            var font = new Font
-            {
-                BaseSize = BaseSize,
-                GlyphCount = cps.Length,
-                GlyphPadding = GlyphPadding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = RL.LoadTextureFromImage(atlas),
-            };
-            var outline = new OutlineAtlas(font, AsciiGlyphs, padded, paddedRecs);
-            RL.UnloadImage(atlas);
-            RL.UnloadImage(padded);
-
-            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            _owned.Add(font);
-            _outlines.Add(outline);
-            return new LoadedFont(font, false, outline);
+            return new PreparedFace(glyphs, recs, atlas, paddedRecs, padded, cps.Length);
         }
         finally
         {
             RL.UnloadFileData(data);
         }
+    }
+
+    // Uploads a prepared face; needs the window.
+    private unsafe LoadedFont Finish(PreparedFace p)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = p.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = RL.LoadTextureFromImage(p.Atlas),
+        };
+        var outline = new OutlineAtlas(font, AsciiGlyphs, p.Padded, p.PaddedRecs);
+        RL.UnloadImage(p.Atlas);
+        RL.UnloadImage(p.Padded);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _owned.Add(font);
+        _outlines.Add(outline);
+        return new LoadedFont(font, false, outline);
     }
 
     // The glyph set opens with ASCII, the glyphs packed for outlines.
@@ -183,5 +208,21 @@ public sealed class RaylibFonts : IDisposable
         Range(0x2190, 0x2193);  // arrows
         list.AddRange(Symbols);
         return list.ToArray();
+    }
+
+    /// <summary>A face's glyphs and atlas images, made without a window, waiting for their upload.</summary>
+    internal sealed unsafe class PreparedFace(GlyphInfo* glyphs, Rectangle* recs, Image atlas, Rectangle* paddedRecs, Image padded, int glyphCount)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
+
+        public Rectangle* PaddedRecs { get; } = paddedRecs;
+
+        public Image Padded { get; } = padded;
+
+        public int GlyphCount { get; } = glyphCount;
     }
 }

@@ -54,11 +54,20 @@ public static class Sprites
 
     public static IEnumerable<string> Names => Entries.Keys;
 
-    /// <summary>Registers the sprite drawn by <paramref name="recipe"/> (a known name is replaced); throws for a recipe that cannot be drawn.</summary>
+    /// <summary>
+    /// Registers the sprite drawn by <paramref name="recipe"/> (a known name is replaced, unless its recipe paints the
+    /// same picture: that sprite is kept as painted and returned); throws for a recipe that cannot be drawn.
+    /// </summary>
     public static Sprite Register(string name, ArtRecipe recipe)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(recipe);
+        if (Entries.TryGetValue(name, out var known) && known.Recipe is { } same && SameArt.Recipes(same, recipe))
+        {
+            // Screens register their art again each time they are built; the pages need no new painting for it.
+            return known.Sprite;
+        }
+
         var problem = recipe.Problem(_pageSize - (2 * Padding));
         if (problem is not null)
         {

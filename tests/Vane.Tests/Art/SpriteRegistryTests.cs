@@ -144,6 +144,38 @@ public sealed class SpriteRegistryTests
         }
     }
 
+    [Fact]
+    public void Registering_a_recipe_that_paints_the_same_picture_keeps_the_painted_sprite()
+    {
+        Sprites.Clear();
+        try
+        {
+            static ArtRecipe Make(Color fill, float radius = 4) => new ArtRecipe(16, 16) { Border = new Vector4(2, 2, 2, 2) }
+                .Add(new CutoutShape(new BoxShape(16, 16, radius), new CircleShape(3)), new SolidFill(fill), strokeWidth: 1, stroke: new LinearGradientFill(Vector2.Zero, Color.White, Vector2.One, Color.Black));
+            var first = Sprites.Register("same", Make(Color.Red));
+            Sprites.Rasterise(FlatRasteriser.Instance);
+
+            // A screen built again registers its art again: the sprite stays as painted.
+            Assert.Same(first, Sprites.Register("same", Make(Color.Red)));
+            Assert.False(Sprites.NeedsPainting);
+            Assert.NotEqual(-1, first.Page);
+
+            // Any part that paints otherwise replaces it.
+            foreach (var other in new[] { Make(Color.Blue), Make(Color.Red, 5), new ArtRecipe(16, 16).Add(new BoxShape(16, 16), Color.Red) })
+            {
+                Assert.NotSame(first, Sprites.Register("same", other));
+                Assert.True(Sprites.NeedsPainting);
+                Sprites.Clear();
+                first = Sprites.Register("same", Make(Color.Red));
+                Sprites.Rasterise(FlatRasteriser.Instance);
+            }
+        }
+        finally
+        {
+            Sprites.Clear();
+        }
+    }
+
     /// <summary>Paints each recipe's first fill colour over its whole area: enough to check the packing without a native library.</summary>
     private sealed class FlatRasteriser : IArtRasteriser
     {
