@@ -107,10 +107,20 @@ internal sealed class VolleyWindowBench : IBench
         Time.TargetFrameRate = 0;
         Until(host, static () => false, 60);
 
+        // QUORVANE_BENCH_ALLOC_TYPES set: the types a frame at rest allocates, sampled over a few thousand frames.
+        if (Environment.GetEnvironmentVariable("QUORVANE_BENCH_ALLOC_TYPES") is { Length: > 0 })
+        {
+            using var sampler = new AllocationSampler();
+            sampler.On = true;
+            Until(host, static () => false, 3000);
+            sampler.On = false;
+            Console.WriteLine("  sampled allocations at rest: " + sampler.Report());
+        }
+
         var played = new List<double>();
         var bare = new List<double>();
         var samples = new List<Sample>(Volleys * MaxFrames);
-        long volleyBytes = 0, volleyCompose = 0, restBytes = 0, restCompose = 0, mostBytes = 0;
+        long volleyBytes = 0, volleyCompose = 0, restBytes = 0, restCompose = 0, mostBytes = 0, bareBytes = 0;
         int restCount = 0, rounds = 0, balls = 0;
         var collections = GC.CollectionCount(0);
         var full = GC.CollectionCount(2);
@@ -163,6 +173,8 @@ internal sealed class VolleyWindowBench : IBench
 
             dumpFiles.Add(path);
             var replayed = StartReplay(path, "frames", size);
+            bareBytes += (long)replayed[^1];
+            replayed.RemoveAt(replayed.Count - 1);
             played.AddRange(times);
             bare.AddRange(replayed);
             rounds++;
@@ -190,7 +202,7 @@ internal sealed class VolleyWindowBench : IBench
         }
 
         var gameMemory = Memory();
-        var bareMemory = StartReplay(string.Join(Path.PathSeparator, dumpFiles), "memory", size);
+        var bareMemory = StartReplay(dumpFiles[0], "memory", size);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {rounds} volleys, each replayed bare right after it; load average {LoadAverage.Read()}"));
         FrameTargets.Report("real play screen, volley frame", played);
@@ -204,9 +216,9 @@ internal sealed class VolleyWindowBench : IBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per volley frame: {volleyBytes / played.Count} B ({volleyCompose / played.Count} B in the draw-list build), {collections} gen0 and {full} full collections over the volleys, {mostBytes / 1024} KB in the frame that allocated most"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  allocated per steady frame (at rest, aiming): {steady} B ({restCompose / Math.Max(1, restCount)} B in the draw-list build); target < {SteadyTargetBytes} B: {(steady < SteadyTargetBytes ? "met" : "missed")}"));
+            $"  allocated per steady frame (at rest, aiming): {steady} B ({restCompose / Math.Max(1, restCount)} B in the draw-list build; a bare replay frame allocates {bareBytes / rounds} B); target < {SteadyTargetBytes} B: {(steady < SteadyTargetBytes ? "met" : "missed")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  resident memory after {PlaySeconds:0} s in play: {gameMemory[0]:0} MB (managed heap {gameMemory[1]:0} MB, of it large objects {gameMemory[2]:0} MB; {gameMemory[3]:0} full collections); bare replay after {PlaySeconds:0} s: {bareMemory[0]:0} MB; target <= {MemoryTargetMb:0} MB: {(gameMemory[0] <= MemoryTargetMb ? "met" : "missed")}"));
+            $"  resident memory after {PlaySeconds:0} s in play: {gameMemory[0]:0} MB (managed heap {gameMemory[1]:0} MB, of it large objects {gameMemory[2]:0} MB; {gameMemory[3]:0} full collections); bare replay of the first volley after {PlaySeconds:0} s: {bareMemory[0]:0} MB; target <= {MemoryTargetMb:0} MB: {(gameMemory[0] <= MemoryTargetMb ? "met" : "missed")}"));
     }
 
     /// <summary>Steps until <paramref name="done"/> or <paramref name="frames"/> frames.</summary>
@@ -285,8 +297,9 @@ internal sealed class VolleyWindowBench : IBench
 
     /// <summary>
     /// The bare replay: a window with the renderer alone plays the dumped lists on blank pages of the same sizes, the
-    /// engine stepping an empty scene. Frames mode plays the first dump once after a warm-up and prints the frame
-    /// times; memory mode plays every dump over and over for as long as the game played, then prints its resident MB.
+    /// engine stepping an empty scene. Frames mode plays the dump once after a warm-up and prints the frame times, the
+    /// bytes a frame allocated last; memory mode plays the first volley's over and over for as long as the game played,
+    /// then prints its resident MB.
     /// </summary>
     private static void Replay(string spec)
     {
@@ -327,6 +340,7 @@ internal sealed class VolleyWindowBench : IBench
 
         var times = new double[frames.Count];
         var sw = new Stopwatch();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames.Count; i++)
         {
             next = i;
@@ -335,7 +349,8 @@ internal sealed class VolleyWindowBench : IBench
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
 
-        Console.WriteLine(ReplayLine + " " + string.Join(' ', times.Select(t => t.ToString("F4", CultureInfo.InvariantCulture))));
+        allocated = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames.Count;
+        Console.WriteLine(ReplayLine + " " + string.Join(' ', times.Select(t => t.ToString("F4", CultureInfo.InvariantCulture))) + " " + allocated.ToString(CultureInfo.InvariantCulture));
     }
 
     private static double Pct(List<double> times, double p) => FrameTargets.Percentile(times.Order().ToArray(), p);

@@ -14,6 +14,9 @@ public static class Sprites
     /// <summary>Padding in pixels between sprites on a page.</summary>
     public const int Padding = 2;
 
+    // A page's height is rounded up to a multiple of this many rows.
+    private const int PageRows = 64;
+
     private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
     private static readonly List<AtlasPage> PageList = new();
@@ -25,7 +28,7 @@ public static class Sprites
 
     static Sprites() => Engine.Resetting += static () => Missing.Clear();
 
-    /// <summary>Side of the square atlas pages; a sprite larger than a page (less padding) is refused.</summary>
+    /// <summary>Width and greatest height of the atlas pages; a sprite larger than a page (less padding) is refused.</summary>
     public static int PageSize
     {
         get => _pageSize;
@@ -174,10 +177,19 @@ public static class Sprites
             slots[i] = packer.Add(work[i].Recipe!.Width, work[i].Recipe!.Height);
         }
 
+        // A page is as tall as its sprites reach (rounded up): a start screen's few sprites, or the last page's rest,
+        // make and upload no empty rows.
+        var heights = new int[packer.PageCount];
+        foreach (var s in slots)
+        {
+            heights[s.Page] = Math.Max(heights[s.Page], s.Y + s.Height + Padding);
+        }
+
         var pages = new byte[packer.PageCount][];
         for (var p = 0; p < pages.Length; p++)
         {
-            pages[p] = new byte[_pageSize * _pageSize * 4];
+            heights[p] = Math.Min(_pageSize, (heights[p] + PageRows - 1) / PageRows * PageRows);
+            pages[p] = new byte[_pageSize * heights[p] * 4];
         }
 
         // Each sprite paints only its own slot (and half the padding around it), so they paint in parallel.
@@ -206,10 +218,10 @@ public static class Sprites
             }
         }
 
-        foreach (var p in pages)
+        for (var p = 0; p < pages.Length; p++)
         {
             // The pixels are kept until the backend has uploaded them; it may then drop them (most of the heap at start).
-            PageList.Add(new AtlasPage(_pageSize, _pageSize, p, releasable: true));
+            PageList.Add(new AtlasPage(_pageSize, heights[p], pages[p], releasable: true));
         }
 
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;

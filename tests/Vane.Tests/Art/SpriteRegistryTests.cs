@@ -106,11 +106,14 @@ public sealed class SpriteRegistryTests
         Sprites.Clear();
         try
         {
-            Sprites.PageSize = 64;
+            Sprites.PageSize = 256;
             Assert.True(Sprites.NeedsPainting);
             Sprites.Register("a", new ArtRecipe(10, 10).Add(new BoxShape(10, 10), Color.Red));
             Sprites.Rasterise(FlatRasteriser.Instance);
             Assert.False(Sprites.NeedsPainting);
+
+            // A page is only as tall as its sprites reach, in steps of 64 rows.
+            Assert.Equal((256, 64), (Sprites.Pages[0].Width, Sprites.Pages[0].Height));
 
             // What a window does once it uploaded the pages: the registry's drop their pixels, and that needs no repaint.
             var page = Sprites.Pages[0];
@@ -127,7 +130,7 @@ public sealed class SpriteRegistryTests
                 () => Sprites.Register("b", new ArtRecipe(10, 10).Add(new BoxShape(10, 10), Color.Blue)),
                 () => Sprites.Register("a", new ArtRecipe(12, 12).Add(new BoxShape(12, 12), Color.Red)),
                 () => Sprites.Register(new Sprite("ready_made", 4, 4)),
-                () => Sprites.PageSize = 128,
+                () => Sprites.PageSize = 512,
                 Sprites.Clear,
             })
             {
