@@ -223,8 +223,15 @@ internal sealed class StartupBench : IBench
     {
         var sw = Stopwatch.StartNew();
         var settings = Corvella.Settings.GameSettings.Current;
+        var opening = sw.Elapsed.TotalMilliseconds;
         using var host = new Vane.Raylib.DesktopHost(new Vane.Raylib.DesktopHostOptions { Width = settings.WindowWidth, Height = settings.WindowHeight });
+        var opened = sw.Elapsed.TotalMilliseconds;
         using var game = Quorvane.Desktop.WindowGame.Start(host);
+        if (ReadyWatch.Trace)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window opened {opening:0.0}-{opened:0.0} ms, game started at {sw.Elapsed.TotalMilliseconds:0.0} ms"));
+        }
+
         using var watch = new ReadyWatch(sw, sw.Elapsed.TotalMilliseconds, first: false, paced: false);
         var frames = 0;
         while (!watch.Check())

@@ -53,7 +53,7 @@ public sealed class DesktopHost : IDisposable
         _fixedDelta = options.FrameDelta;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var font = RaylibFonts.PrepareFallback();
+        var faces = RaylibFonts.PrepareFaces();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady())
@@ -68,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(90, 160);
         _focused = RL.IsWindowFocused();
 
-        Fonts = new RaylibFonts(font);
+        Fonts = new RaylibFonts(faces);
         Renderer = new RaylibRenderer(Fonts);
         Context = new RenderContext(new RaylibFontMetrics(Fonts));
         InputSource = new RaylibInputSource();

@@ -184,9 +184,12 @@ internal sealed unsafe class OutlineAtlas : IDisposable
 
         ring.AsSpan().CopyTo(new Span<byte>((byte*)data + half, half));
         var image = new Image { Data = data, Width = _width, Height = _height * 2, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+
+        // Mipmaps made on the CPU, as the font's: the GPU's pass compiles shaders on a software rasteriser, a frame of
+        // 100 ms and more the first time a mask is used.
+        RL.ImageMipmaps(&image);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

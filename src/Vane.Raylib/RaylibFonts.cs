@@ -31,6 +31,7 @@ public sealed class RaylibFonts : IDisposable
     private readonly Dictionary<string, LoadedFont> _faces = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<Font> _owned = new();
     private readonly List<OutlineAtlas> _outlines = new();
+    private readonly Dictionary<string, Task<PreparedFace?>> _prepared;
     private bool _disposed;
 
     public RaylibFonts()
@@ -38,12 +39,11 @@ public sealed class RaylibFonts : IDisposable
     {
     }
 
-    /// <summary>Takes the fallback face made by <see cref="PrepareFallback"/> (loaded here when null).</summary>
-    internal RaylibFonts(Task<PreparedFace?>? fallback)
+    /// <summary>Takes the faces made by <see cref="PrepareFaces"/> (each loaded on first use when missing).</summary>
+    internal RaylibFonts(Dictionary<string, Task<PreparedFace?>>? prepared)
     {
-        // The worker has been making it while the window opened; what is left is its upload.
-        var prepared = fallback is null ? Prepare(FontLocator.Find(Patterns["Bold"])) : fallback.GetAwaiter().GetResult();
-        var bold = prepared is null ? null : Finish(prepared);
+        _prepared = prepared ?? new(StringComparer.OrdinalIgnoreCase);
+        var bold = Take("Bold") is { } face ? Finish(face) : null;
         if (bold is null)
         {
             Log.Warning("No TTF font found through fontconfig; texts use the built-in font");
@@ -74,9 +74,9 @@ public sealed class RaylibFonts : IDisposable
         }
 
         LoadedFont? loaded = null;
-        if (Patterns.TryGetValue(style.Face, out var pattern) && FontLocator.Find(pattern) is { } path)
+        if (Patterns.ContainsKey(style.Face) && Take(style.Face) is { } face)
         {
-            loaded = Load(path);
+            loaded = Finish(face);
         }
 
         if (loaded is null)
@@ -107,18 +107,43 @@ public sealed class RaylibFonts : IDisposable
             outline.Dispose();
         }
 
+        // Faces made but never used: freed once their worker is done.
+        foreach (var pending in _prepared.Values)
+        {
+            _ = pending.ContinueWith(static t => t.GetAwaiter().GetResult()?.Free(), TaskScheduler.Default);
+        }
+
         _owned.Clear();
         _outlines.Clear();
         _faces.Clear();
+        _prepared.Clear();
     }
 
     /// <summary>
-    /// Starts finding and rasterising the fallback face on a worker: no window is needed until its upload, so it is
-    /// made while the window opens.
+    /// Starts finding and rasterising every face the styles name, each on a worker: no window is needed until their
+    /// upload, so they are made while the window opens instead of in the frame that first draws with them.
     /// </summary>
-    internal static Task<PreparedFace?> PrepareFallback() => Task.Run(static () => Prepare(FontLocator.Find(Patterns["Bold"])));
+    internal static Dictionary<string, Task<PreparedFace?>> PrepareFaces()
+    {
+        var faces = new Dictionary<string, Task<PreparedFace?>>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (face, pattern) in Patterns)
+        {
+            faces[face] = Task.Run(() => Prepare(FontLocator.Find(pattern)));
+        }
 
-    private LoadedFont? Load(string path) => Prepare(path) is { } prepared ? Finish(prepared) : null;
+        return faces;
+    }
+
+    // The face made ahead for a name, waited for if its worker is still on it; else made now.
+    private PreparedFace? Take(string face)
+    {
+        if (_prepared.Remove(face, out var task))
+        {
+            return task.GetAwaiter().GetResult();
+        }
+
+        return Patterns.TryGetValue(face, out var pattern) ? Prepare(FontLocator.Find(pattern)) : null;
+    }
 
     // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding, mipmaps made on the CPU:
     // the GPU's mipmap pass compiles shaders on a software rasteriser, several times slower at start), and packs the
@@ -224,5 +249,15 @@ public sealed class RaylibFonts : IDisposable
         public Image Padded { get; } = padded;
 
         public int GlyphCount { get; } = glyphCount;
+
+        /// <summary>Frees a face that was never uploaded.</summary>
+        public void Free()
+        {
+            RL.UnloadImage(Atlas);
+            RL.UnloadImage(Padded);
+            RL.UnloadFontData(Glyphs, GlyphCount);
+            RL.MemFree(Recs);
+            RL.MemFree(PaddedRecs);
+        }
     }
 }
