@@ -187,7 +187,7 @@ internal sealed unsafe class OutlineAtlas : IDisposable
 
         // Mipmaps made on the CPU, as the font's: the GPU's pass compiles shaders on a software rasteriser, a frame of
         // 100 ms and more the first time a mask is used.
-        RL.ImageMipmaps(&image);
+        BoxMipmaps.Build(ref image);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);

@@ -145,8 +145,8 @@ public sealed class RaylibFonts : IDisposable
         return Patterns.TryGetValue(face, out var pattern) ? Prepare(FontLocator.Find(pattern)) : null;
     }
 
-    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding, mipmaps made on the CPU:
-    // the GPU's mipmap pass compiles shaders on a software rasteriser, several times slower at start), and packs the
+    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding, mipmaps made on the CPU as
+    // the GPU makes them: its own pass compiles shaders on a software rasteriser, several times slower at start), and packs the
     // same glyphs a second time with room for outlines. Needs no window.
     private static unsafe PreparedFace? Prepare(string? path)
     {
@@ -180,7 +180,7 @@ public sealed class RaylibFonts : IDisposable
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
 
             // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
-            RL.ImageMipmaps(&atlas);
+            BoxMipmaps.Build(ref atlas);
             Rectangle* paddedRecs;
             var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, AsciiGlyphs, BaseSize, OutlineAtlas.Padding, 0);
             return new PreparedFace(glyphs, recs, atlas, paddedRecs, padded, cps.Length);
