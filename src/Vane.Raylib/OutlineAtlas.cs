@@ -77,10 +77,12 @@ internal sealed unsafe class OutlineAtlas : IDisposable
                 return false;
             }
 
+            // Only what this block declares is captured: a capture of the key would make the closure on every call.
             var alpha = _alpha;
             var (w, h) = (_width, _height);
+            var r = key / RadiusSteps;
             var made = new Mask();
-            _ = Task.Run(() => made.Made = Dilate(alpha, w, h, key / RadiusSteps));
+            _ = Task.Run(() => made.Made = Dilate(alpha, w, h, r));
             _masks[key] = mask = made;
         }
 
