@@ -15,6 +15,9 @@ public sealed class DesktopHost : IDisposable
 {
     private const double MaxFrameDelta = 0.25;
 
+    // Released page pixels from this much on are given back at once.
+    private const long ReleaseCollectBytes = 16L << 20;
+
     private static DesktopHost? _open;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -362,9 +365,23 @@ public sealed class DesktopHost : IDisposable
             Renderer.UploadPages(pages);
 
             // The textures hold the pictures now; a page of the registry needs its pixels no more.
+            var released = 0L;
             foreach (var page in pages)
             {
-                page.ReleasePixels();
+                if (page.Releasable && page.HasPixels)
+                {
+                    released += page.Rgba.LongLength;
+                    page.ReleasePixels();
+                }
+            }
+
+            // Tens of MB of pages on the large-object heap would stay resident until a full collection, which a game
+            // at rest may not run for minutes: one compacting collection gives them back now. Pages are painted while
+            // a loading screen holds, whose frame hides the pause.
+            if (released >= ReleaseCollectBytes)
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             }
         }
 
