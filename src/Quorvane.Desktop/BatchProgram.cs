@@ -99,8 +99,8 @@ public static class BatchProgram
             if (window is not null)
             {
                 window.DefaultBackground = FirstScene.Background;
-                StartupScenes.PlayPrepared += window.RasteriseSprites;
-                Director.Started += window.RasteriseSprites;
+                StartupScenes.PlayPrepared += window.RasteriseNewSprites;
+                Director.Started += window.RasteriseNewSprites;
             }
 
             var timeScale = window is null ? HeadlessTimeScale : WindowTimeScale;

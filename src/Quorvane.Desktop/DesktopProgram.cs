@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvella;
 using Corvella.Settings;
-using K2VPlatform;
 using Vane;
 using Vane.Raylib;
 
@@ -101,16 +100,8 @@ public static class DesktopProgram
         }
 
         using (host)
-        using (ConnectWindow(host))
+        using (WindowGame.Start(host))
         {
-            host.DefaultBackground = FirstScene.Background;
-            StartGame();
-            Audio.UseDevice(RaylibAudioDevice.Open());
-            if (PlatformBootstrap.Desktop is { } desktop)
-            {
-                desktop.Clipboard = host.SetClipboardText;
-            }
-
             if (a.Screenshot is { } shot)
             {
                 if (a.Frames is { } n && n > 1)
@@ -138,19 +129,20 @@ public static class DesktopProgram
 
     /// <summary>
     /// Joins the game to the window as the executable does until disposed: the home page's Quit closes the window as
-    /// a close by hand does (pause, then quit, the saves flushed), and what the play scene registers is painted.
+    /// a close by hand does (pause, then quit, the saves flushed), and what the play scene registers is painted (only
+    /// what is new since the last paint).
     /// </summary>
     public static IDisposable ConnectWindow(DesktopHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var previousQuit = MainPage.QuitApplication;
         MainPage.QuitApplication = host.RequestClose;
-        StartupScenes.PlayPrepared += host.RasteriseSprites;
-        Director.Started += host.RasteriseSprites;
+        StartupScenes.PlayPrepared += host.RasteriseNewSprites;
+        Director.Started += host.RasteriseNewSprites;
         return new Connection(() =>
         {
-            Director.Started -= host.RasteriseSprites;
-            StartupScenes.PlayPrepared -= host.RasteriseSprites;
+            Director.Started -= host.RasteriseNewSprites;
+            StartupScenes.PlayPrepared -= host.RasteriseNewSprites;
             MainPage.QuitApplication = previousQuit;
         });
     }

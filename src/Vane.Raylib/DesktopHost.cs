@@ -15,6 +15,9 @@ public sealed class DesktopHost : IDisposable
 {
     private const double MaxFrameDelta = 0.25;
 
+    // Released page pixels from this much on are given back at once.
+    private const long ReleaseCollectBytes = 16L << 20;
+
     private static DesktopHost? _open;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -53,6 +56,7 @@ public sealed class DesktopHost : IDisposable
         _fixedDelta = options.FrameDelta;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var faces = RaylibFonts.PrepareFaces();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady())
@@ -67,7 +71,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(90, 160);
         _focused = RL.IsWindowFocused();
 
-        Fonts = new RaylibFonts();
+        Fonts = new RaylibFonts(faces);
         Renderer = new RaylibRenderer(Fonts);
         Context = new RenderContext(new RaylibFontMetrics(Fonts));
         InputSource = new RaylibInputSource();
@@ -144,6 +148,18 @@ public sealed class DesktopHost : IDisposable
     {
         _rasterised = true;
         Sprites.Rasterise(SkiaArtRasteriser.Shared);
+    }
+
+    /// <summary>
+    /// Paints the sprite recipes unless this host's pages already show every one registered: for the points where
+    /// the game may have registered art, so the same pages are not painted and uploaded twice.
+    /// </summary>
+    public void RasteriseNewSprites()
+    {
+        if (!_rasterised || Sprites.NeedsPainting)
+        {
+            RasteriseSprites();
+        }
     }
 
     /// <summary>Resizes the window (the view stays 9:16, letterboxed).</summary>
@@ -338,9 +354,35 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         var pages = Pages?.Invoke();
-        if (pages is not null)
+        if (pages is not null && !Renderer.HasUploaded(pages))
         {
+            if (ReferenceEquals(pages, Sprites.Pages) && !AllHavePixels(pages))
+            {
+                // Another window uploaded these and dropped their pixels: paint them again from the recipes.
+                RasteriseSprites();
+            }
+
             Renderer.UploadPages(pages);
+
+            // The textures hold the pictures now; a page of the registry needs its pixels no more.
+            var released = 0L;
+            foreach (var page in pages)
+            {
+                if (page.Releasable && page.HasPixels)
+                {
+                    released += page.Rgba.LongLength;
+                    page.ReleasePixels();
+                }
+            }
+
+            // Tens of MB of pages on the large-object heap would stay resident until a full collection, which a game
+            // at rest may not run for minutes: one compacting collection gives them back now. Pages are painted while
+            // a loading screen holds, whose frame hides the pause.
+            if (released >= ReleaseCollectBytes)
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
         }
 
         var start = Stopwatch.GetTimestamp();
@@ -351,6 +393,19 @@ public sealed class DesktopHost : IDisposable
         Renderer.Play(DrawList, Letterbox);
         _composeTicks = composed - start;
         _playTicks = Stopwatch.GetTimestamp() - composed;
+    }
+
+    private static bool AllHavePixels(IReadOnlyList<AtlasPage> pages)
+    {
+        foreach (var page in pages)
+        {
+            if (!page.HasPixels)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

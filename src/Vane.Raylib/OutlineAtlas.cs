@@ -77,10 +77,12 @@ internal sealed unsafe class OutlineAtlas : IDisposable
                 return false;
             }
 
+            // Only what this block declares is captured: a capture of the key would make the closure on every call.
             var alpha = _alpha;
             var (w, h) = (_width, _height);
+            var r = key / RadiusSteps;
             var made = new Mask();
-            _ = Task.Run(() => made.Made = Dilate(alpha, w, h, key / RadiusSteps));
+            _ = Task.Run(() => made.Made = Dilate(alpha, w, h, r));
             _masks[key] = mask = made;
         }
 
@@ -184,9 +186,12 @@ internal sealed unsafe class OutlineAtlas : IDisposable
 
         ring.AsSpan().CopyTo(new Span<byte>((byte*)data + half, half));
         var image = new Image { Data = data, Width = _width, Height = _height * 2, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+
+        // Mipmaps made on the CPU, as the font's: the GPU's pass compiles shaders on a software rasteriser, a frame of
+        // 100 ms and more the first time a mask is used.
+        BoxMipmaps.Build(ref image);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

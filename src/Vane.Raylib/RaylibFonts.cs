@@ -31,12 +31,19 @@ public sealed class RaylibFonts : IDisposable
     private readonly Dictionary<string, LoadedFont> _faces = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<Font> _owned = new();
     private readonly List<OutlineAtlas> _outlines = new();
+    private readonly Dictionary<string, Task<PreparedFace?>> _prepared;
     private bool _disposed;
 
     public RaylibFonts()
+        : this(null)
     {
-        var path = FontLocator.Find(Patterns["Bold"]);
-        var bold = path is null ? null : Load(path);
+    }
+
+    /// <summary>Takes the faces made by <see cref="PrepareFaces"/> (each loaded on first use when missing).</summary>
+    internal RaylibFonts(Dictionary<string, Task<PreparedFace?>>? prepared)
+    {
+        _prepared = prepared ?? new(StringComparer.OrdinalIgnoreCase);
+        var bold = Take("Bold") is { } face ? Finish(face) : null;
         if (bold is null)
         {
             Log.Warning("No TTF font found through fontconfig; texts use the built-in font");
@@ -67,9 +74,9 @@ public sealed class RaylibFonts : IDisposable
         }
 
         LoadedFont? loaded = null;
-        if (Patterns.TryGetValue(style.Face, out var pattern) && FontLocator.Find(pattern) is { } path)
+        if (Patterns.ContainsKey(style.Face) && Take(style.Face) is { } face)
         {
-            loaded = Load(path);
+            loaded = Finish(face);
         }
 
         if (loaded is null)
@@ -100,15 +107,54 @@ public sealed class RaylibFonts : IDisposable
             outline.Dispose();
         }
 
+        // Faces made but never used: freed once their worker is done.
+        foreach (var pending in _prepared.Values)
+        {
+            _ = pending.ContinueWith(static t => t.GetAwaiter().GetResult()?.Free(), TaskScheduler.Default);
+        }
+
         _owned.Clear();
         _outlines.Clear();
         _faces.Clear();
+        _prepared.Clear();
     }
 
-    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding), and packs the same glyphs
-    // a second time with room for outlines.
-    private unsafe LoadedFont? Load(string path)
+    /// <summary>
+    /// Starts finding and rasterising every face the styles name, each on a worker: no window is needed until their
+    /// upload, so they are made while the window opens instead of in the frame that first draws with them.
+    /// </summary>
+    internal static Dictionary<string, Task<PreparedFace?>> PrepareFaces()
     {
+        var faces = new Dictionary<string, Task<PreparedFace?>>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (face, pattern) in Patterns)
+        {
+            faces[face] = Task.Run(() => Prepare(FontLocator.Find(pattern)));
+        }
+
+        return faces;
+    }
+
+    // The face made ahead for a name, waited for if its worker is still on it; else made now.
+    private PreparedFace? Take(string face)
+    {
+        if (_prepared.Remove(face, out var task))
+        {
+            return task.GetAwaiter().GetResult();
+        }
+
+        return Patterns.TryGetValue(face, out var pattern) ? Prepare(FontLocator.Find(pattern)) : null;
+    }
+
+    // Loads as Raylib's own loader does (glyphs at the base size, packed with its padding, mipmaps made on the CPU as
+    // the GPU makes them: its own pass compiles shaders on a software rasteriser, several times slower at start), and packs the
+    // same glyphs a second time with room for outlines. Needs no window.
+    private static unsafe PreparedFace? Prepare(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
         var cps = _codepoints ??= GlyphSet();
         var size = 0;
         var data = RL.LoadFileData(path, ref size);
@@ -132,32 +178,38 @@ public sealed class RaylibFonts : IDisposable
 
             Rectangle* recs;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
-            Rectangle* paddedRecs;
-            var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, AsciiGlyphs, BaseSize, OutlineAtlas.Padding, 0);
-            var font = new Font
-            {
-                BaseSize = BaseSize,
-                GlyphCount = cps.Length,
-                GlyphPadding = GlyphPadding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = RL.LoadTextureFromImage(atlas),
-            };
-            var outline = new OutlineAtlas(font, AsciiGlyphs, padded, paddedRecs);
-            RL.UnloadImage(atlas);
-            RL.UnloadImage(padded);
 
             // Texts are drawn well below the base size in small windows: mipmaps keep them from shimmering.
-            RL.GenTextureMipmaps(ref font.Texture);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            _owned.Add(font);
-            _outlines.Add(outline);
-            return new LoadedFont(font, false, outline);
+            BoxMipmaps.Build(ref atlas);
+            Rectangle* paddedRecs;
+            var padded = RL.GenImageFontAtlas(glyphs, &paddedRecs, AsciiGlyphs, BaseSize, OutlineAtlas.Padding, 0);
+            return new PreparedFace(glyphs, recs, atlas, paddedRecs, padded, cps.Length);
         }
         finally
         {
             RL.UnloadFileData(data);
         }
+    }
+
+    // Uploads a prepared face; needs the window.
+    private unsafe LoadedFont Finish(PreparedFace p)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = p.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = RL.LoadTextureFromImage(p.Atlas),
+        };
+        var outline = new OutlineAtlas(font, AsciiGlyphs, p.Padded, p.PaddedRecs);
+        RL.UnloadImage(p.Atlas);
+        RL.UnloadImage(p.Padded);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _owned.Add(font);
+        _outlines.Add(outline);
+        return new LoadedFont(font, false, outline);
     }
 
     // The glyph set opens with ASCII, the glyphs packed for outlines.
@@ -181,5 +233,31 @@ public sealed class RaylibFonts : IDisposable
         Range(0x2190, 0x2193);  // arrows
         list.AddRange(Symbols);
         return list.ToArray();
+    }
+
+    /// <summary>A face's glyphs and atlas images, made without a window, waiting for their upload.</summary>
+    internal sealed unsafe class PreparedFace(GlyphInfo* glyphs, Rectangle* recs, Image atlas, Rectangle* paddedRecs, Image padded, int glyphCount)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
+
+        public Rectangle* PaddedRecs { get; } = paddedRecs;
+
+        public Image Padded { get; } = padded;
+
+        public int GlyphCount { get; } = glyphCount;
+
+        /// <summary>Frees a face that was never uploaded.</summary>
+        public void Free()
+        {
+            RL.UnloadImage(Atlas);
+            RL.UnloadImage(Padded);
+            RL.UnloadFontData(Glyphs, GlyphCount);
+            RL.MemFree(Recs);
+            RL.MemFree(PaddedRecs);
+        }
     }
 }

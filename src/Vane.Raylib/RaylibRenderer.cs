@@ -37,7 +37,7 @@ public sealed class RaylibRenderer : IDisposable
     public void UploadPages(IReadOnlyList<AtlasPage> pages)
     {
         ArgumentNullException.ThrowIfNull(pages);
-        if (SameAsUploaded(pages))
+        if (HasUploaded(pages))
         {
             return;
         }
@@ -154,8 +154,10 @@ public sealed class RaylibRenderer : IDisposable
         _uploaded.Clear();
     }
 
-    private bool SameAsUploaded(IReadOnlyList<AtlasPage> pages)
+    /// <summary>True when exactly these pages (the same objects, in order) are uploaded.</summary>
+    public bool HasUploaded(IReadOnlyList<AtlasPage> pages)
     {
+        ArgumentNullException.ThrowIfNull(pages);
         if (pages.Count != _uploaded.Count)
         {
             return false;

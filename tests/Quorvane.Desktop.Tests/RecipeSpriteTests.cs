@@ -62,4 +62,50 @@ public sealed class RecipeSpriteTests
         var coinFace = shot.At(270, 630);
         Assert.NotEqual((60, 170, 240), coinFace);
     }
+
+    [WindowFact]
+    public void Sprites_are_painted_once_across_the_start_hooks_and_a_later_window_paints_them_again_after_the_first_dropped_its_pixels()
+    {
+        Sprites.Register("t.once", new ArtRecipe(64, 64).Add(new BoxShape(64, 64), new SolidFill(Color.FromBytes(40, 200, 90))));
+        IReadOnlyList<AtlasPage> first;
+        {
+            var (host, _) = TestWindow.Open();
+            using var _host = host;
+            host.DefaultBackground = Backdrop;
+            Block();
+
+            // Play preparation and the director's start both ask; with nothing registered in between one paint serves.
+            host.RasteriseNewSprites();
+            first = Sprites.Pages.ToList();
+            host.RasteriseNewSprites();
+            Assert.Equal(first, Sprites.Pages);
+            host.Step();
+            Assert.All(Sprites.Pages, p => Assert.False(p.HasPixels));
+            using var shot = Screenshot.Take(host, "painted-once");
+            shot.AssertColor(270, 480, Color.FromBytes(40, 200, 90), 6, "the block");
+
+            // Art registered later is painted at the next ask.
+            Sprites.Register("t.later", new ArtRecipe(32, 32).Add(new BoxShape(32, 32), new SolidFill(Color.White)));
+            host.RasteriseNewSprites();
+            Assert.NotEqual(first, Sprites.Pages);
+            first = Sprites.Pages.ToList();
+        }
+
+        {
+            var (host, _) = TestWindow.Open();
+            using var _host = host;
+            host.DefaultBackground = Backdrop;
+            Block();
+            host.Step();
+            using var shot = Screenshot.Take(host, "painted-again");
+            shot.AssertColor(270, 480, Color.FromBytes(40, 200, 90), 6, "the block in the second window");
+        }
+    }
+
+    private static void Block()
+    {
+        var block = new SceneObject("block");
+        block.Transform.LocalScale = new Vector3(3f, 3f, 1);
+        block.AddComponent<SpriteRenderer>().SpriteName = "t.once";
+    }
 }

@@ -29,6 +29,12 @@ public static class Input
     /// <summary>Pointer position in reference pixels (origin top left, y down).</summary>
     public static Vector2 PointerPosition => _now.PointerPosition;
 
+    /// <summary>
+    /// True once any frame since the reset had a pointer: moved off the origin, a button held, a wheel turn or a touch.
+    /// Until then nothing can be under it.
+    /// </summary>
+    public static bool PointerSeen { get; private set; }
+
     public static Vector2 PointerDelta => _now.PointerPosition - _before.PointerPosition;
 
     public static float Wheel => _now.Wheel;
@@ -58,11 +64,13 @@ public static class Input
         // The two states swap and the older one is overwritten: a frame's input makes no garbage.
         (_before, _now) = (_now, _before);
         _now.CopyFrom(state);
+        PointerSeen |= state.PointerHeld || state.RightButtonHeld || state.MiddleHeld || state.Wheel != 0 || state.TouchCount > 0 || state.PointerPosition != Vector2.Zero;
     }
 
     internal static void Reset()
     {
         _now = new InputState();
         _before = new InputState();
+        PointerSeen = false;
     }
 }

@@ -14,14 +14,21 @@ public static class Sprites
     /// <summary>Padding in pixels between sprites on a page.</summary>
     public const int Padding = 2;
 
+    // A page's height is rounded up to a multiple of this many rows.
+    private const int PageRows = 64;
+
     private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
     private static readonly List<AtlasPage> PageList = new();
     private static int _pageSize = 2048;
 
+    // Bumped by every change painting must follow; the pages are current while the painted count matches.
+    private static int _changes;
+    private static int _paintedChanges = -1;
+
     static Sprites() => Engine.Resetting += static () => Missing.Clear();
 
-    /// <summary>Side of the square atlas pages; a sprite larger than a page (less padding) is refused.</summary>
+    /// <summary>Width and greatest height of the atlas pages; a sprite larger than a page (less padding) is refused.</summary>
     public static int PageSize
     {
         get => _pageSize;
@@ -33,8 +40,15 @@ public static class Sprites
             }
 
             _pageSize = value;
+            _changes++;
         }
     }
+
+    /// <summary>
+    /// True when a recipe was registered or replaced, the registry cleared or the page size changed since the last
+    /// <see cref="Rasterise"/>: the pages do not show every sprite as registered.
+    /// </summary>
+    public static bool NeedsPainting => _changes != _paintedChanges;
 
     /// <summary>The atlas pages from the last <see cref="Rasterise"/> (empty until then).</summary>
     public static IReadOnlyList<AtlasPage> Pages => PageList;
@@ -43,11 +57,20 @@ public static class Sprites
 
     public static IEnumerable<string> Names => Entries.Keys;
 
-    /// <summary>Registers the sprite drawn by <paramref name="recipe"/> (a known name is replaced); throws for a recipe that cannot be drawn.</summary>
+    /// <summary>
+    /// Registers the sprite drawn by <paramref name="recipe"/> (a known name is replaced, unless its recipe paints the
+    /// same picture: that sprite is kept as painted and returned); throws for a recipe that cannot be drawn.
+    /// </summary>
     public static Sprite Register(string name, ArtRecipe recipe)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(recipe);
+        if (Entries.TryGetValue(name, out var known) && known.Recipe is { } same && SameArt.Recipes(same, recipe))
+        {
+            // Screens register their art again each time they are built; the pages need no new painting for it.
+            return known.Sprite;
+        }
+
         var problem = recipe.Problem(_pageSize - (2 * Padding));
         if (problem is not null)
         {
@@ -117,6 +140,7 @@ public static class Sprites
     {
         ArgumentNullException.ThrowIfNull(rasteriser);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _paintedChanges = _changes;
         PageList.Clear();
         var work = new List<Entry>();
         foreach (var e in Entries.Values)
@@ -153,10 +177,19 @@ public static class Sprites
             slots[i] = packer.Add(work[i].Recipe!.Width, work[i].Recipe!.Height);
         }
 
+        // A page is as tall as its sprites reach (rounded up): a start screen's few sprites, or the last page's rest,
+        // make and upload no empty rows.
+        var heights = new int[packer.PageCount];
+        foreach (var s in slots)
+        {
+            heights[s.Page] = Math.Max(heights[s.Page], s.Y + s.Height + Padding);
+        }
+
         var pages = new byte[packer.PageCount][];
         for (var p = 0; p < pages.Length; p++)
         {
-            pages[p] = new byte[_pageSize * _pageSize * 4];
+            heights[p] = Math.Min(_pageSize, (heights[p] + PageRows - 1) / PageRows * PageRows);
+            pages[p] = new byte[_pageSize * heights[p] * 4];
         }
 
         // Each sprite paints only its own slot (and half the padding around it), so they paint in parallel.
@@ -185,9 +218,10 @@ public static class Sprites
             }
         }
 
-        foreach (var p in pages)
+        for (var p = 0; p < pages.Length; p++)
         {
-            PageList.Add(new AtlasPage(_pageSize, _pageSize, p));
+            // The pixels are kept until the backend has uploaded them; it may then drop them (most of the heap at start).
+            PageList.Add(new AtlasPage(_pageSize, heights[p], pages[p], releasable: true));
         }
 
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -200,12 +234,14 @@ public static class Sprites
         Entries.Clear();
         Missing.Clear();
         PageList.Clear();
+        _changes++;
     }
 
     private static void Store(Sprite sprite, ArtRecipe? recipe)
     {
         Entries[sprite.Name] = new Entry(sprite, recipe);
         Missing.Remove(sprite.Name);
+        _changes++;
     }
 
     private static string? Problem(Sprite s)

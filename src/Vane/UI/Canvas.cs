@@ -10,8 +10,18 @@ namespace Vane.UI;
 /// </summary>
 public sealed class Canvas : Behaviour, IRenderSource
 {
+    // Canvases switched on, in no order: finding the render canvases sorts these instead of walking the scene.
+    private static readonly List<Canvas> Live = new();
+    private static readonly List<Canvas> Shared = new();
+
     private int _sortingOrder;
     private readonly SortingLayerRef _layer = new();
+
+    static Canvas() => Engine.Resetting += static () =>
+    {
+        Live.Clear();
+        Shared.Clear();
+    };
 
     /// <summary>Order inside the sorting layer; higher draws later (on top). A nested canvas uses its render canvas's unless it overrides.</summary>
     public int SortingOrder
@@ -135,14 +145,16 @@ public sealed class Canvas : Behaviour, IRenderSource
     /// <summary>Every render canvas that is on, in draw order (back to front).</summary>
     public static List<Canvas> RenderCanvases()
     {
-        var found = new List<Canvas>();
-        foreach (var root in Engine.RootObjects)
-        {
-            Collect(root, found);
-        }
+        var found = new List<Canvas>(Live.Count);
+        Fill(found);
+        return found;
+    }
 
-        // Stable: tree order breaks ties.
-        return found.OrderBy(c => c.SortingLayerOrder).ThenBy(c => c.SortingOrder).ToList();
+    /// <summary>As <see cref="RenderCanvases"/>, in one list kept for the caller until the next call: the per-frame raycast's.</summary>
+    internal static List<Canvas> RenderCanvasesShared()
+    {
+        Fill(Shared);
+        return Shared;
     }
 
     protected internal override void Awake()
@@ -155,11 +167,14 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     protected internal override void OnEnable()
     {
+        Live.Add(this);
         EventSystem.Ensure();
 
         // Layout code that runs right after making the canvas reads sizes from it.
         UpdateLayout();
     }
+
+    protected internal override void OnDisable() => Live.Remove(this);
 
     /// <summary>Keeps rectangles current for game code that reads them on frames nothing draws.</summary>
     protected internal override void LateUpdate()
@@ -200,23 +215,102 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    private static void Collect(SceneObject o, List<Canvas> found)
+    /// <summary>The visible canvases by sorting layer, then order, then tree order (parents first, siblings in order).</summary>
+    private static void Fill(List<Canvas> into)
     {
-        if (!o.ActiveInHierarchy)
+        into.Clear();
+        foreach (var c in Live)
         {
-            return;
+            if (c.IsVisible)
+            {
+                into.Add(c);
+            }
         }
 
-        if (o.GetComponent<Canvas>() is { } c && c.IsVisible)
+        // Insertion sort: a handful of canvases, stable, and nothing allocated.
+        for (var i = 1; i < into.Count; i++)
         {
-            found.Add(c);
+            var c = into[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(into[j], c) > 0)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var c = a.SortingLayerOrder.CompareTo(b.SortingLayerOrder);
+        if (c == 0)
+        {
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
         }
 
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
+        return c != 0 ? c : TreeOrder(a.Owner, b.Owner);
+    }
+
+    /// <summary>Where <paramref name="a"/> stands against <paramref name="b"/> in a walk of the scene from its roots.</summary>
+    private static int TreeOrder(SceneObject a, SceneObject b)
+    {
+        if (a == b)
         {
-            Collect(children[i], found);
+            return 0;
         }
+
+        int da = Depth(a), db = Depth(b);
+        SceneObject x = a, y = b;
+        for (; da > db; da--)
+        {
+            x = x.Parent!;
+        }
+
+        for (; db > da; db--)
+        {
+            y = y.Parent!;
+        }
+
+        if (x == y)
+        {
+            // One holds the other: the parent comes first.
+            return Depth(a) > Depth(b) ? 1 : -1;
+        }
+
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+
+        var siblings = x.Parent?.Children ?? Engine.RootObjects;
+        return IndexIn(siblings, x).CompareTo(IndexIn(siblings, y));
+    }
+
+    private static int Depth(SceneObject o)
+    {
+        var d = 0;
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            d++;
+        }
+
+        return d;
+    }
+
+    private static int IndexIn(IReadOnlyList<SceneObject> list, SceneObject o)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == o)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static void EmitTree(SceneObject o, DrawList list, RenderContext context, float alpha, Rect? clip, bool top)

@@ -29,7 +29,7 @@ public sealed class EventSystem : Behaviour
     public static bool InputBlocked { get; set; }
 
     /// <summary>True when a raycast target of the UI is under the pointer now; world picks should then refuse the pointer.</summary>
-    public static bool IsPointerOverUI => RaycastObject(Vane.Input.PointerPosition) is not null;
+    public static bool IsPointerOverUI => Vane.Input.PointerSeen && RaycastObject(Vane.Input.PointerPosition) is not null;
 
     /// <summary>World input may use the pointer: the UI neither blocks input nor has a target under it.</summary>
     public static bool WorldInputAllowed => !InputBlocked && !IsPointerOverUI;
@@ -59,7 +59,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>The topmost graphic that takes pointer hits at a reference-pixel point, or null.</summary>
     public static Graphic? Raycast(Vector2 screen)
     {
-        var canvases = Canvas.RenderCanvases();
+        var canvases = Canvas.RenderCanvasesShared();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
@@ -123,6 +123,15 @@ public sealed class EventSystem : Behaviour
     private void Process()
     {
         var pos = Vane.Input.PointerPosition;
+        if (!Vane.Input.PointerSeen)
+        {
+            // No pointer has come since start (headless play, a window the mouse never entered): nothing is under it,
+            // pressed or scrolled, so the raycast is skipped.
+            _data.Position = pos;
+            _data.Delta = Vector2.Zero;
+            return;
+        }
+
         var hit = InputBlocked ? null : RaycastObject(pos);
         _data.PointerId = 0;
         _data.PointerCurrentRaycast = hit;

@@ -99,6 +99,86 @@ public sealed class SpriteRegistryTests
         }
     }
 
+    [Fact]
+    public void Painting_is_needed_after_each_change_to_the_recipes_and_released_pixels_are_gone_only_for_registry_pages()
+    {
+        var oldSize = Sprites.PageSize;
+        Sprites.Clear();
+        try
+        {
+            Sprites.PageSize = 256;
+            Assert.True(Sprites.NeedsPainting);
+            Sprites.Register("a", new ArtRecipe(10, 10).Add(new BoxShape(10, 10), Color.Red));
+            Sprites.Rasterise(FlatRasteriser.Instance);
+            Assert.False(Sprites.NeedsPainting);
+
+            // A page is only as tall as its sprites reach, in steps of 64 rows.
+            Assert.Equal((256, 64), (Sprites.Pages[0].Width, Sprites.Pages[0].Height));
+
+            // What a window does once it uploaded the pages: the registry's drop their pixels, and that needs no repaint.
+            var page = Sprites.Pages[0];
+            page.ReleasePixels();
+            Assert.False(page.HasPixels);
+            Assert.Throws<InvalidOperationException>(() => page.Rgba);
+            Assert.False(Sprites.NeedsPainting);
+            var own = new AtlasPage(1, 1, new byte[4]);
+            own.ReleasePixels();
+            Assert.True(own.HasPixels);
+
+            foreach (var change in new Action[]
+            {
+                () => Sprites.Register("b", new ArtRecipe(10, 10).Add(new BoxShape(10, 10), Color.Blue)),
+                () => Sprites.Register("a", new ArtRecipe(12, 12).Add(new BoxShape(12, 12), Color.Red)),
+                () => Sprites.Register(new Sprite("ready_made", 4, 4)),
+                () => Sprites.PageSize = 512,
+                Sprites.Clear,
+            })
+            {
+                change();
+                Assert.True(Sprites.NeedsPainting);
+                Sprites.Rasterise(FlatRasteriser.Instance);
+                Assert.False(Sprites.NeedsPainting);
+            }
+        }
+        finally
+        {
+            Sprites.Clear();
+            Sprites.PageSize = oldSize;
+        }
+    }
+
+    [Fact]
+    public void Registering_a_recipe_that_paints_the_same_picture_keeps_the_painted_sprite()
+    {
+        Sprites.Clear();
+        try
+        {
+            static ArtRecipe Make(Color fill, float radius = 4) => new ArtRecipe(16, 16) { Border = new Vector4(2, 2, 2, 2) }
+                .Add(new CutoutShape(new BoxShape(16, 16, radius), new CircleShape(3)), new SolidFill(fill), strokeWidth: 1, stroke: new LinearGradientFill(Vector2.Zero, Color.White, Vector2.One, Color.Black));
+            var first = Sprites.Register("same", Make(Color.Red));
+            Sprites.Rasterise(FlatRasteriser.Instance);
+
+            // A screen built again registers its art again: the sprite stays as painted.
+            Assert.Same(first, Sprites.Register("same", Make(Color.Red)));
+            Assert.False(Sprites.NeedsPainting);
+            Assert.NotEqual(-1, first.Page);
+
+            // Any part that paints otherwise replaces it.
+            foreach (var other in new[] { Make(Color.Blue), Make(Color.Red, 5), new ArtRecipe(16, 16).Add(new BoxShape(16, 16), Color.Red) })
+            {
+                Assert.NotSame(first, Sprites.Register("same", other));
+                Assert.True(Sprites.NeedsPainting);
+                Sprites.Clear();
+                first = Sprites.Register("same", Make(Color.Red));
+                Sprites.Rasterise(FlatRasteriser.Instance);
+            }
+        }
+        finally
+        {
+            Sprites.Clear();
+        }
+    }
+
     /// <summary>Paints each recipe's first fill colour over its whole area: enough to check the packing without a native library.</summary>
     private sealed class FlatRasteriser : IArtRasteriser
     {

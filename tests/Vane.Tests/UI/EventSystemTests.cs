@@ -232,4 +232,58 @@ public sealed class EventSystemTests
         Assert.Equal(0, clicks);
         Assert.Contains("end", drags.Events);
     }
+
+    [Fact]
+    public void Raycast_order_follows_canvases_switched_on_and_off_reparented_resorted_and_destroyed()
+    {
+        var ui = new UiFixture();
+        var a = UiFixture.MakeCanvas("a");
+        var b = UiFixture.MakeCanvas("b");
+        var c = UiFixture.MakeCanvas("c", -1);
+        var holder = UiFixture.MakeRect("holder", b.Owner, 0, 0, 10, 10);
+        var nested = holder.Owner.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        static string Order() => string.Join(' ', Canvas.RenderCanvases().Select(x => x.Name));
+
+        // Ties in order keep the scene's order: roots as made, a parent before its children.
+        Assert.Equal("c a b holder", Order());
+        a.Enabled = false;
+        Assert.Equal("c b holder", Order());
+        a.Enabled = true;
+        b.Owner.SetActive(false);
+        Assert.Equal("c a", Order());
+        b.Owner.SetActive(true);
+        a.OverrideSorting = true;
+        a.Owner.SetParent(b.Owner);
+        Assert.Equal("c b holder a", Order());
+        a.Owner.SetParent(null);
+        c.SortingOrder = 3;
+        Assert.Equal("b holder a c", Order());
+        SceneObject.DestroyImmediate(b.Owner);
+        Assert.Equal("a c", Order());
+
+        // The hit follows the same order.
+        var under = UiFixture.MakeImage("under", a.Owner, 0, 0, 100, 100);
+        var over = UiFixture.MakeImage("over", c.Owner, 0, 0, 100, 100);
+        Assert.Same(over, EventSystem.Raycast(UiFixture.Screen(0, 0)));
+        c.SortingOrder = -1;
+        Assert.Same(under, EventSystem.Raycast(UiFixture.Screen(0, 0)));
+        _ = ui;
+    }
+
+    [Fact]
+    public void Without_a_pointer_since_start_nothing_is_hovered_until_it_comes()
+    {
+        var ui = new UiFixture();
+        var canvas = UiFixture.MakeCanvas("c");
+
+        // A target over the view's corner, where a pointer that never came reads.
+        var corner = UiFixture.MakeImage("corner", canvas.Owner, -540, 960, 200, 200).Owner.AddComponent<EventRecorder>();
+        ui.Host.RunFrames(3);
+        Assert.Empty(corner.Events);
+        Assert.False(EventSystem.IsPointerOverUI);
+        ui.Move(new Vector2(10, 10));
+        Assert.Equal(["enter"], corner.Events);
+        Assert.True(EventSystem.IsPointerOverUI);
+    }
 }
