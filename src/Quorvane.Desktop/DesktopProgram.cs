@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvella;
 using Corvella.Settings;
+using K2VPlatform;
 using Vane;
 using Vane.Raylib;
 
