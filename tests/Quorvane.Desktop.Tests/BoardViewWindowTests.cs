@@ -13,12 +13,7 @@ public sealed class BoardViewWindowTests
     [WindowFact]
     public void A_shipped_level_board_is_drawn_with_bright_bricks_on_a_dark_board()
     {
-        var (host, _) = TestWindow.Open();
-        using var _host = host;
-        host.DefaultBackground = Color.FromBytes(12, 13, 22);
-        Resources.AddAssembly(typeof(Corvella.Quorvane).Assembly);
-        Corvella.Root.SetPostfix("MASTER");
-        Corvella.Root.Reload();
+        using var host = OpenOnShippedLevels();
         var levels = Corvella.Root.Data!.pack!.levels;
 
         // Of the early levels, the one showing the most colour steps, then the most brick kinds, shows the most of the art.
@@ -93,15 +88,11 @@ public sealed class BoardViewWindowTests
         Assert.True(board0.R < 80 && board0.G < 80 && board0.B < 110, $"board edge {board0}");
         Assert.True(shot.CountBright(0, 0, 540, 960, 235) > 200, "no white numbers on the bricks");
     }
+
     [WindowFact]
     public void A_rocket_bricks_count_is_drawn_clear_of_its_rocket()
     {
-        var (host, _) = TestWindow.Open();
-        using var _host = host;
-        host.DefaultBackground = Color.FromBytes(12, 13, 22);
-        Resources.AddAssembly(typeof(Corvella.Quorvane).Assembly);
-        Corvella.Root.SetPostfix("MASTER");
-        Corvella.Root.Reload();
+        using var host = OpenOnShippedLevels();
         var level = Corvella.Root.Data!.pack!.levels
             .First(l => l.width <= 11 && l.tiles!.Select((t, i) => (t, i)).Any(x => x.t?.brickData?.type == 705 && x.i / l.width < l.visibleHeight));
         var game = new GameController(level, null);
@@ -140,5 +131,16 @@ public sealed class BoardViewWindowTests
 
         Assert.True(count > 20, $"the count should show on the rocket brick at ({cx}, {cy}) in {withCount.Path}");
         Assert.True(rocketUnder <= count / 20, $"{rocketUnder} of the count's {count} pixels lie over the rocket in {without.Path}");
+    }
+
+    // A window on the dark backdrop with the shipped MASTER levels loaded.
+    private static Vane.Raylib.DesktopHost OpenOnShippedLevels()
+    {
+        var (host, _) = TestWindow.Open();
+        host.DefaultBackground = Color.FromBytes(12, 13, 22);
+        Resources.AddAssembly(typeof(Corvella.Quorvane).Assembly);
+        Corvella.Root.SetPostfix("MASTER");
+        Corvella.Root.Reload();
+        return host;
     }
 }
