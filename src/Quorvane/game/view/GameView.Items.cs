@@ -153,7 +153,7 @@ public sealed partial class GameView
     private async Task UseCannonAsync(CancellationToken cancellation)
     {
         AddEffect<CannonEffect>("CannonEffect", Transform, Vector3.Zero)?.Show();
-        await Frames.Delay(700, cancellation: cancellation);
+        await Frames.Delay((int)(CannonEffect.BlastTime * 1000f), cancellation: cancellation);
         CVSoundHelper.Play("cannon");
     }
 

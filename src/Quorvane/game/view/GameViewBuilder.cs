@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Corvella.Art;
 using Vane;
@@ -128,31 +129,59 @@ public static class GameViewBuilder
         box.Restitution = 1f;
         box.Enabled = false;
         var art = shieldRoot.Child("art").Sprite("shield", 22, out var sprite).Object;
+
+        // A cyan halo behind the bar breathes while the shield is up; a white flash over it marks each hit.
+        var across = new Vector3(EffectViewController.ShieldArtWidth / 1.28f, 1f, 1f);
+        var glow = new SceneObject("glow", art).AddComponent<SpriteRenderer>();
+        (glow.SpriteName, glow.SortingOrder, glow.Transform.LocalScale) = ("shield_glow", 21, across);
+        var flash = new SceneObject("flash", art).AddComponent<SpriteRenderer>();
+        (flash.SpriteName, flash.SortingOrder, flash.Transform.LocalScale) = ("shield_glow", 23, across);
+        var pulse = glow.Owner.InstanceId.ToString(CultureInfo.InvariantCulture) + "_ShieldPulse";
+        void Hide()
+        {
+            Tween.Kill(pulse);
+            sprite.Color = glow.Color = flash.Color = Color.Clear;
+            glow.Transform.LocalScale = across;
+        }
+
+        Tween FadeTo(SpriteRenderer r, Color to, float duration) => Tween.To(() => r.Color, c => r.Color = c, to, duration).SetTarget(r);
         shieldRoot.Add<StatePlayer>(out var states);
         states.Register("ready", _ =>
         {
-            sprite.Color = Color.Clear;
+            Hide();
             return null;
         });
         states.Register("on", _ =>
         {
-            sprite.Color = Color.White.WithAlpha(0f);
-            return Tween.To(() => sprite.Color, c => sprite.Color = c, Color.White, 0.25f).SetTarget(sprite);
+            Hide();
+            sprite.Color = glow.Color = Color.White.WithAlpha(0f);
+            Tween.Sequence()
+                .Append(glow.Transform.ScaleTo(across with { Y = 1.6f }, 0.6f).SetEase(Ease.InOutSine))
+                .SetLoops(-1, LoopType.Yoyo).SetId(pulse);
+            FadeTo(glow, Color.White, 0.25f);
+            return FadeTo(sprite, Color.White, 0.25f);
         });
         states.Register("hit", _ =>
         {
             sprite.Color = Color.FromBytes(255, 255, 255);
+            flash.Color = Color.White;
+            FadeTo(flash, Color.Clear, 0.2f);
             return art.Transform.PunchScale(new Vector3(0f, 0.4f, 0f), 0.2f);
         });
-        states.Register("off", _ => Tween.To(() => sprite.Color, c => sprite.Color = c, Color.Clear, 0.25f)
-            .SetTarget(sprite)
-            .OnComplete(() =>
-            {
-                if (!box.Enabled)
+        states.Register("off", _ =>
+        {
+            FadeTo(glow, Color.Clear, 0.25f);
+            flash.Color = Color.Clear;
+            return FadeTo(sprite, Color.Clear, 0.25f)
+                .OnComplete(() =>
                 {
-                    shield.SetActive(false);
-                }
-            }));
+                    if (!box.Enabled)
+                    {
+                        Tween.Kill(pulse);
+                        shield.SetActive(false);
+                    }
+                });
+        });
         effects.animatorShield = states;
         effects.tsRoot = shield.Transform;
         effects.tsShieldArt = art.Transform;

@@ -98,8 +98,14 @@ public static class PlayArt
             .Add(new PolygonShape([new Vector2(0, 28), new Vector2(28, -22), new Vector2(-28, -22)]), new SolidFill(Danger), strokeWidth: 4f, stroke: new SolidFill(Color.White))
             .Add(new BoxShape(6, 22, 2), new SolidFill(Color.White), new Vector2(0, 2))
             .Add(new CircleShape(3.5f), new SolidFill(Color.White), new Vector2(0, -14)));
-        Sprites.Register("shield", new ArtRecipe(325, 24) { Border = new Vector4(12, 10, 12, 10), PixelsPerUnit = 100f }
-            .Add(new BoxShape(321, 18, 9), new LinearGradientFill(new Vector2(0, 9), Color.FromBytes(190, 240, 255), new Vector2(0, -9), Color.FromBytes(40, 140, 230)), strokeWidth: 2f, stroke: new SolidFill(Color.White)));
+        // The shield: a white-hot core line in a cyan bar under a soft glow, with a halo that pulses while it is up.
+        Sprites.Register("shield", new ArtRecipe(325, 40) { Border = new Vector4(12, 10, 12, 10), PixelsPerUnit = 100f }
+            .Add(new ArtLayer(new BoxShape(317, 16, 8), new LinearGradientFill(new Vector2(0, 8), Color.FromBytes(170, 240, 255), new Vector2(0, -8), Color.FromBytes(30, 150, 240)))
+            { StrokeWidth = 2f, StrokeFill = new SolidFill(Color.FromBytes(220, 250, 255)), Glow = new ArtEffect(Color.FromBytes(90, 210, 255, 200), 8f) })
+            .Add(new BoxShape(305, 4, 2), new SolidFill(Color.White), new Vector2(0, 2)));
+        Sprites.Register("shield_glow", new ArtRecipe(128, 64) { PixelsPerUnit = 100f }
+            .Add(new BoxShape(128, 32, 0), new LinearGradientFill(new Vector2(0, 16), Color.FromBytes(90, 210, 255, 0), new Vector2(0, -16), Color.FromBytes(90, 210, 255, 150)), new Vector2(0, 16))
+            .Add(new BoxShape(128, 32, 0), new LinearGradientFill(new Vector2(0, 16), Color.FromBytes(90, 210, 255, 150), new Vector2(0, -16), Color.FromBytes(90, 210, 255, 0)), new Vector2(0, -16)));
         Sprites.Register("golden_aim_marker", new ArtRecipe(64, 64) { PixelsPerUnit = 160f }
             .Add(new RingShape(30f, 24f), new SolidFill(Gold))
             .Add(new RingShape(14f, 10f), new SolidFill(Gold.WithAlpha(0.7f))));
@@ -136,6 +142,10 @@ public static class PlayArt
             .Add(new BoxShape(64, 48, 0), new LinearGradientFill(new Vector2(0, 24), Color.FromBytes(255, 250, 220, 170), new Vector2(0, -24), sweepClear), new Vector2(0, -24)));
         Sprites.Register("fx_cannon", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
             .Add(new CircleShape(60f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 240, 200, 220), Color.FromBytes(255, 120, 40, 0), 60f, Vector2.Zero)));
+        // The cannon's charge: a white-hot core in an orange glow.
+        Sprites.Register("fx_cannon_charge", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
+            .Add(new CircleShape(62f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 170, 60, 200), Color.FromBytes(255, 110, 30, 0), 62f, Vector2.Zero))
+            .Add(new CircleShape(20f), new Vane.Art.RadialGradientFill(Color.White, Color.FromBytes(255, 230, 150, 0), 20f, Vector2.Zero)));
         Sprites.Register("fx_ring", new ArtRecipe(96, 96) { PixelsPerUnit = 160f }
             .Add(new RingShape(46f, 38f), new SolidFill(Color.White)));
 

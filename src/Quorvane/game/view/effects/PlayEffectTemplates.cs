@@ -1,7 +1,6 @@
 using System.Numerics;
 using K2VModule.Core;
 using Vane;
-using Vane.Tweening;
 using Vane.UI;
 
 namespace Corvella;
@@ -47,16 +46,17 @@ public static class PlayEffectTemplates
         Templates.Register("CannonEffect", parent =>
         {
             var root = BoardTemplates.EffectRoot<CannonEffect>("CannonEffect", parent, out var fx);
-            root.Child("sprite").Sprite("fx_cannon", EffectOrder, out var flash);
-            flash.Color = Color.Clear;
+            root.Child("charge").Sprite("fx_cannon_charge", EffectOrder, out var charge);
+            root.Child("ring").Sprite("fx_ring", EffectOrder + 1, out var ring);
+            root.Child("sprite").Sprite("fx_cannon", EffectOrder + 2, out var flash);
+            var sparks = BoardTemplates.Burst(root, "fx_spark", Color.FromBytes(255, 190, 90), CannonEffect.SparkCount, EffectOrder + 3, lifetime: 0.6f, minSpeed: 2.5f, maxSpeed: 6f);
+            (sparks.PlayOnEnable, sparks.Burst) = (false, 0);
+            sparks.StartSize = 0.16f;
+            sparks.Random = BoardTemplates.LookRandom;
+            (fx.spriteCharge, fx.spriteRing, fx.spriteFlash, fx.sparks) = (charge, ring, flash, sparks);
+            fx.Hide();
             root.Add<StatePlayer>(out var player);
-            player.Register("fire", _ =>
-            {
-                flash.Color = Color.White;
-                flash.Transform.LocalScale = new Vector3(0.5f);
-                flash.Transform.ScaleTo(4f, 0.7f / Math.Max(0.01f, player.Speed)).SetTarget(flash);
-                return Tween.To(() => flash.Color, c => flash.Color = c, Color.Clear, 0.9f / Math.Max(0.01f, player.Speed)).SetTarget(flash);
-            });
+            player.Register("fire", _ => fx.Fire(player.Speed));
             fx.animatorCannon = player;
             return root.Object;
         });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvella;
 using QuorvaneTests.game.core;
 using K2VModule.Core;
+using Vane;
 
 namespace QuorvaneTests.game.view.play;
 
@@ -92,6 +93,76 @@ public sealed class ScreenPartsTests
         Assert.False(fx.IsShieldOn);
         rig.Step(30);
         Assert.False(fx.tsRoot.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cannon_gathers_its_charge_blasts_with_the_shots_sound_and_is_gone_inside_its_pooled_life()
+    {
+        using var rig = Bound();
+        GameRandom.SeedShared(9);
+        rig.View.UseCannon();
+        var cannon = Assert.Single(rig.View.effects.OfType<CannonEffect>());
+        var (charge, ring, flash, sparks) = (cannon.spriteCharge!, cannon.spriteRing!, cannon.spriteFlash!, cannon.sparks!);
+
+        // 0.4 s: the glow gathers under the closing ring, nothing has gone off yet.
+        rig.Step(20);
+        Assert.True(charge.Color.A > 0.3f, "charge shows");
+        Assert.InRange(ring.Transform.LocalScale.X, 0.45f, 2.9f);
+        Assert.Equal(0f, flash.Color.A);
+        Assert.Equal(0, sparks.ParticleCount);
+
+        // 0.8 s, just after the blast at 0.7 s: flash, spreading ring and the sparks.
+        rig.Step(20);
+        Assert.Equal(0f, charge.Color.A);
+        Assert.True(flash.Color.A > 0.5f, "flash shows");
+        Assert.True(ring.Transform.LocalScale.X > 0.4f && ring.Color.A > 0f, "ring spreads");
+        Assert.Equal(CannonEffect.SparkCount, sparks.ParticleCount);
+
+        // 1.7 s: all of it has faded, before the pooled lifetime takes it back at 2 s.
+        rig.Step(45);
+        Assert.All(new[] { charge, ring, flash }, r => Assert.Equal(0f, r.Color.A));
+        Assert.Equal(0, sparks.ParticleCount);
+        Assert.True(Pool.IsOccupied(cannon.Owner));
+        rig.Step(25);
+        Assert.False(Pool.IsOccupied(cannon.Owner));
+
+        // The sparks drew from the look's random: the play's seeded one is where it was.
+        Assert.Equal(new GameRandom(9).NextUInt(), GameRandom.Shared.NextUInt());
+    }
+
+    [Fact]
+    public void The_shields_halo_breathes_while_it_is_up_a_hit_flashes_it_and_both_go_with_it()
+    {
+        using var rig = Bound();
+        var fx = rig.View.effectViewController!;
+        var art = fx.tsShieldArt!;
+        var glow = art.Owner.FindChild("glow")!.GetComponent<SpriteRenderer>()!;
+        var flash = art.Owner.FindChild("flash")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("shield_glow", "shield_glow"), (glow.SpriteName, flash.SpriteName));
+
+        var use = rig.View.UseShield(7, default);
+        rig.Step(15);
+        Assert.Equal(1f, glow.Color.A, 3);
+        var heights = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Step();
+            heights.Add(glow.Transform.LocalScale.Y);
+        }
+
+        Assert.True(heights.Max() - heights.Min() > 0.3f, "the halo breathes");
+        Assert.Equal(0f, flash.Color.A);
+        fx.HitShield();
+        rig.Step();
+        Assert.True(flash.Color.A > 0.5f, "a hit flashes");
+        rig.Step(15);
+        Assert.Equal(0f, flash.Color.A);
+
+        Assert.True(rig.RunUntil(() => use.IsCompleted, 100));
+        fx.CloseShield();
+        rig.Step(20);
+        Assert.False(fx.tsRoot!.Owner.ActiveSelf);
+        Assert.Equal(0f, glow.Color.A);
     }
 
     [Fact]
