@@ -36,11 +36,9 @@ public sealed class PlayWindowTests
     private static int BrightIn(Screenshot shot, Vector2 world, int half = 12) =>
         shot.CountBright((int)Window(world).X - half, (int)Window(world).Y - half, (int)Window(world).X + half, (int)Window(world).Y + half, 150);
 
-    [WindowFact]
-    public void A_level_is_shown_aimed_shot_stepped_down_and_cleared_in_the_window()
+    /// <summary>The first level started on the play screen in the window.</summary>
+    private static (GameView View, GameManager Manager) Play(Vane.Raylib.DesktopHost host)
     {
-        var (host, input) = TestWindow.Open();
-        using var _host = host;
         host.DefaultBackground = Color.FromBytes(22, 24, 36);
         Prefs.DeleteAll();
         GameRandom.SeedShared(5);
@@ -52,6 +50,15 @@ public sealed class PlayWindowTests
         host.RasteriseSprites();
         manager.Initialize(Level());
         manager.StartGame();
+        return (view, manager);
+    }
+
+    [WindowFact]
+    public void A_level_is_shown_aimed_shot_stepped_down_and_cleared_in_the_window()
+    {
+        var (host, input) = TestWindow.Open();
+        using var _host = host;
+        var (view, manager) = Play(host);
         for (var i = 0; i < 30; i++)
         {
             host.Step();
@@ -171,5 +178,53 @@ public sealed class PlayWindowTests
         var centre = stamp.Transform.Position;
         var (sr, sg, sb) = cleared.At((int)Window(new Vector2(centre.X - 1.2f, centre.Y)).X, (int)Window(new Vector2(centre.X - 1.2f, centre.Y)).Y);
         Assert.True(sr > 200 && sg > 100 && sb < 120, "the stamp's gold at its left part, got " + string.Create(CultureInfo.InvariantCulture, $"{sr},{sg},{sb}"));
+    }
+
+    [WindowFact]
+    public void The_cannon_blast_and_the_shield_are_drawn_bright_over_the_dark_field_in_the_window()
+    {
+        var (host, _) = TestWindow.Open();
+        using var _host = host;
+        var (view, manager) = Play(host);
+        bool Run(Func<bool> until, int frames)
+        {
+            for (var i = 0; i < frames && !until(); i++)
+            {
+                host.Step();
+            }
+
+            return until();
+        }
+
+        Run(() => false, 30);
+        view.UseCannon();
+        var cannon = Assert.Single(view.effects.OfType<CannonEffect>());
+        var at = new Vector2(cannon.Transform.Position.X, cannon.Transform.Position.Y);
+        Assert.True(Run(() => cannon.spriteCharge!.Color.A > 0.6f, 120));
+        using (var charging = Screenshot.Take(host, "play-cannon-charge"))
+        {
+            Assert.True(BrightIn(charging, at, 6) > 60, "the charge's white core");
+        }
+
+        Assert.True(Run(() => cannon.spriteFlash!.Color.A > 0.7f, 120));
+        Run(() => false, 4);
+        using (var blast = Screenshot.Take(host, "play-cannon-blast"))
+        {
+            Assert.True(BrightIn(blast, at, 40) > 600, "the blast's flash " + BrightIn(blast, at, 40).ToString(CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(Run(() => !Pool.IsOccupied(cannon.Owner), 240), "the blast goes back to its pool");
+
+        var fx = view.effectViewController!;
+        var use = view.UseShield(manager.gameController!.GetBoardWidth(), default);
+        Run(() => false, 30);
+        Assert.True(fx.IsShieldOn);
+        using var shielded = Screenshot.Take(host, "play-shield");
+        var centre = fx.tsRoot!.Position;
+        var (r, g, b) = shielded.At((int)Window(new Vector2(centre.X, centre.Y)).X, (int)Window(new Vector2(centre.X, centre.Y)).Y + 2);
+        Assert.True(b > 200 && g > 150 && r < 230, "the shield's cyan bar, got " + string.Create(CultureInfo.InvariantCulture, $"{r},{g},{b}"));
+        var (hr, hg, hb) = shielded.At((int)Window(new Vector2(centre.X, centre.Y)).X, (int)Window(new Vector2(centre.X, centre.Y)).Y - 9);
+        Assert.True(hb > 60 && hb > hr + 20, "the halo above the bar, got " + string.Create(CultureInfo.InvariantCulture, $"{hr},{hg},{hb}"));
+        Assert.True(Run(() => use.IsCompleted, 200));
     }
 }

@@ -141,11 +141,12 @@ public static class PlayArt
             .Add(new BoxShape(64, 48, 0), new LinearGradientFill(new Vector2(0, 24), sweepClear, new Vector2(0, -24), Color.FromBytes(255, 250, 220, 170)), new Vector2(0, 24))
             .Add(new BoxShape(64, 48, 0), new LinearGradientFill(new Vector2(0, 24), Color.FromBytes(255, 250, 220, 170), new Vector2(0, -24), sweepClear), new Vector2(0, -24)));
         Sprites.Register("fx_cannon", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
-            .Add(new CircleShape(60f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 240, 200, 220), Color.FromBytes(255, 120, 40, 0), 60f, Vector2.Zero)));
+            .Add(new CircleShape(62f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 245, 210, 255), Color.FromBytes(255, 120, 40, 0), 62f, Vector2.Zero))
+            .Add(new CircleShape(22f), new Vane.Art.RadialGradientFill(Color.White, Color.FromBytes(255, 250, 230, 200), 22f, Vector2.Zero)));
         // The cannon's charge: a white-hot core in an orange glow.
         Sprites.Register("fx_cannon_charge", new ArtRecipe(128, 128) { PixelsPerUnit = 100f }
-            .Add(new CircleShape(62f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 170, 60, 200), Color.FromBytes(255, 110, 30, 0), 62f, Vector2.Zero))
-            .Add(new CircleShape(20f), new Vane.Art.RadialGradientFill(Color.White, Color.FromBytes(255, 230, 150, 0), 20f, Vector2.Zero)));
+            .Add(new CircleShape(62f), new Vane.Art.RadialGradientFill(Color.FromBytes(255, 180, 70, 230), Color.FromBytes(255, 110, 30, 0), 62f, Vector2.Zero))
+            .Add(new ArtLayer(new CircleShape(16f), new SolidFill(Color.White)) { Glow = new ArtEffect(Color.FromBytes(255, 240, 190, 230), 12f) }));
         Sprites.Register("fx_ring", new ArtRecipe(96, 96) { PixelsPerUnit = 160f }
             .Add(new RingShape(46f, 38f), new SolidFill(Color.White)));
 

@@ -76,24 +76,24 @@ public sealed class CannonEffect : EffectHandler
         var k = 1f / Math.Max(0.01f, speed);
         var gold = Color.FromBytes(255, 200, 80);
         charge.Color = Color.White.WithAlpha(0f);
-        charge.Transform.LocalScale = new Vector3(0.3f);
+        charge.Transform.LocalScale = new Vector3(0.5f);
         ring.Color = gold.WithAlpha(0f);
         ring.Transform.LocalScale = new Vector3(3f);
         return Tween.Sequence()
-            .Append(ColorTo(charge, Color.White, BlastTime * k))
-            .Join(charge.Transform.ScaleTo(1.1f, BlastTime * k).SetEase(Ease.InQuad))
-            .Join(ColorTo(ring, gold, BlastTime * k))
-            .Join(ring.Transform.ScaleTo(0.4f, BlastTime * k).SetEase(Ease.InQuad))
+            .Insert(0f, ColorTo(charge, Color.White, 0.3f * k))
+            .Insert(0f, charge.Transform.ScaleTo(1.5f, BlastTime * k).SetEase(Ease.OutQuad))
+            .Insert(0f, ColorTo(ring, gold, 0.3f * k))
+            .Insert(0f, ring.Transform.ScaleTo(0.5f, BlastTime * k).SetEase(Ease.InQuad))
             .AppendCallback(() =>
             {
                 charge.Color = Color.Clear;
                 flash.Color = Color.White;
-                flash.Transform.LocalScale = new Vector3(0.5f);
+                flash.Transform.LocalScale = new Vector3(1.2f);
                 ring.Color = Color.White;
                 sparks?.Emit(SparkCount);
             })
-            .Append(flash.Transform.ScaleTo(4f, 0.7f * k).SetEase(Ease.OutQuad))
-            .Join(ColorTo(flash, Color.Clear, BlastFade * k))
+            .Append(flash.Transform.ScaleTo(4.5f, 0.7f * k).SetEase(Ease.OutQuad))
+            .Join(ColorTo(flash, Color.Clear, BlastFade * k).SetEase(Ease.InQuad))
             .Join(ring.Transform.ScaleTo(5f, 0.5f * k).SetEase(Ease.OutQuad))
             .Join(ColorTo(ring, Color.Clear, 0.5f * k))
             .SetId(this);
