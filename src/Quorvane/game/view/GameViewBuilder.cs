@@ -157,7 +157,7 @@ public static class GameViewBuilder
             sprite.Color = glow.Color = Color.White.WithAlpha(0f);
             Tween.Sequence()
                 .Append(glow.Transform.ScaleTo(across with { Y = 1.6f }, 0.6f).SetEase(Ease.InOutSine))
-                .SetLoops(-1, LoopType.Yoyo).SetId(pulse);
+                .SetLoops(-1, LoopType.Yoyo).SetId(pulse).SetTarget(glow);
             FadeTo(glow, Color.White, 0.25f);
             return FadeTo(sprite, Color.White, 0.25f);
         });

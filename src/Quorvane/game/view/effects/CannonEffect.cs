@@ -96,7 +96,8 @@ public sealed class CannonEffect : EffectHandler
             .Join(ColorTo(flash, Color.Clear, BlastFade * k).SetEase(Ease.InQuad))
             .Join(ring.Transform.ScaleTo(5f, 0.5f * k).SetEase(Ease.OutQuad))
             .Join(ColorTo(ring, Color.Clear, 0.5f * k))
-            .SetId(this);
+            .SetId(this)
+            .SetTarget(this);
     }
 
     private static Tweener<Color> ColorTo(SpriteRenderer r, Color to, float duration) => Tween.To(() => r.Color, c => r.Color = c, to, duration);
