@@ -64,6 +64,8 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("could not open a window (is there a display?)");
         }
 
+        // After the window: the painter's first load must not queue behind the window's own libraries.
+        _ = SkiaArtRasteriser.Shared.Warm();
         _open = this;
 
         // Escape is the game's back key, never a way out.

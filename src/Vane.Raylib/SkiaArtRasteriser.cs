@@ -15,6 +15,28 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
 
     public static SkiaArtRasteriser Shared { get; } = new();
 
+    /// <summary>
+    /// Paints a small throwaway recipe on a worker: the first paint loads Skia, matches the typefaces and compiles the
+    /// painting code, tens of ms that otherwise fall in the first frame. Started once the window is open, it runs
+    /// beside the fonts and the game's start.
+    /// </summary>
+    public Task Warm() => Task.Run(() =>
+    {
+        var recipe = new ArtRecipe(32, 32)
+            .Add(new ArtLayer(new BoxShape(24, 24, 6), ArtFill.Vertical(Color.White, Color.Black, 24))
+            {
+                StrokeWidth = 2f,
+                StrokeFill = new SolidFill(Color.White),
+                Shadow = new ArtEffect(Color.Black, 2f, new Vector2(0, -1)),
+                Highlight = new ArtEffect(Color.White, 2f, new Vector2(0, -1)),
+                Glow = new ArtEffect(Color.White, 2f, Vector2.Zero),
+            })
+            .Add(new CircleShape(8), new RadialGradientFill(Color.White, Color.Black, 8, Vector2.Zero))
+            .Add(new TextShape("1", 12f), new SolidFill(Color.White))
+            .Add(new TextShape("1", 12f, "Regular"), new SolidFill(Color.White));
+        Rasterise(recipe);
+    });
+
     /// <summary>The recipe's pixels on their own (RGBA8, straight alpha, rows top to bottom).</summary>
     public byte[] Rasterise(ArtRecipe recipe)
     {
