@@ -117,8 +117,8 @@ public static class BatchProgram
                 Director.Started -= StartRun;
                 if (window is not null)
                 {
-                    Director.Started -= window.RasteriseSprites;
-                    StartupScenes.PlayPrepared -= window.RasteriseSprites;
+                    Director.Started -= window.RasteriseNewSprites;
+                    StartupScenes.PlayPrepared -= window.RasteriseNewSprites;
                 }
             }
 
