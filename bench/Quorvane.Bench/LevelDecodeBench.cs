@@ -75,7 +75,7 @@ internal sealed class LevelDecodeBench : IBench
 
     private static byte[] Load()
     {
-        Resources.AddAssembly(typeof(DataBuilder).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         return Resources.LoadBytes("levels/Data.Root.MASTER.bin")
             ?? throw new InvalidOperationException("no MASTER level set in the game's resources");
     }

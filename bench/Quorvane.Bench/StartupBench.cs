@@ -202,7 +202,7 @@ internal sealed class StartupBench : IBench
     {
         var sw = Stopwatch.StartNew();
         var host = new HeadlessHost(FrameDelta);
-        StartupScenes.Start(openStores: true);
+        GameRoot.Start(openStores: true);
         using var watch = new ReadyWatch(sw, sw.Elapsed.TotalMilliseconds, first, paced);
 
         // Ten simulated seconds are far more than the holds need.

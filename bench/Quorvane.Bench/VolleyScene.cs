@@ -134,7 +134,7 @@ internal sealed class VolleyScene
             return level;
         }
 
-        Resources.AddAssembly(typeof(Game).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         Corvella.Root.SetPostfix("MASTER");
         Corvella.Root.Reload();
         var levels = Corvella.Root.Data?.pack?.levels ?? throw new InvalidOperationException("no MASTER level set in the game's resources");

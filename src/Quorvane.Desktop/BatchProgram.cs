@@ -77,7 +77,7 @@ public static class BatchProgram
                 GameSettings.Current = GameSettings.Current.With(GameSettings.DataFolderKey, Path.Combine(runFolder, "data"));
             }
 
-            GameLoadHooks.Run(openStores: true);
+            GameRoot.Run(openStores: true);
             if (ownData && !Platform.IsTOSAgreed)
             {
                 Platform.SetConsentAgree(Platform.CONSENT.TOS_Agreed, true);

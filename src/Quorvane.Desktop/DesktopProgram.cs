@@ -151,7 +151,7 @@ public static class DesktopProgram
     internal static void StartGame()
     {
         // Resources, settings, the Java stand-in, the saves and the log; the services' load hooks run during the splash.
-        StartupScenes.Start(openStores: true);
+        GameRoot.Start(openStores: true);
     }
 
     private sealed class Connection(Action undo) : IDisposable

@@ -14,5 +14,5 @@ public static class FirstScene
     /// <summary>The view's colour behind everything.</summary>
     public static Color Background { get; } = StartupArt.Backdrop;
 
-    public static void Register() => StartupScenes.Register();
+    public static void Register() => GameRoot.Register();
 }

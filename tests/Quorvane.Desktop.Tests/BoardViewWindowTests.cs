@@ -138,7 +138,7 @@ public sealed class BoardViewWindowTests
     {
         var (host, _) = TestWindow.Open();
         host.DefaultBackground = Color.FromBytes(12, 13, 22);
-        Resources.AddAssembly(typeof(Corvella.Quorvane).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         Corvella.Root.SetPostfix("MASTER");
         Corvella.Root.Reload();
         return host;

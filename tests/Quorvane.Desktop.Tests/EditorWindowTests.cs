@@ -32,7 +32,7 @@ public sealed class EditorWindowTests
         Prefs.DeleteAll();
         Corvella.Quorvane.gameMode = GAME_MODE.NORMAL;
         Corvella.Quorvane.cameraRate = 1f;
-        Resources.AddAssembly(typeof(EditPage).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         Corvella.Root.Reload();
         var level = Corvella.Root.Data!.pack!.levels[2];
 

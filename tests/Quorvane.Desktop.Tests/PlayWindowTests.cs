@@ -16,7 +16,7 @@ public sealed class PlayWindowTests
     /// <summary>The first shipped level: a small board of low bricks and three balls.</summary>
     private static Data.LevelData Level()
     {
-        Resources.AddAssembly(typeof(Q).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         Corvella.Root.SetPostfix("MASTER");
         Corvella.Root.Reload();
         return Corvella.Root.Data!.pack!.levels.First(l => l.index == 0);

@@ -33,7 +33,7 @@ public sealed class ReadyWindowTests
 
     private static Data.LevelData ShippedLevel(int index)
     {
-        Resources.AddAssembly(typeof(Q).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         Corvella.Root.SetPostfix("MASTER");
         Corvella.Root.Reload();
         return Corvella.Root.Data!.pack!.levels.First(l => l.index == index);

@@ -29,7 +29,7 @@ public sealed class StartupWindowTests
         Prefs.DeleteAll();
         Prefs.SetString("TOS_Agreed", "yes");
         NetworkChecker.IsNetworkAvailable = static () => false;
-        StartupScenes.Register();
+        GameRoot.Register();
 
         // The play scene is the start-up's; here the loading scene only has to hold before it.
         Scenes.Register(StartupScenes.Play, static () => { });

@@ -50,7 +50,7 @@ internal sealed class PlayedGame : IDisposable
             .With(LocalAdNetwork.VideoSecondsKey, videoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture))
             .With(LocalAdNetwork.LoadDelayMsKey, "100");
         Log.Written += Keep;
-        GameLoadHooks.Run(openStores: true);
+        GameRoot.Run(openStores: true);
 
         // The level data as these saves hold it, not as an earlier test in this process left it.
         Root.Reload();
@@ -69,7 +69,7 @@ internal sealed class PlayedGame : IDisposable
         Prefs.Save();
         NetworkChecker.IsNetworkAvailable = static () => false;
 
-        StartupScenes.Register();
+        GameRoot.Register();
         Host.RasteriseSprites();
         Scenes.Load(StartupScenes.Splash);
         Assert.True(RunUntil(() => SceneObject.FindObjectOfType<Director>() is { IsStarted: true } && Settled, 1500), "the game never started\n" + Failures());

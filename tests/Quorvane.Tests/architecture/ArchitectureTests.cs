@@ -30,12 +30,12 @@ public sealed partial class LayerTests
     private static readonly Dictionary<string, (string[] Folders, Func<Type, bool> Banned, string[] Allowed)> TypeRuleTable = new()
     {
         ["board, brick, ball and score rules use no engine object, UI, tween, physics or prefs"] =
-            (["src/Quorvane/game/core/board", "src/Quorvane/game/core/bricks", "src/Quorvane/game/core/balls", "src/Quorvane/game/core/score"],
+            (["src/Quorvane.Rules/board", "src/Quorvane.Rules/bricks", "src/Quorvane.Rules/balls", "src/Quorvane.Rules/score"],
              t => (t.Namespace == "Vane" && !RuleSafeEngineTypes.Contains(t.Name)) || IsScreenFramework(t), []),
         ["the stand-ins read no catalogue, shop item or store helper"] =
-            (["src/Quorvane/stand-ins"], t => t.Namespace == "K2VPlatform.Store" && t.Name is not ("IPurchaseService" or "IProductPrices" or "ProductType"), []),
+            (["src/Quorvane.StandIns"], t => t.Namespace == "K2VPlatform.Store" && t.Name is not ("IPurchaseService" or "IProductPrices" or "ProductType"), []),
         ["the purchase front reaches the local store only where it is wired at start-up"] =
-            (["src/Quorvane/services/store"], t => t.Namespace == "Corvella.StandIns.Purchases" && (t.Name is "LocalStoreService" or "ReceiptRecord" or "SheetAnswer" || t.Name.EndsWith("Sheet", StringComparison.Ordinal)), ["StoreBootstrap"]),
+            (["src/Quorvane.Services/store"], t => t.Namespace == "Corvella.StandIns.Purchases" && (t.Name is "LocalStoreService" or "ReceiptRecord" or "SheetAnswer" || t.Name.EndsWith("Sheet", StringComparison.Ordinal)), ["StoreBootstrap"]),
     };
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed partial class LayerTests
     public void Type_rule_holds(string rule)
     {
         var (folders, banned, allowed) = TypeRuleTable[rule];
-        var game = typeof(Corvella.GameController).Assembly;
+        var gameTypes = GameAssemblies.Types.ToArray();
         var checkedTypes = 0;
         var hits = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var folder in folders)
@@ -78,7 +78,7 @@ public sealed partial class LayerTests
             foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories))
             {
                 var name = Path.GetFileNameWithoutExtension(file).Split('.')[0];
-                foreach (var type in game.GetTypes().Where(t => (t.Name == name || t.Name.StartsWith(name + "`", StringComparison.Ordinal)) && !allowed.Contains(t.Name)))
+                foreach (var type in gameTypes.Where(t => (t.Name == name || t.Name.StartsWith(name + "`", StringComparison.Ordinal)) && !allowed.Contains(t.Name)))
                 {
                     checkedTypes++;
                     foreach (var used in References(type))
@@ -110,6 +110,8 @@ public sealed partial class LayerTests
 
     private static bool IsScreenFramework(Type t) =>
         t.Namespace is { } ns && (ns.StartsWith("K2VModule.Pivrane", StringComparison.Ordinal) || ns.StartsWith("K2VModule.TabSwipers", StringComparison.Ordinal));
+
+    internal static HashSet<Type> ReferencesOf(Type type) => References(type);
 
     private static HashSet<Type> References(Type type)
     {

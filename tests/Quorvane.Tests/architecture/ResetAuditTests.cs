@@ -105,6 +105,6 @@ public sealed class ResetAuditTests
     private static StaticSnapshot Fresh()
     {
         GameTestHost.Fresh();
-        return StaticSnapshot.Take(typeof(Engine).Assembly, typeof(Corvella.Quorvane).Assembly);
+        return StaticSnapshot.Take([typeof(Engine).Assembly, .. GameAssemblies.All]);
     }
 }

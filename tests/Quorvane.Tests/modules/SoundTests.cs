@@ -203,8 +203,8 @@ public class SoundTests
     {
         using var game = new QuorvaneTests.support.GameTestHost();
         Assert.False(AudioClips.TryGet("ball", out _));
-        Corvella.GameLoadHooks.Run(openStores: false);
-        Corvella.StartupScenes.Register();
+        Corvella.GameRoot.Run(openStores: false);
+        Corvella.GameRoot.Register();
         Scenes.Prepare(Corvella.StartupScenes.Play);
 
         // Every game clip is on the device before any frame plays one.

@@ -26,7 +26,7 @@ public sealed class RoadWindowTests
         var (host, _) = TestWindow.Open();
         using var _host = host;
         using var scratch = new ScratchSettings();
-        GameLoadHooks.Run(openStores: true);
+        GameRoot.Run(openStores: true);
 
         // A player who has played before and just reached level 30.
         Prefs.SetString("TOS_Agreed", "yes");
@@ -34,7 +34,7 @@ public sealed class RoadWindowTests
         Root.Data!.gameData!.record.currentLevelIndex = 29;
         Root.Data.gameData.SaveContext();
         NetworkChecker.IsNetworkAvailable = static () => false;
-        StartupScenes.Register();
+        GameRoot.Register();
         host.RasteriseSprites();
 
         // As the executable does: what the play scene registers is painted once it has started.

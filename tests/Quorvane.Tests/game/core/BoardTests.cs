@@ -240,34 +240,18 @@ public sealed class BoardTests
     [InlineData(false, 2f, 10, 10)]
     public void The_solver_plays_with_its_multiple_of_the_balls_rounded_half_to_even(bool active, float multiplier, int balls, int expected)
     {
-        PlayHooks.solverManager = new SolverProbe(active, multiplier);
-        try
-        {
-            var gc = new GameController(Board.Level(3, 3, 3, balls, new Board.At(4, 100)), null);
-            Assert.Equal(expected, gc.GetBalls().Count);
-        }
-        finally
-        {
-            PlayHooks.Reset();
-        }
+        var gc = new GameController(Board.Level(3, 3, 3, balls, new Board.At(4, 100)), null, solver: new SolverProbe(active, multiplier));
+        Assert.Equal(expected, gc.GetBalls().Count);
     }
 
     [Fact]
     public void A_new_model_resets_the_tutorial_flags_and_its_release_releases_them()
     {
         var tutorial = new TutorialProbe();
-        PlayHooks.tutorialManager = tutorial;
-        try
-        {
-            var gc = Board.Game(3, 3, new Board.At(4, 100));
-            Assert.Equal(["Init"], tutorial.Calls);
-            gc.Release();
-            Assert.Equal(["Init", "Release"], tutorial.Calls);
-        }
-        finally
-        {
-            PlayHooks.Reset();
-        }
+        var gc = new GameController(Board.Level(3, 3, 3, 10, new Board.At(4, 100)), null, tutorial);
+        Assert.Equal(["Init"], tutorial.Calls);
+        gc.Release();
+        Assert.Equal(["Init", "Release"], tutorial.Calls);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ internal static class ShippedSets
 
     public static byte[] Bytes(string postfix)
     {
-        Resources.AddAssembly(typeof(Corvella.DataBuilder).Assembly);
+        Resources.AddAssembly(Corvella.GameAssets.Assembly);
         return Resources.LoadBytes("levels/Data.Root." + postfix + ".bin")
             ?? throw new InvalidOperationException("no shipped set " + postfix);
     }

@@ -15,7 +15,7 @@ public sealed class PlayHookSlotTests : IDisposable
 
     /// <summary>Whether the game itself has a class, other than the stand-in, that the slot could hold.</summary>
     private static bool Built(Type slot) =>
-        typeof(PlayHooks).Assembly.GetTypes().Any(t => t != typeof(SafeHooks) && !t.IsInterface && !t.IsAbstract && slot.IsAssignableFrom(t));
+        GameAssemblies.Types.Any(t => t != typeof(SafeHooks) && !t.IsInterface && !t.IsAbstract && slot.IsAssignableFrom(t));
 
     [Fact]
     public void Every_play_hook_whose_manager_is_built_is_installed_by_the_load_hooks()
@@ -23,7 +23,7 @@ public sealed class PlayHookSlotTests : IDisposable
         StartupHooks.Reset();
         var boosterDefault = StartupHooks.readyBoosterInit;
         var storeDefault = StartupHooks.storeInit;
-        GameLoadHooks.Run(openStores: false);
+        GameRoot.Run(openStores: false);
 
         var slots = typeof(PlayHooks).GetProperties(BindingFlags.Public | BindingFlags.Static);
         Assert.Contains(slots, p => p.Name == nameof(PlayHooks.solverManager));

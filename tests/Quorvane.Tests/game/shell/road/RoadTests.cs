@@ -136,8 +136,8 @@ public sealed class RoadTests : IDisposable
         Prefs.Open(_prefsFile);
         Prefs.SetString("TOS_Agreed", "yes");
         NetworkChecker.IsNetworkAvailable = static () => false;
-        GameLoadHooks.Run(openStores: false);
-        StartupScenes.Register();
+        GameRoot.Run(openStores: false);
+        GameRoot.Register();
         Scenes.Load(StartupScenes.Play);
         var director = SceneObject.FindObjectOfType<Director>()!;
         Assert.True(RunUntil(() => director.IsStarted && !PageManager.IsChanging, 900), Failures());
@@ -333,7 +333,7 @@ public sealed class RoadTests : IDisposable
     {
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = static () => false;
-        StartupScenes.Start(openStores: false);
+        GameRoot.Start(openStores: false);
         Assert.Equal(StartupScenes.Splash, Scenes.ActiveScene);
         Assert.True(RunUntil(() => Scenes.ActiveScene == StartupScenes.Loading, 120), "the splash never handed over");
     }

@@ -40,7 +40,7 @@ public sealed class DirectorTests : IDisposable
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = () => online;
         _journal = new List<string>();
-        StartupScenes.Register(playScreens: false);
+        GameRoot.Register(playScreens: false);
         if (pages)
         {
             foreach (var name in playPage ? new[] { "MainPage", "PlayPage" } : new[] { "MainPage" })
@@ -64,7 +64,7 @@ public sealed class DirectorTests : IDisposable
         _game = new GameTestHost();
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = () => false;
-        StartupScenes.Register();
+        GameRoot.Register();
         registerMore?.Invoke();
         Scenes.Load(StartupScenes.Play);
         RunUntilStarted(SceneObject.FindObjectOfType<Director>()!);
@@ -177,7 +177,7 @@ public sealed class DirectorTests : IDisposable
         Prefs.Open(_prefsFile);
         Prefs.SetString("TOS_Agreed", "yes");
         NetworkChecker.IsNetworkAvailable = static () => true;
-        StartupScenes.Register();
+        GameRoot.Register();
         Scenes.Load(StartupScenes.Loading);
 
         Assert.True(_game.Host.RunUntil(() => SceneObject.FindObjectOfType<Director>() is { IsStarted: true }, 900));

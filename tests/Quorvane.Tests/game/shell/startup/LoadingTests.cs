@@ -13,7 +13,7 @@ public sealed class LoadingTests : IDisposable
 
     private void RegisterScenes()
     {
-        StartupScenes.Register();
+        GameRoot.Register();
 
         // The play scene itself is the Director's; here it only has to arrive.
         Scenes.Register(StartupScenes.Play, () => _playBuilt++);
@@ -58,7 +58,7 @@ public sealed class LoadingTests : IDisposable
                 throw new InvalidOperationException("a hook fails");
             }
         })).ToArray();
-        StartupScenes.Register(loadHooks: hooks);
+        GameRoot.Register(loadHooks: hooks);
         Scenes.Register(StartupScenes.Play, () => _playBuilt++);
         Scenes.Load(StartupScenes.Splash);
         Assert.Empty(ran);

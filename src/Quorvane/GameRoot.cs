@@ -1,0 +1,114 @@
+using Corvella.Promotion;
+using K2VPlatform;
+using K2VPlatform.Analytics;
+using K2VPlatform.FirebaseSdk;
+using K2VPlatform.Support;
+using Vane;
+
+namespace Corvella;
+
+/// <summary>
+/// The game's composition: every layer's start-up, in the one order it runs. First what the first frame needs (the
+/// workers that build first-use caches, the platform's bootstrap, then the workers that need the resources); then,
+/// across the splash's frames, the analytics senders (which bind the platform's events), the Firebase and crash-report
+/// hooks, the ad-zone updater (before the ad manager reads its configuration), the help desk, the login selector (after
+/// the Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token handlers (after
+/// the Firebase hook, which raises the token), the meta features, the ready road's managers and the developer gate
+/// behind the play hooks, and the features' hooks; last, across the loading scene's held frames, the play scene's
+/// preparation. Each host (the executable, a batch run, a test) starts the game through here.
+/// </summary>
+public static class GameRoot
+{
+    /// <summary>
+    /// The hooks after the bootstrap, in order. Nothing the splash shows needs them, so the executable runs them across
+    /// the splash's frames; all have run before the loading scene is built.
+    /// </summary>
+    public static IReadOnlyList<Action> Later { get; } =
+    [
+        Selector.SelectSenders,
+        FirebaseInitializer.OnLoad,
+        CrashlyticsInitializer.InitCrashlytics,
+        PromotionConfigrationZoneUpdater.OnLoad,
+        AdsLoadHooks.OnLoad,
+        HelpShiftManager.BeforeSceneLoad,
+        ControlCenter.OnLoad,
+        K2VPlatform.LoginSelector.Selector.SelectLoginHelperInstance,
+        AppsFlyerManager.BeforeSceneLoad,
+        MetaFeatures.InstallHooks,
+        ReadyRoad.InstallHooks,
+        static () =>
+        {
+            PlayHooks.cheatManager = new CheatGateHook();
+            PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
+        },
+        K2VModule.CheatPad.DevTools.InstallHooks,
+        StoreScreens.InstallHooks,
+        CoinBankFeature.Install,
+        DailySpinFeature.Install,
+        ComebackFeature.Install,
+    ];
+
+    /// <summary>
+    /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and
+    /// templates, the sound set, then every screen made inactive. The loading scene's background load runs these
+    /// across its held frames, so the player does not wait.
+    /// </summary>
+    public static IReadOnlyList<Action> PlayPreparation { get; } =
+    [
+        static () => Root.DecodeAhead(Director.ExpectedDataSet()),
+        GameViewBuilder.RegisterAll,
+        MainScreens.RegisterTemplates,
+        Corvella.Results.ResultsScreens.RegisterTemplates,
+        ReadyRoad.RegisterTemplates,
+        EconomyScreens.RegisterTemplates,
+        StoreScreens.RegisterTemplates,
+        TabScreens.RegisterTemplates,
+        BallCollectionScreens.RegisterTemplates,
+        EditPage.RegisterTemplates,
+
+        // Made here, not in the frame of the first sound; the workers started at load have made the samples by now.
+        K2VModule.CVSounds.CVSoundHelper.Prepare,
+        StartupScenes.OnPlayPrepared,
+        StartupScenes.PrepareScreens,
+    ];
+
+    /// <summary>
+    /// Starts the game as the executable does: what the first frame needs, then the splash, across whose frames the
+    /// other load hooks run as the loading scene's preparation, so the splash shows without waiting for them.
+    /// </summary>
+    public static void Start(bool openStores)
+    {
+        RunFirst(openStores);
+        Register(loadHooks: Later);
+        Scenes.Load(StartupScenes.Splash);
+    }
+
+    /// <summary>
+    /// Registers the three scenes; without <paramref name="playScreens"/> the play scene is built from the templates
+    /// registered by then (a check that brings its own pages). <paramref name="loadHooks"/> are run before the loading
+    /// scene is built, during the splash.
+    /// </summary>
+    public static void Register(bool playScreens = true, IReadOnlyList<Action>? loadHooks = null) =>
+        StartupScenes.Register(playScreens ? PlayPreparation : null, loadHooks);
+
+    /// <summary>Runs every load hook at once (a batch run or a test); <paramref name="openStores"/> opens the saves and the log in the data folder.</summary>
+    public static void Run(bool openStores)
+    {
+        RunFirst(openStores);
+        foreach (var hook in Later)
+        {
+            hook();
+        }
+    }
+
+    /// <summary>
+    /// What the first frame needs: the resources, the settings, the saves and the log, then the workers, which would
+    /// slow the main thread's first reads if they started with them.
+    /// </summary>
+    public static void RunFirst(bool openStores)
+    {
+        PlatformBootstrap.Start(openStores: openStores);
+        StartupWarmUp.Start();
+        StartupWarmUp.StartWithResources();
+    }
+}
