@@ -119,6 +119,9 @@ public sealed partial class TabHome
         else
         {
             await Frames.Delay(200, cancellation: token);
+
+            // The chest's coins reach the bar with the fly-in below; the bars are shown afresh at the end.
+            Root?.HoldCoinBar();
             if (await LevelChestReward.OpenAndGrant(chest) is { } rewards)
             {
                 await ShowNewBalls(token);
