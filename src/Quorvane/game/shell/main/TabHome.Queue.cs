@@ -120,20 +120,26 @@ public sealed partial class TabHome
         {
             await Frames.Delay(200, cancellation: token);
 
-            // The chest's coins reach the bar with the fly-in below; the bars are shown afresh at the end.
+            // The chest's coins reach the bar with the fly-in below; the hold ends however the step ends.
             Root?.HoldCoinBar();
-            if (await LevelChestReward.OpenAndGrant(chest) is { } rewards)
+            try
             {
-                await ShowNewBalls(token);
-                if (Root is { } root)
+                if (await LevelChestReward.OpenAndGrant(chest) is { } rewards)
                 {
-                    await root.GetReward(rewards.ToList(), buttonMainPlay, token);
+                    await ShowNewBalls(token);
+                    if (Root is { } root)
+                    {
+                        await root.GetReward(rewards.ToList(), buttonMainPlay, token);
+                    }
                 }
+            }
+            finally
+            {
+                Root?.InitBar();
             }
         }
 
         buttonLevelChest?.Init();
-        Root?.InitBar();
     }
 
     /// <summary>A chest's "ball" reward draws the new skins and shows them.</summary>
