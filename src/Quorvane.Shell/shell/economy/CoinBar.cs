@@ -33,7 +33,7 @@ public sealed partial class CoinBar : Behaviour
     /// <summary>Shows the wallet's coins; callers refresh the bar whenever the wallet may have changed.</summary>
     public void Init()
     {
-        coinCount = PlayHooks.wallet.GetItemCount(CoinItem);
+        coinCount = PlayPorts.Current.wallet.GetItemCount(CoinItem);
         Show(coinCount);
     }
 
@@ -65,7 +65,7 @@ public sealed partial class CoinBar : Behaviour
         {
             shown = v;
             Show(v);
-        }, PlayHooks.wallet.GetItemCount(CoinItem), CountUpSeconds).SetTarget(this);
+        }, PlayPorts.Current.wallet.GetItemCount(CoinItem), CountUpSeconds).SetTarget(this);
         await Frames.Delay(StepMilliseconds, cancellation: cancellation);
         Init();
     }
