@@ -14,8 +14,8 @@ namespace Corvella;
 /// hooks, the ad-zone updater (before the ad manager reads its configuration), the help desk, the login selector (after
 /// the Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token handlers (after
 /// the Firebase hook, which raises the token), the meta features, the ready road and the developer tools, then the
-/// play's ports to their managers, and the features' hooks; last, across the loading scene's held frames, the play scene's
-/// preparation. Each host (the executable, a batch run, a test) starts the game through here.
+/// play's ports to their managers, and the features' hooks; last, across the loading scene's held frames, the play
+/// scene's preparation. Each host (the executable, a batch run, a test) starts the game through here.
 /// </summary>
 public static class GameRoot
 {
