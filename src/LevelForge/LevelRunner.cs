@@ -126,7 +126,7 @@ public sealed class LevelRunner : IDisposable
         Corvella.Quorvane.gameMode = GAME_MODE.NORMAL;
         view = GameViewBuilder.Create();
         manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        PlayHooks.solverManager = solver;
+        PlayPorts.Install(PlayPorts.Current with { solverManager = solver });
         var proxy = DispatchProxy.Create<IGameView, AimingView>();
         ((AimingView)(object)proxy).Bind(view, this);
         manager.gameView = proxy;

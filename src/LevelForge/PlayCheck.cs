@@ -107,7 +107,7 @@ public static class PlayCheck
             {
                 LevelDone = levelDone,
             };
-            PlayHooks.solverManager = solver;
+            PlayPorts.Install(PlayPorts.Current with { solverManager = solver });
             Time.Scale = BaseScale;
             solver.Start();
 

@@ -13,9 +13,9 @@ namespace Corvella;
 /// across the splash's frames, the analytics senders (which bind the platform's events), the Firebase and crash-report
 /// hooks, the ad-zone updater (before the ad manager reads its configuration), the help desk, the login selector (after
 /// the Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token handlers (after
-/// the Firebase hook, which raises the token), the meta features, the ready road's managers and the developer gate
-/// behind the play hooks, and the features' hooks; last, across the loading scene's held frames, the play scene's
-/// preparation. Each host (the executable, a batch run, a test) starts the game through here.
+/// the Firebase hook, which raises the token), the meta features, the ready road and the developer tools, then the
+/// play's ports to their managers, and the features' hooks; last, across the loading scene's held frames, the play
+/// scene's preparation. Each host (the executable, a batch run, a test) starts the game through here.
 /// </summary>
 public static class GameRoot
 {
@@ -36,17 +36,52 @@ public static class GameRoot
         AppsFlyerManager.BeforeSceneLoad,
         MetaFeatures.InstallHooks,
         ReadyRoad.InstallHooks,
-        static () =>
-        {
-            PlayHooks.cheatManager = new CheatGateHook();
-            PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
-        },
         K2VModule.CheatPad.DevTools.InstallHooks,
+        static () => PlayPorts.Install(BuildPlayPorts()),
         StoreScreens.InstallHooks,
         CoinBankFeature.Install,
         DailySpinFeature.Install,
         ComebackFeature.Install,
     ];
+
+    /// <summary>
+    /// The play's ports as the start-up installs them: the meta features', the ready road's and the developer tools'
+    /// managers, the cheat gate and the clear log.
+    /// </summary>
+    public static PlayPorts BuildPlayPorts() => WithDevTools(WithReadyRoad(WithMetaFeatures(new PlayPorts()))) with
+    {
+        cheatManager = new CheatGateHook(),
+        clearInfoLoggerFactory = static () => new ClearInfoHook(),
+    };
+
+    /// <summary><paramref name="ports"/> with the hearts, the medal rush, the ball collection, the losing streak, the store's offers and the coin-use log.</summary>
+    public static PlayPorts WithMetaFeatures(PlayPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        return ports with
+        {
+            heartManager = HeartManager.Instance,
+            medalRushManager = MedalRushManager.Instance,
+            ballCollectionManager = BallCollectionManager.Instance,
+            losingStreakManager = LosingStreakManager.Instance,
+            storeManager = StoreManager.Instance,
+            coffrelLogHelper = CoffrelLogHelper.Hook,
+        };
+    }
+
+    /// <summary><paramref name="ports"/> with the tutorials and the ready boosters.</summary>
+    public static PlayPorts WithReadyRoad(PlayPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        return ports with { tutorialManager = TutorialManager.Instance, readyBoosterManager = ReadyBoosterManager.Instance };
+    }
+
+    /// <summary><paramref name="ports"/> with the developer tools' solver.</summary>
+    public static PlayPorts WithDevTools(PlayPorts ports)
+    {
+        ArgumentNullException.ThrowIfNull(ports);
+        return ports with { solverManager = K2VModule.CheatPad.SolverManager.Instance };
+    }
 
     /// <summary>
     /// What the play scene needs before it is built: the level data decoding on a worker, the screens' art and

@@ -51,7 +51,7 @@ public sealed class EconomyWindowTests
     private static (CoinBar Coins, HeartBar Hearts) BuildScreen(DesktopHost host)
     {
         Prefs.DeleteAll();
-        PlayHooks.wallet = new Purse();
+        PlayPorts.Install(PlayPorts.Current with { wallet = new Purse() });
         HeartManager.Instance.UseHeart();
         HeartManager.Instance.UseHeart();
         EconomyScreens.RegisterTemplates();
@@ -111,7 +111,7 @@ public sealed class EconomyWindowTests
             Assert.True(shot.CountBright(160, 30, 230, 60) > 40, "the heart wait should show");
         }
 
-        PlayHooks.wallet.Gain("coin", 500, null);
+        PlayPorts.Current.wallet.Gain("coin", 500, null);
         var effect = coins.GetEffect(new Vector3(0f, 0f, 0f), 5);
         Steps(host, 0.7);
         using (var shot = Screenshot.Take(host, "economy-2-coin-fly-in"))
@@ -133,7 +133,7 @@ public sealed class EconomyWindowTests
         using var scratch = new ScratchSettings();
         K2VPlatform.PlatformBootstrap.Start(Corvella.Settings.GameSettings.Current);
         Prefs.DeleteAll();
-        PlayHooks.wallet = new Purse();
+        PlayPorts.Install(PlayPorts.Current with { wallet = new Purse() });
         HeartManager.Instance.UseHeart();
         EconomyScreens.RegisterTemplates();
         MainScreens.RegisterTemplates();

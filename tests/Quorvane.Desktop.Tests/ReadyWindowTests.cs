@@ -53,7 +53,7 @@ public sealed class ReadyWindowTests
         Prefs.DeleteAll();
         Q.gameMode = GAME_MODE.NORMAL;
         Q.cameraRate = 1f;
-        PlayHooks.wallet = wallet;
+        PlayPorts.Install(PlayPorts.Current with { wallet = wallet });
         ReadyRoad.RegisterTemplates();
         var root = new SceneObject("Popups");
         foreach (var name in popups)
@@ -218,9 +218,10 @@ public sealed class ReadyWindowTests
         GameRandom.SeedShared(5);
         Q.gameMode = GAME_MODE.NORMAL;
         Q.cameraRate = 1f;
-        PlayHooks.wallet = new Pocket();
+        PlayPorts.Install(PlayPorts.Current with { wallet = new Pocket() });
         ReadyRoad.RegisterTemplates();
         ReadyRoad.InstallHooks();
+        PlayPorts.Install(GameRoot.WithReadyRoad(PlayPorts.Current));
         var pages = new SceneObject("Pages");
         Templates.Instantiate(PlayPage.TemplateName, pages);
         pages.AddComponent<PageParent>();

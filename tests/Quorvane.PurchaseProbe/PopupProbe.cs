@@ -151,6 +151,7 @@ internal static class PopupProbe
         // The shipped game's senders, so every event reads the profile as it does there.
         Selector.SelectSenders();
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         StoreScreens.InstallHooks();
         CoinBankFeature.Install();
         Root.Data!.gameData!.record.currentLevelIndex = 30;

@@ -22,7 +22,7 @@ public sealed partial class GameManager
         var level = levelData ?? throw new InvalidOperationException("ClearLevel without a level");
         if (model.addCoin > 0)
         {
-            var wallet = PlayHooks.wallet;
+            var wallet = PlayPorts.Current.wallet;
             wallet.Gain("coin", model.addCoin, null);
             wallet.Save();
             CoffrelLogger.InventoryLog(CoffrelStatus.EARN, PlaceName, "coin", model.addCoin);
@@ -48,17 +48,17 @@ public sealed partial class GameManager
         // The clear must survive a crash while its popup shows.
         Prefs.Save();
 
-        var store = PlayHooks.storeManager;
+        var store = PlayPorts.Current.storeManager;
         if (!wasClear)
         {
-            PlayHooks.ballCollectionManager.CheckOpenPack();
-            PlayHooks.medalRushManager.ClearLevel();
+            PlayPorts.Current.ballCollectionManager.CheckOpenPack();
+            PlayPorts.Current.medalRushManager.ClearLevel();
             store.coinBankInfo.GetCoin(scoreData.starCount);
             store.weekendBundleInfo.ClearLevel();
             store.masterOfChapterInfo.ClearLevel();
         }
 
-        PlayHooks.losingStreakManager.ClearLevel();
+        PlayPorts.Current.losingStreakManager.ClearLevel();
         var param = new ClearPopupParam
         {
             level = level.index + 1,

@@ -61,12 +61,12 @@ public sealed partial class GameManager
     {
         var token = binding.Token;
         SettleHeart();
-        PlayHooks.heartManager.UseHeart();
-        PlayHooks.medalRushManager.GameOver();
-        PlayHooks.losingStreakManager.GameOver(false);
+        PlayPorts.Current.heartManager.UseHeart();
+        PlayPorts.Current.medalRushManager.GameOver();
+        PlayPorts.Current.losingStreakManager.GameOver(false);
 
         // It reads the medal just lost, so it follows the medal rush.
-        PlayHooks.storeManager.protectMedalRushInfo.GameOver();
+        PlayPorts.Current.storeManager.protectMedalRushInfo.GameOver();
         await CheckDontGiveUpPopup(token);
         await CheckProtectMedalRush(token);
         OpenFailPopup();
@@ -75,7 +75,7 @@ public sealed partial class GameManager
     /// <summary>The don't-give-up offer, when the player is short of coins for the next continue.</summary>
     public async Task CheckDontGiveUpPopup(CancellationToken cancellation)
     {
-        var info = PlayHooks.storeManager.dontGiveUpInfo;
+        var info = PlayPorts.Current.storeManager.dontGiveUpInfo;
         if (!info.IsDontGiveUp(continueCount))
         {
             return;
@@ -88,7 +88,7 @@ public sealed partial class GameManager
     /// <summary>The medal-protection offer after a lost gold medal.</summary>
     public static async Task CheckProtectMedalRush(CancellationToken cancellation)
     {
-        var info = PlayHooks.storeManager.protectMedalRushInfo;
+        var info = PlayPorts.Current.storeManager.protectMedalRushInfo;
         if (!info.IsShowPopup())
         {
             return;

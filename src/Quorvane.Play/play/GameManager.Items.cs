@@ -26,7 +26,7 @@ public sealed partial class GameManager
             return true;
         }
 
-        var wallet = PlayHooks.wallet;
+        var wallet = PlayPorts.Current.wallet;
         if (wallet.GetItemCount(info.name) <= 0)
         {
             if (wallet.GetItemCount("coin") < info.cost || !wallet.Use("coin", info.cost, info.name))
@@ -35,7 +35,7 @@ public sealed partial class GameManager
             }
 
             wallet.Save();
-            PlayHooks.coffrelLogHelper.SendLog(PlaceName, info.name, info.cost);
+            PlayPorts.Current.coffrelLogHelper.SendLog(PlaceName, info.name, info.cost);
             return true;
         }
 
@@ -156,7 +156,7 @@ public sealed partial class GameManager
 
         if (gameState != GAME_STATE.CAN_INPUT)
         {
-            if (!PlayHooks.tutorialManager.isUseBoosterTutorial)
+            if (!PlayPorts.Current.tutorialManager.isUseBoosterTutorial)
             {
                 return;
             }

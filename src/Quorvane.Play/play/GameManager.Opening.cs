@@ -12,7 +12,7 @@ public sealed partial class GameManager
     /// <summary>After losses, the extra gift: a random bomb on the board.</summary>
     public async Task CheckExtraGift(CancellationToken cancellation)
     {
-        var streak = PlayHooks.losingStreakManager;
+        var streak = PlayPorts.Current.losingStreakManager;
         if (!streak.IsShowExtraGiftPopup())
         {
             return;
@@ -45,7 +45,7 @@ public sealed partial class GameManager
     /// <summary>Applies the ready boosters the ready popup sold.</summary>
     public async Task CheckReadyBooster(CancellationToken cancellation)
     {
-        var boosters = PlayHooks.readyBoosterManager;
+        var boosters = PlayPorts.Current.readyBoosterManager;
         if (!boosters.IsSelected())
         {
             return;
@@ -76,7 +76,7 @@ public sealed partial class GameManager
     /// <summary>The win streak's bonus: balls from bronze, a random bomb from silver, a thunder at gold.</summary>
     public async Task CheckMedalRush(CancellationToken cancellation)
     {
-        var medal = PlayHooks.medalRushManager;
+        var medal = PlayPorts.Current.medalRushManager;
         if (!medal.IsWinningStreaks())
         {
             return;
@@ -103,7 +103,7 @@ public sealed partial class GameManager
     /// <summary>The played level's tutorial, once ever.</summary>
     public async Task CheckPlayTutorial(CancellationToken cancellation)
     {
-        var tutorial = PlayHooks.tutorialManager;
+        var tutorial = PlayPorts.Current.tutorialManager;
         var level = LevelNumber;
         if (!tutorial.CheckTutorial(level))
         {
@@ -119,7 +119,7 @@ public sealed partial class GameManager
     /// <summary>The power-ball tutorial at the first full gauge of its level; left by pressing the power ball.</summary>
     public async Task CheckBoosterTutorial(CancellationToken cancellation)
     {
-        var tutorial = PlayHooks.tutorialManager;
+        var tutorial = PlayPorts.Current.tutorialManager;
         if (!tutorial.CheckUseBoosterTutorial(LevelNumber))
         {
             return;

@@ -113,14 +113,14 @@ public sealed partial class GameManager
             return;
         }
 
-        var hearts = PlayHooks.heartManager;
+        var hearts = PlayPorts.Current.heartManager;
         SettleHeart();
         hearts.UseHeart();
 
         // The heart is taken now; the paused-level marker must not take it again at the next start.
         hearts.InitPlayTime();
-        PlayHooks.medalRushManager.GameOver();
-        PlayHooks.losingStreakManager.GameOver(!isRestart);
+        PlayPorts.Current.medalRushManager.GameOver();
+        PlayPorts.Current.losingStreakManager.GameOver(!isRestart);
         if (isRestart)
         {
             OpenFailPopup();

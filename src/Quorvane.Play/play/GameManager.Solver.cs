@@ -86,7 +86,7 @@ public sealed partial class GameManager
     /// <summary>Shows the developer overlay when cheats are allowed.</summary>
     public void InitCheat()
     {
-        var show = PlayHooks.cheatManager.CanCheatButton();
+        var show = PlayPorts.Current.cheatManager.CanCheatButton();
         goCheat?.SetActive(show);
         if (show && textLevel is not null)
         {

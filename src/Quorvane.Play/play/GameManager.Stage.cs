@@ -27,7 +27,7 @@ public sealed partial class GameManager
 
         var stageName = GetStageName(Quorvane.gameMode, levelData);
         CoffrelStage.SetStageName(stageName);
-        clearInfoLogger = PlayHooks.clearInfoLoggerFactory();
+        clearInfoLogger = PlayPorts.Current.clearInfoLoggerFactory();
         var record = levelData.record;
         clearInfoLogger?.StartProcessWith(stageName, record.starCount, !record.isClear, Quorvane.GetLevelEndYIndex(levelData) + 1);
         AnalyticsHelper.StartStageEvent(stageName, StageEventLevel);

@@ -68,7 +68,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
     // Each shot, and each undo of one, has its own number: a landing of an undone shot must not count for the next.
     private int shotId;
 
-    private static ISolverManager Solver => PlayHooks.solverManager;
+    private static ISolverManager Solver => PlayPorts.Current.solverManager;
 
     private IGameView View => gameView ?? throw new InvalidOperationException("GameManager has no play screen");
 
@@ -106,7 +106,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
         gameState = GAME_STATE.NONE;
         prevGameState = GAME_STATE.NONE;
         heartSettled = false;
-        gameController = new GameController(levelData, this, PlayHooks.tutorialManager, PlayHooks.solverManager);
+        gameController = new GameController(levelData, this, PlayPorts.Current.tutorialManager, PlayPorts.Current.solverManager);
         View.Initialize(gameController, this);
         View.SetGameTypeColor(gameType);
         continueCount = 0;
@@ -170,7 +170,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
     {
         if (gameState == GAME_STATE.TUTORIAL)
         {
-            return PlayHooks.tutorialManager.canInput;
+            return PlayPorts.Current.tutorialManager.canInput;
         }
 
         if (PopupManager.CurrentPopup is not null || PopupManager.IsChanging)
@@ -547,7 +547,7 @@ public sealed partial class GameManager : Behaviour, IPresenter
                 OpenSettingPopup();
                 break;
             case "Button_BallCollection":
-                if (PlayHooks.ballCollectionManager.IsOpen())
+                if (PlayPorts.Current.ballCollectionManager.IsOpen())
                 {
                     OpenBallCollectionPopup();
                 }

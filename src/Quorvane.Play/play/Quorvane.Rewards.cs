@@ -19,17 +19,17 @@ public static class QuorvaneRewards
         {
             ArgumentNullException.ThrowIfNull(rewardInfos);
             var logger = new CoffrelTransactionLogger();
-            var wallet = PlayHooks.wallet;
+            var wallet = PlayPorts.Current.wallet;
             foreach (var reward in rewardInfos)
             {
                 action?.Invoke(reward);
                 switch (reward.name)
                 {
                     case "heart":
-                        PlayHooks.heartManager.AddInfinityHeart(reward.value, where);
+                        PlayPorts.Current.heartManager.AddInfinityHeart(reward.value, where);
                         break;
                     case "ball":
-                        PlayHooks.ballCollectionManager.IsNewBalls = true;
+                        PlayPorts.Current.ballCollectionManager.IsNewBalls = true;
                         break;
                     default:
                         wallet.Gain(reward.name, reward.value, where);
@@ -45,12 +45,12 @@ public static class QuorvaneRewards
         public static void GetItems(ShopItem shopItem, string where)
         {
             ArgumentNullException.ThrowIfNull(shopItem);
-            var wallet = PlayHooks.wallet;
+            var wallet = PlayPorts.Current.wallet;
             foreach (var package in shopItem.rewards)
             {
                 if (package.itemId == "heart_time")
                 {
-                    PlayHooks.heartManager.AddInfinityHeart(package.count, where);
+                    PlayPorts.Current.heartManager.AddInfinityHeart(package.count, where);
                 }
                 else
                 {
@@ -60,7 +60,7 @@ public static class QuorvaneRewards
 
             wallet.Save();
             CoffrelLogger.SendIapLog(where, shopItem.id);
-            PlayHooks.storeManager.SetBuyCount();
+            PlayPorts.Current.storeManager.SetBuyCount();
         }
     }
 }

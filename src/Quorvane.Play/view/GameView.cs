@@ -96,7 +96,7 @@ public sealed partial class GameView : Behaviour, IGameView, IBoardHost
         Guide.tileViewOf = static o => o.GetComponentInParent<TileView>()?.Owner;
         Guide.Init();
         warningViewController?.Init(width);
-        fastViewController?.Init(PlayHooks.solverManager.IsActive);
+        fastViewController?.Init(PlayPorts.Current.solverManager.IsActive);
         effectViewController?.Init();
         scoreViewController?.Init();
         boosterViewController?.Init();

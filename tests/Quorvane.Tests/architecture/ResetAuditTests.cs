@@ -54,8 +54,10 @@ public sealed class ResetAuditTests
         "Vane.CircleSweep._normals",
 
         // Sprites drawn from the game's recipes, resource names of the loaded assemblies, the rastered brick
-        // digits and the synthesised sounds: the same inputs make the same entries.
+        // digits and the synthesised sounds: the same inputs make the same entries (and the sprites' change count
+        // moves only with them).
         "Vane.Sprites.Entries",
+        "Vane.Sprites._changes",
         "Vane.Resources._index",
         "Corvella.BrickFonts.Cache",
         "K2VModule.CVSounds.SoundRecipe.Made",

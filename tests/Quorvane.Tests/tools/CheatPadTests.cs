@@ -58,6 +58,7 @@ public sealed class CheatPadTests
         using (new GameTestHost())
         {
             DevTools.InstallHooks();
+            PlayPorts.Install(GameRoot.WithDevTools(PlayPorts.Current));
             Assert.True(Corvella.CheatManager.CanOpenLevel(5, 4));
             Assert.False(Corvella.CheatManager.CanOpenLevel(5, 3));
             Assert.False(Corvella.CheatManager.CanCheatButton());
@@ -66,10 +67,11 @@ public sealed class CheatPadTests
         using (new GameTestHost(settings: new Dictionary<string, string> { [DevTools.EnableCheatKey] = "1" }))
         {
             DevTools.InstallHooks();
+            PlayPorts.Install(GameRoot.WithDevTools(PlayPorts.Current));
             Assert.True(Corvella.CheatManager.CanOpenLevel(5, 3));
             Profile.SetUserLv(Profile.DEFAULT_USER_LV);
             Assert.True(Corvella.CheatManager.CanCheatButton(), "a profile level set later keeps the flag");
-            Assert.Same(K2VModule.CheatPad.SolverManager.Instance, PlayHooks.solverManager);
+            Assert.Same(K2VModule.CheatPad.SolverManager.Instance, PlayPorts.Current.solverManager);
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class ItemButton : Behaviour
             return;
         }
 
-        var n = PlayHooks.wallet.GetItemCount(itemInfo.name);
+        var n = PlayPorts.Current.wallet.GetItemCount(itemInfo.name);
         goCost?.SetActive(n <= 0);
         SetText(textCost, itemInfo.cost.ToString(CultureInfo.InvariantCulture));
         goCount?.SetActive(n > 0);

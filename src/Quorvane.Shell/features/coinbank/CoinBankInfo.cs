@@ -148,7 +148,7 @@ public sealed class CoinBankInfo : ICoinBankInfo
             return false;
         }
 
-        return BuyCount >= purchaseCount() && PlayHooks.wallet.GetItemCount("coin") <= walletCoinLimit;
+        return BuyCount >= purchaseCount() && PlayPorts.Current.wallet.GetItemCount("coin") <= walletCoinLimit;
     }
 
     /// <summary>The first-clear hook: 10 coins a star while the bank is open.</summary>
@@ -204,8 +204,8 @@ public sealed class CoinBankInfo : ICoinBankInfo
         var coins = Coin;
         K2VPlatform.Store.Wallet.Commit(() =>
         {
-            PlayHooks.wallet.Gain("coin", coins, "coinbank");
-            PlayHooks.wallet.Save();
+            PlayPorts.Current.wallet.Gain("coin", coins, "coinbank");
+            PlayPorts.Current.wallet.Save();
             BuyCoinBank();
         });
         return coins;

@@ -113,7 +113,7 @@ public sealed class DailySpinManager : Singleton<DailySpinManager>
 
     /// <summary>The weight set of a draw: the kinder one for a bonus spin or a wallet of 100 coins or fewer.</summary>
     public IReadOnlyList<float> GetWeights(bool isBonus) =>
-        isBonus || PlayHooks.wallet.GetItemCount("coin") <= lowCoinLimit ? BonusOrLowCoinWeights : Weights;
+        isBonus || PlayPorts.Current.wallet.GetItemCount("coin") <= lowCoinLimit ? BonusOrLowCoinWeights : Weights;
 
     /// <summary>A new list of the segment's rewards; empty for an index off the wheel.</summary>
     public List<RewardInfo> GetRewardInfos(int index) =>

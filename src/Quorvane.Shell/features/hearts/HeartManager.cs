@@ -165,7 +165,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
         }
 
         HeartCount = count - 1;
-        PlayHooks.wallet.Use(HeartItem, 1, PlayScene);
+        PlayPorts.Current.wallet.Use(HeartItem, 1, PlayScene);
         CoffrelLogger.InventoryLog(CoffrelStatus.USE, PlayScene, HeartItem, 1);
         if (!Prefs.HasKey(firstHeartPoorKey) && HeartCount == 0)
         {
@@ -180,7 +180,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
     public void ChargeHeart(int count)
     {
         HeartCount += count;
-        PlayHooks.wallet.Gain(HeartItem, count, null);
+        PlayPorts.Current.wallet.Gain(HeartItem, count, null);
         DropHeartTimeWhenFull();
         RaiseChanged();
     }
@@ -190,7 +190,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
     {
         var n = maxCount - HeartCount;
         HeartCount = maxCount;
-        PlayHooks.wallet.Gain(HeartItem, n, null);
+        PlayPorts.Current.wallet.Gain(HeartItem, n, null);
         if (isUseCoin)
         {
             CoffrelLogger.InventoryLog(CoffrelStatus.EARN, HeartPopupPlace, "heart_refill", n);
@@ -204,7 +204,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
     public void GetAdHeart()
     {
         HeartCount += 1;
-        PlayHooks.wallet.Gain(HeartItem, 1, null);
+        PlayPorts.Current.wallet.Gain(HeartItem, 1, null);
         CoffrelLogger.InventoryLog(CoffrelStatus.EARN_AD, HeartPopupPlace, HeartItem, 1);
         DropHeartTimeWhenFull();
         RaiseChanged();

@@ -101,7 +101,7 @@ public sealed partial class HeartPopup : ShellPopup
     /// <summary>The coin refill: short of coins it sends the player to the store; else it fills the hearts and closes.</summary>
     private async Task Refill()
     {
-        var wallet = PlayHooks.wallet;
+        var wallet = PlayPorts.Current.wallet;
         if (wallet.GetItemCount(CoinBar.CoinItem) < HeartManager.refillCost)
         {
             PopupManager.Show("StorePopup");

@@ -74,7 +74,7 @@ public sealed class BeginnersLuckInfo
             return false;
         }
 
-        return step != OpenLevels.Length - 1 || PlayHooks.wallet.GetItemCount("coin") < lastStepCoinLimit;
+        return step != OpenLevels.Length - 1 || PlayPorts.Current.wallet.GetItemCount("coin") < lastStepCoinLimit;
     }
 
     public bool IsShowPopup() => PopupState != 1 && IsBeginnersLuck();

@@ -47,7 +47,7 @@ public sealed partial class CoinBar : Behaviour
         held = false;
         Follow();
         StopCounting();
-        coinCount = PlayHooks.wallet.GetItemCount(CoinItem);
+        coinCount = PlayPorts.Current.wallet.GetItemCount(CoinItem);
         Show(coinCount);
     }
 
@@ -86,7 +86,7 @@ public sealed partial class CoinBar : Behaviour
 
             // The count-up starts while the last coins are still flying; it is not paced by them.
             await Frames.Delay(StepMilliseconds, cancellation: cancellation);
-            CountTo(PlayHooks.wallet.GetItemCount(CoinItem), CountUpSeconds);
+            CountTo(PlayPorts.Current.wallet.GetItemCount(CoinItem), CountUpSeconds);
             await Frames.Delay(StepMilliseconds, cancellation: cancellation);
         }
         finally
@@ -132,13 +132,13 @@ public sealed partial class CoinBar : Behaviour
 
     private void Follow()
     {
-        if (ReferenceEquals(followed, PlayHooks.wallet) || !IsActiveAndEnabled)
+        if (ReferenceEquals(followed, PlayPorts.Current.wallet) || !IsActiveAndEnabled)
         {
             return;
         }
 
         Unfollow();
-        followed = PlayHooks.wallet;
+        followed = PlayPorts.Current.wallet;
         followed.ItemChanged += OnItemChanged;
     }
 
@@ -155,7 +155,7 @@ public sealed partial class CoinBar : Behaviour
     {
         if (id == CoinItem && !held && !Owner.IsDestroyed)
         {
-            CountTo((followed ?? PlayHooks.wallet).GetItemCount(CoinItem), ChangeSeconds);
+            CountTo((followed ?? PlayPorts.Current.wallet).GetItemCount(CoinItem), ChangeSeconds);
         }
     }
 

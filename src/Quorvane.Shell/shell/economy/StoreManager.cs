@@ -7,7 +7,7 @@ namespace Corvella;
 
 /// <summary>
 /// The holder of the paid and coin offers' rule objects and of the purchase count. Play and the offer screens reach an
-/// offer through it (the store slot of the play hooks), so each offer's state has one owner.
+/// offer through it (play through its store port), so each offer's state has one owner.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Callers reach the offers through the one instance; the count lives in the preference store.")]
 public sealed class StoreManager : Singleton<StoreManager>, IStoreManager

@@ -20,7 +20,7 @@ public static class CheatManager
     public static bool CanCheatButtonInternal(bool isDeploy, bool isCheat) => isCheat || !isDeploy;
 }
 
-/// <summary>The gate behind the play hook, so the play controller asks the same rule.</summary>
+/// <summary>The gate behind the play's cheat port, so the play controller asks the same rule.</summary>
 public sealed class CheatGateHook : ICheatManager
 {
     public bool CanCheatButton() => CheatManager.CanCheatButton();

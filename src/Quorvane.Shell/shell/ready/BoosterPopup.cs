@@ -48,7 +48,7 @@ public sealed partial class BoosterPopup : ShellPopup
     /// <summary>Pays a charge in coins; short of coins, the coin store opens over this popup, which stays.</summary>
     public static void ChargeBooster()
     {
-        var wallet = PlayHooks.wallet;
+        var wallet = PlayPorts.Current.wallet;
         var cost = BoosterController.cost;
         if (wallet.GetItemCount("coin") < cost)
         {

@@ -23,7 +23,7 @@ public sealed class ReadyBooster
     /// <summary>Selected for the coming level; kept in memory only.</summary>
     public bool IsSelect { get; set; }
 
-    public int Count => PlayHooks.wallet.GetItemCount(name);
+    public int Count => PlayPorts.Current.wallet.GetItemCount(name);
 
     /// <summary>The preference key of the timed unlimited use.</summary>
     public string InfinityTimeKey => name.ToUpperInvariant() + "_TIME";

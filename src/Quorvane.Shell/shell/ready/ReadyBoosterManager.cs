@@ -77,7 +77,7 @@ public sealed class ReadyBoosterManager : Singleton<ReadyBoosterManager>, IReady
     /// <summary>Pays for the selection: an owned item each, or the price in coins.</summary>
     public void UseReadyBooster()
     {
-        var wallet = PlayHooks.wallet;
+        var wallet = PlayPorts.Current.wallet;
         foreach (var booster in readyBoosters.Where(b => b.IsSelect && !b.IsInfinity()))
         {
             if (booster.Count > 0)
@@ -96,7 +96,7 @@ public sealed class ReadyBoosterManager : Singleton<ReadyBoosterManager>, IReady
 
             wallet.Use("coin", booster.cost, WalletWhere);
             wallet.Save();
-            PlayHooks.coffrelLogHelper.SendLog(LogWhere, booster.name, booster.cost);
+            PlayPorts.Current.coffrelLogHelper.SendLog(LogWhere, booster.name, booster.cost);
         }
     }
 

@@ -235,7 +235,7 @@ public sealed partial class ReadyPopup : ShellPopup
     public void StartGame(string result)
     {
         var pays = Boosters.IsSelected() && !ReadyBoosterManager.IsReadyBoosterFree();
-        if (pays && PlayHooks.wallet.GetItemCount("coin") < Boosters.GetAllCost())
+        if (pays && PlayPorts.Current.wallet.GetItemCount("coin") < Boosters.GetAllCost())
         {
             PopupManager.Show("StorePopup");
             return;

@@ -35,11 +35,9 @@ public static class ReadyRoad
         }
     }
 
-    /// <summary>Puts the tutorials and the ready boosters behind the hooks that play and the start-up call.</summary>
+    /// <summary>Puts the ready boosters' start behind the hook the start-up calls.</summary>
     public static void InstallHooks()
     {
-        PlayHooks.tutorialManager = TutorialManager.Instance;
-        PlayHooks.readyBoosterManager = ReadyBoosterManager.Instance;
         StartupHooks.readyBoosterInit = static () => ReadyBoosterManager.Instance.Init();
     }
 }

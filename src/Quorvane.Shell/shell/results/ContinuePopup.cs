@@ -186,7 +186,7 @@ public sealed partial class ContinuePopup : ShellPopup
 
     private void Continue()
     {
-        var wallet = PlayHooks.wallet;
+        var wallet = PlayPorts.Current.wallet;
         if (wallet.GetItemCount("coin") < continueCost)
         {
             PopupManager.Show("StorePopup");

@@ -70,7 +70,7 @@ public sealed class DontGiveUpInfo : IDontGiveUpInfo
             return false;
         }
 
-        if (PlayHooks.wallet.GetItemCount(CoinBar.CoinItem) >= continueInfo().GetContinueCost(continueCount))
+        if (PlayPorts.Current.wallet.GetItemCount(CoinBar.CoinItem) >= continueInfo().GetContinueCost(continueCount))
         {
             return false;
         }

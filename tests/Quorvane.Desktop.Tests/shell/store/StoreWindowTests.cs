@@ -29,12 +29,13 @@ public sealed class StoreWindowTests
         Prefs.DeleteAll();
         HomeFeatures.Reset();
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         MainScreens.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
         StoreScreens.RegisterTemplates();
         host.RasteriseSprites();
         new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
-        PlayHooks.wallet.Gain("coin", 1250, null);
+        PlayPorts.Current.wallet.Gain("coin", 1250, null);
         Root.Data!.gameData!.record.currentLevelIndex = level - 1;
         LevelChestManager.Instance.UpdateLevelIndex();
 

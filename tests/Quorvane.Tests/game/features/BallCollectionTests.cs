@@ -180,9 +180,10 @@ public sealed class BallCollectionTests : IDisposable
     public void The_play_screen_draws_the_skin_chosen_through_the_installed_manager()
     {
         MetaFeatures.InstallHooks();
-        Assert.Same(BallCollectionManager.Instance, PlayHooks.ballCollectionManager);
-        Assert.Same(HeartManager.Instance, PlayHooks.heartManager);
-        Assert.Same(MedalRushManager.Instance, PlayHooks.medalRushManager);
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
+        Assert.Same(BallCollectionManager.Instance, PlayPorts.Current.ballCollectionManager);
+        Assert.Same(HeartManager.Instance, PlayPorts.Current.heartManager);
+        Assert.Same(MedalRushManager.Instance, PlayPorts.Current.medalRushManager);
 
         var game = Root.Data?.gameData ?? throw new InvalidOperationException("the shipped level set did not load: " + Root.LoadError);
         var ball = Root.Data.ballPacks![0].balls![0];

@@ -25,6 +25,7 @@ public sealed class CoinBankPopupTests
     private static CoinBankPopup Open(PurchaseHarness h, int banked)
     {
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         Root.Data!.gameData!.record.currentLevelIndex = 20;
         EconomyScreen.Build(out _);
         CoinBankFeature.Install();

@@ -96,7 +96,7 @@ public sealed class DailySpinTests : IDisposable
     [Fact]
     public void A_showing_pays_each_claim_once_and_a_watched_video_gives_one_bonus_spin()
     {
-        PlayHooks.heartManager = new HeartManager();
+        PlayPorts.Install(PlayPorts.Current with { heartManager = new HeartManager() });
         var spin = Spin();
         var round = new DailySpinRound(spin, () => true);
         Assert.Equal(DAILYSPIN_STEP.SPIN, round.step);

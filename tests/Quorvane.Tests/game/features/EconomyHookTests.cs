@@ -13,8 +13,7 @@ public sealed class EconomyHookTests
         using var f = new PlayFixture(progressLevel: 20); // a Friday
         var store = new StoreManager();
         var streak = new LosingStreakManager(static () => Root.Data, static () => false);
-        PlayHooks.storeManager = store;
-        PlayHooks.losingStreakManager = streak;
+        PlayPorts.Install(PlayPorts.Current with { storeManager = store, losingStreakManager = streak });
         streak.GameOver(false);
 
         var level = Level(3, 4, 4, 1, new At(4, 100, 1));
@@ -39,7 +38,7 @@ public sealed class EconomyHookTests
     {
         using var f = new PlayFixture(progressLevel: 5);
         var streak = new LosingStreakManager(static () => Root.Data, static () => false);
-        PlayHooks.losingStreakManager = streak;
+        PlayPorts.Install(PlayPorts.Current with { losingStreakManager = streak });
         var level = Level(3, 2, 2, 1, new At(3, 100, 50));
         f.Start(level);
         f.View.Aims.Enqueue([]);

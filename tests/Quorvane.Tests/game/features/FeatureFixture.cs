@@ -100,7 +100,7 @@ internal sealed class FeatureFixture : IDisposable
         Clock.UtcNow = utc;
         Log = game.Log;
         Prefs.Open(Path.Combine(_folder, Prefs.FileName));
-        PlayHooks.wallet = Wallet;
+        PlayPorts.Install(PlayPorts.Current with { wallet = Wallet });
         Levels = BuildData(ProgressLevel, LevelCount);
         return game.Host;
     }

@@ -19,12 +19,13 @@ public sealed class MetaPopupTests
     {
         var f = new MainPageFixture(level, withReady: false);
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         EconomyScreens.RegisterTemplates();
         CoinBankFeature.Install();
         DailySpinFeature.Install();
         ComebackFeature.Install();
         var wallet = new FakeWallet();
-        PlayHooks.wallet = wallet;
+        PlayPorts.Install(PlayPorts.Current with { wallet = wallet });
 
         // The rating prompt, due on these levels, is another feature's step.
         RateManager.Instance.Step = 3;

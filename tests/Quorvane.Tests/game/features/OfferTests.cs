@@ -228,12 +228,13 @@ public sealed class OfferTests : IDisposable
     public void The_play_hooks_reach_the_real_streak_and_offers()
     {
         MetaFeatures.InstallHooks();
-        Assert.IsType<LosingStreakManager>(PlayHooks.losingStreakManager);
-        var store = Assert.IsType<StoreManager>(PlayHooks.storeManager);
-        Assert.Same(store.coinBankInfo, PlayHooks.storeManager.coinBankInfo);
-        Assert.Same(store.weekendBundleInfo, PlayHooks.storeManager.weekendBundleInfo);
-        Assert.Same(store.masterOfChapterInfo, PlayHooks.storeManager.masterOfChapterInfo);
-        Assert.False(PlayHooks.storeManager.dontGiveUpInfo.IsDontGiveUp(0));
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
+        Assert.IsType<LosingStreakManager>(PlayPorts.Current.losingStreakManager);
+        var store = Assert.IsType<StoreManager>(PlayPorts.Current.storeManager);
+        Assert.Same(store.coinBankInfo, PlayPorts.Current.storeManager.coinBankInfo);
+        Assert.Same(store.weekendBundleInfo, PlayPorts.Current.storeManager.weekendBundleInfo);
+        Assert.Same(store.masterOfChapterInfo, PlayPorts.Current.storeManager.masterOfChapterInfo);
+        Assert.False(PlayPorts.Current.storeManager.dontGiveUpInfo.IsDontGiveUp(0));
     }
 
     private bool PopupAfterTwoClears()

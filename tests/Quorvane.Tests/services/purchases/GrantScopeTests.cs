@@ -51,6 +51,7 @@ public sealed class GrantScopeTests
     {
         using var h = new PurchaseHarness(catalogue: null);
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         Prefs.SetString(HeartManager.infinityHeartTimeKey, DateTime.MaxValue.AddMinutes(-5).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var output = h.Run(Coffrel.Purchase(CoffrelContext.Instance!.GetShopItemByID("bundle1")!.productId));
@@ -81,6 +82,7 @@ public sealed class GrantScopeTests
     {
         Root.Data!.gameData!.record.currentLevelIndex = 30;
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         IAPHelper.SkipInterstitial = static _ => { };
         PurchaseHarness.Service.Sheet = sheet;
     }

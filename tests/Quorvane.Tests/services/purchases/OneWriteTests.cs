@@ -60,6 +60,7 @@ public sealed class OneWriteTests
     {
         using var run = new GameRun(NewFolder());
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         Wallet.Gain("coin", 100, "test");
         Wallet.Gain("heart", 5, "test");
         HeartManager.Instance.UseHeart();

@@ -14,7 +14,7 @@ public sealed class EditPageTests
 
         public Rig()
         {
-            PlayHooks.wallet = new FakeWallet();
+            PlayPorts.Install(PlayPorts.Current with { wallet = new FakeWallet() });
             ReadyRoad.RegisterTemplates();
             EditPage.RegisterTemplates();
             var pages = new SceneObject("Pages");

@@ -27,14 +27,17 @@ internal sealed class PlayFixture : IDisposable
         _game = new GameTestHost(seed: 11);
 
         Meta = new FakeMeta(Journal);
-        PlayHooks.tutorialManager = Meta;
-        PlayHooks.readyBoosterManager = Meta;
-        PlayHooks.medalRushManager = Meta;
-        PlayHooks.heartManager = Meta;
-        PlayHooks.losingStreakManager = Meta;
-        PlayHooks.storeManager = Meta;
-        PlayHooks.ballCollectionManager = Meta;
-        PlayHooks.wallet = Wallet;
+        PlayPorts.Install(PlayPorts.Current with
+        {
+            tutorialManager = Meta,
+            readyBoosterManager = Meta,
+            medalRushManager = Meta,
+            heartManager = Meta,
+            losingStreakManager = Meta,
+            storeManager = Meta,
+            ballCollectionManager = Meta,
+            wallet = Wallet,
+        });
 
         foreach (var name in PopupNames)
         {

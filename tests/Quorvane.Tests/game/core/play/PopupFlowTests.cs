@@ -35,7 +35,7 @@ public sealed class PopupFlowTests
     {
         using var f = new PlayFixture();
         var logger = new FakeClearInfoLogger();
-        PlayHooks.clearInfoLoggerFactory = () => logger;
+        PlayPorts.Install(PlayPorts.Current with { clearInfoLoggerFactory = () => logger });
         Quorvane.gameMode = classic ? GAME_MODE.CLASSIC : GAME_MODE.NORMAL;
         f.Start(Level());
 

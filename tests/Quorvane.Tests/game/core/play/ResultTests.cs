@@ -24,7 +24,7 @@ public sealed class ResultTests
     {
         using var f = new PlayFixture();
         var logger = new FakeClearInfoLogger();
-        PlayHooks.clearInfoLoggerFactory = () => logger;
+        PlayPorts.Install(PlayPorts.Current with { clearInfoLoggerFactory = () => logger });
 
         // The last brick tops out in row 5: six moves given.
         var level = Board.Level(3, 6, 6, 1, new At(3, 100, 50), new At(6, 100, 50), new At(9, 100, 50), new At(12, 100, 50), new At(16, 100, 50));
@@ -125,7 +125,7 @@ public sealed class ResultTests
     {
         using var f = new PlayFixture();
         var solver = new FakeSolver();
-        PlayHooks.solverManager = solver;
+        PlayPorts.Install(PlayPorts.Current with { solverManager = solver });
         f.Meta.Selected[0] = true;
         f.View.Aims.Enqueue([4]);
         f.Start(Board.Level(3, 4, 4, 1, new At(4, 100, 1)));
@@ -145,7 +145,7 @@ public sealed class ResultTests
     public void A_solver_turn_that_runs_too_long_has_its_balls_called_back()
     {
         using var f = new PlayFixture();
-        PlayHooks.solverManager = new FakeSolver();
+        PlayPorts.Install(PlayPorts.Current with { solverManager = new FakeSolver() });
 
         // The screen never lands the balls on its own: only the watchdog ends the turn.
         f.View.Aims.Enqueue([]);

@@ -22,6 +22,7 @@ public sealed class OfferPurchaseTests
     private static (SceneObject Root, TestOfferPopup Offer) Open(PurchaseHarness h)
     {
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         var root = EconomyScreen.Build(out _, TestOfferPopup.Build);
         var offer = EconomyScreen.Get<TestOfferPopup>(root, TestOfferPopup.PopupName);
         Assert.True(PopupManager.Show(TestOfferPopup.PopupName));
@@ -106,6 +107,7 @@ public sealed class OfferPurchaseTests
     {
         using var h = new PurchaseHarness(catalogue: ProtectCatalogue);
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         var root = EconomyScreen.Build(out _);
         var popup = EconomyScreen.Get<ProtectMedalRushPopup>(root, "ProtectMedalRushPopup");
         StoreManager.Instance.protectMedalRushInfo.ShowPopup();
@@ -125,6 +127,7 @@ public sealed class OfferPurchaseTests
     {
         using var h = new PurchaseHarness();
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         var root = EconomyScreen.Build(out _);
         var popup = EconomyScreen.Get<ProtectMedalRushPopup>(root, "ProtectMedalRushPopup");
         Assert.True(PopupManager.Show("ProtectMedalRushPopup"));

@@ -11,11 +11,12 @@ public sealed class StoreManagerTests
     {
         using var game = new GameTestHost();
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         var store = StoreManager.Instance;
 
         Assert.Equal(0, StoreManager.GetBuyCount());
-        PlayHooks.storeManager.SetBuyCount();
-        PlayHooks.storeManager.SetBuyCount();
+        PlayPorts.Current.storeManager.SetBuyCount();
+        PlayPorts.Current.storeManager.SetBuyCount();
         Assert.Equal(2, StoreManager.GetBuyCount());
         Assert.Equal(2, Prefs.GetInt(StoreManager.buyCountKey, -1));
         store.SetBuyCount(7);
@@ -27,10 +28,11 @@ public sealed class StoreManagerTests
     {
         using var game = new GameTestHost();
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
 
-        Assert.Same(StoreManager.Instance.protectMedalRushInfo, PlayHooks.storeManager.protectMedalRushInfo);
-        Assert.False(PlayHooks.storeManager.protectMedalRushInfo.IsShowPopup());
-        PlayHooks.storeManager.protectMedalRushInfo.ShowPopup();
+        Assert.Same(StoreManager.Instance.protectMedalRushInfo, PlayPorts.Current.storeManager.protectMedalRushInfo);
+        Assert.False(PlayPorts.Current.storeManager.protectMedalRushInfo.IsShowPopup());
+        PlayPorts.Current.storeManager.protectMedalRushInfo.ShowPopup();
         Assert.Equal(1, StoreManager.Instance.protectMedalRushInfo.OpenPopupCount);
     }
 
@@ -39,8 +41,9 @@ public sealed class StoreManagerTests
     {
         using var store = new StoreFixture();
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
 
-        PlayHooks.coffrelLogHelper.SendLog("ready", "hammer", 50);
+        PlayPorts.Current.coffrelLogHelper.SendLog("ready", "hammer", 50);
 
         var records = store.Firebase.Named("Coffrel").Select(e => e.Texts).ToList();
         Assert.Equal(3, records.Count);

@@ -12,7 +12,7 @@ public sealed class HomeWidgetsTests
         var f = new MainPageFixture(level: acknowledged + 1);
         MainPageFixture.Record.currentLevelIndex = current;
         wallet = new FakeWallet();
-        PlayHooks.wallet = wallet;
+        PlayPorts.Install(PlayPorts.Current with { wallet = wallet });
         return f;
     }
 

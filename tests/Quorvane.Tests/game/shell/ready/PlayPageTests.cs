@@ -17,7 +17,7 @@ public sealed class PlayPageTests
 
         public Rig()
         {
-            PlayHooks.wallet = new FakeWallet();
+            PlayPorts.Install(PlayPorts.Current with { wallet = new FakeWallet() });
             ReadyRoad.RegisterTemplates();
             var pages = new SceneObject("Pages");
             Templates.Instantiate(PlayPage.TemplateName, pages);
@@ -150,7 +150,7 @@ public sealed class PlayPageTests
     {
         using var rig = new Rig();
         Quorvane.gameMode = GAME_MODE.NORMAL;
-        PlayHooks.heartManager = HeartManager.Instance;
+        PlayPorts.Install(PlayPorts.Current with { heartManager = HeartManager.Instance });
         rig.Enter(Level());
         EndLevel(rig, how);
         Assert.Equal(hearts, HeartManager.Instance.HeartCount);

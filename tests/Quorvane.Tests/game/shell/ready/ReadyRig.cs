@@ -16,8 +16,7 @@ internal sealed class ReadyRig : IDisposable
     public ReadyRig(params string[] stubs)
     {
         _game = new GameTestHost(1.0 / 50);
-        PlayHooks.wallet = Wallet;
-        PlayHooks.coffrelLogHelper = Purchases;
+        PlayPorts.Install(PlayPorts.Current with { wallet = Wallet, coffrelLogHelper = Purchases });
         ReadyRoad.RegisterTemplates();
         var root = new SceneObject("Popups");
         ReadyRoad.InstantiatePopups(root);

@@ -55,6 +55,7 @@ public sealed class TutorialTests
             popups.AddComponent<PopupParent>();
         });
         ReadyRoad.InstallHooks();
+        PlayPorts.Install(GameRoot.WithReadyRoad(PlayPorts.Current));
         var level = Board.Level(7, 6, 6, new At(30, 100, 1), new At(33, 100, 1));
         rig.Start(level);
         Assert.True(rig.RunUntil(() => PlayRig.TopPopup == "TutorialPopup", 200));
@@ -95,6 +96,7 @@ public sealed class TutorialTests
             popups.AddComponent<PopupParent>();
         });
         ReadyRoad.InstallHooks();
+        PlayPorts.Install(GameRoot.WithReadyRoad(PlayPorts.Current));
         var progress = QuorvaneTests.game.core.play.PlayFixture.Progress;
         var saved = progress.currentLevelIndex;
         progress.currentLevelIndex = 24;

@@ -44,7 +44,7 @@ public sealed class PlayPopupTests
     {
         using var f = Playing();
         var hearts = HeartManager.Instance;
-        PlayHooks.heartManager = hearts;
+        PlayPorts.Install(PlayPorts.Current with { heartManager = hearts });
 
         // The play page marks the level as running, so an app killed mid-level still pays its heart at the next start.
         hearts.SetPlayTime();

@@ -25,12 +25,12 @@ public sealed class PlayHookSlotTests : IDisposable
         var storeDefault = StartupHooks.storeInit;
         GameRoot.Run(openStores: false);
 
-        var slots = typeof(PlayHooks).GetProperties(BindingFlags.Public | BindingFlags.Static);
-        Assert.Contains(slots, p => p.Name == nameof(PlayHooks.solverManager));
+        var slots = typeof(PlayPorts).GetProperties(BindingFlags.Public | BindingFlags.Instance);
+        Assert.Contains(slots, p => p.Name == nameof(PlayPorts.solverManager));
         var left = new List<string>();
         foreach (var slot in slots)
         {
-            var value = slot.GetValue(null);
+            var value = slot.GetValue(PlayPorts.Current);
             if (slot.PropertyType.IsInterface)
             {
                 if (value is SafeHooks && Built(slot.PropertyType))

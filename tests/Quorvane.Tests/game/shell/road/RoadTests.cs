@@ -257,7 +257,7 @@ public sealed class RoadTests : IDisposable
     {
         var level = Root.Data!.gameData!.record.currentLevelIndex;
         var hearts = HeartManager.Instance.HeartCount;
-        var walletHearts = PlayHooks.wallet.GetItemCount("heart");
+        var walletHearts = PlayPorts.Current.wallet.GetItemCount("heart");
         PlayFromHome(manager);
 
         var shots = ShootUpUntilLost(manager);
@@ -281,7 +281,7 @@ public sealed class RoadTests : IDisposable
 
         Assert.True(RunUntil(() => Page == "MainPage" && !PageManager.IsChanging, 900), "no main page, page " + Page + ", top " + Popup + "\n" + Failures());
         Assert.Equal(hearts - 1, HeartManager.Instance.HeartCount);
-        Assert.Equal(walletHearts - 1, PlayHooks.wallet.GetItemCount("heart"));
+        Assert.Equal(walletHearts - 1, PlayPorts.Current.wallet.GetItemCount("heart"));
         Assert.Equal(0, MedalRushManager.Instance.Step);
         Assert.Equal(level, Root.Data!.gameData!.record.currentLevelIndex);
     }

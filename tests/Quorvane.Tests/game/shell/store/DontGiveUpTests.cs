@@ -83,7 +83,8 @@ public sealed class DontGiveUpTests
     {
         using var f = new FeatureFixture();
         MetaFeatures.InstallHooks();
-        Assert.Same(StoreManager.Instance.dontGiveUpInfo, PlayHooks.storeManager.dontGiveUpInfo);
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
+        Assert.Same(StoreManager.Instance.dontGiveUpInfo, PlayPorts.Current.storeManager.dontGiveUpInfo);
     }
 
     [Fact]

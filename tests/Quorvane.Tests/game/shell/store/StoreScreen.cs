@@ -11,6 +11,7 @@ internal static class StoreScreen
     public static SceneObject Build()
     {
         MetaFeatures.InstallHooks();
+        PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         EconomyScreens.RegisterTemplates();
         StoreScreens.RegisterTemplates();
         var root = Layout.Ui("Popups").Canvas(100).Object;

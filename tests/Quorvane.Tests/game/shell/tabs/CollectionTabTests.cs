@@ -147,12 +147,12 @@ public sealed class CollectionTabTests
         using var f = new TabsFixture(60);
         PackState(0, 2);
         Own(0, 0, 1, 2, 3, 4, 5);
-        PlayHooks.wallet = new QuorvaneTests.game.core.play.FakeWallet();
+        PlayPorts.Install(PlayPorts.Current with { wallet = new QuorvaneTests.game.core.play.FakeWallet() });
 
         // Away from the home tab, whose opening queue grants its own rewards.
         f.Enter("mode");
         var grid = f.Tab<TabCollection>().collectionRoot!;
-        var coins = PlayHooks.wallet.GetItemCount("coin");
+        var coins = PlayPorts.Current.wallet.GetItemCount("coin");
 
         grid.ballPacks[0].OnClickClaimButton();
         f.Seconds(0.6);
@@ -173,8 +173,8 @@ public sealed class CollectionTabTests
         f.Seconds(0.6);
         Assert.Null(PopupManager.CurrentPopup);
         Assert.Equal(3, Packs[0].record.state);
-        Assert.Equal(coins + 10, PlayHooks.wallet.GetItemCount("coin"));
-        Assert.Equal(3, PlayHooks.wallet.GetItemCount("randombomb"));
+        Assert.Equal(coins + 10, PlayPorts.Current.wallet.GetItemCount("coin"));
+        Assert.Equal(3, PlayPorts.Current.wallet.GetItemCount("randombomb"));
         Assert.True(grid.ballPacks[0].goCompleted!.ActiveSelf);
         Assert.False(grid.ballPacks[0].goClaimButton!.ActiveSelf);
     }

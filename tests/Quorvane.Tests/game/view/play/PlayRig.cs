@@ -15,7 +15,7 @@ internal sealed class PlayRig : IDisposable
     public PlayRig(ulong seed = 7, bool register = true, Action? beforeBuild = null)
     {
         _game = new GameTestHost(1.0 / 50, seed: seed);
-        PlayHooks.wallet = Wallet;
+        PlayPorts.Install(PlayPorts.Current with { wallet = Wallet });
         if (register)
         {
             GameViewBuilder.RegisterAll();

@@ -45,15 +45,12 @@ public sealed class ReleaseTests
     public void A_level_released_mid_flow_leaves_nothing_running_and_the_next_level_plays_to_a_clear(string moment)
     {
         var meta = new QuorvaneTests.game.core.play.FakeMeta([]) { DontGiveUp = moment == "mid-popup" };
-        var saved = (PlayHooks.storeManager, PlayHooks.heartManager, PlayHooks.medalRushManager, PlayHooks.losingStreakManager);
+        var saved = (PlayPorts.Current.storeManager, PlayPorts.Current.heartManager, PlayPorts.Current.medalRushManager, PlayPorts.Current.losingStreakManager);
         try
         {
             using var rig = new PlayRig(beforeBuild: () =>
             {
-                PlayHooks.storeManager = meta;
-                PlayHooks.heartManager = meta;
-                PlayHooks.medalRushManager = meta;
-                PlayHooks.losingStreakManager = meta;
+                PlayPorts.Install(PlayPorts.Current with { storeManager = meta, heartManager = meta, medalRushManager = meta, losingStreakManager = meta });
             });
             PopupManager.Add("DontGiveUpPopup", new QuorvaneTests.game.core.play.ScriptPopup("DontGiveUpPopup", rig.Journal));
             rig.Step(5);
@@ -94,7 +91,13 @@ public sealed class ReleaseTests
         }
         finally
         {
-            (PlayHooks.storeManager, PlayHooks.heartManager, PlayHooks.medalRushManager, PlayHooks.losingStreakManager) = saved;
+            PlayPorts.Install(PlayPorts.Current with
+            {
+                storeManager = saved.storeManager,
+                heartManager = saved.heartManager,
+                medalRushManager = saved.medalRushManager,
+                losingStreakManager = saved.losingStreakManager,
+            });
         }
     }
 

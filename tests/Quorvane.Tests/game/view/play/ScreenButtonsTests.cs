@@ -52,7 +52,7 @@ public sealed class ScreenButtonsTests
         }
 
         using var rig = new PlayRig();
-        PlayHooks.cheatManager = new OpenGate();
+        PlayPorts.Install(PlayPorts.Current with { cheatManager = new OpenGate() });
         GameViewBuilder.BuildDeveloperOverlay(rig.View, rig.Manager);
         rig.Start(Board.Level(5, 4, 4, 3, new At(12, 100, 2)));
         Assert.True(rig.RunUntil(() => rig.State == GAME_STATE.CAN_INPUT));
