@@ -4,9 +4,8 @@ using Corvella.Settings;
 namespace K2VModule.CheatPad;
 
 /// <summary>
-/// Puts the developer tools where the game asks for them: the solver manager behind the play hook and as the
-/// receiver of the game's solver handler, and the cheat flag of the profile from the settings. The flag is the
-/// server's on a phone; here the setting "enableCheat" (off unless "1" or "true") stands for it.
+/// Puts the developer tools where the game asks for them: the solver manager behind the play hook, and the cheat
+/// flag of the profile from the settings. The flag is the server's on a phone; here the setting "enableCheat" (off unless "1" or "true") stands for it.
 /// </summary>
 public static class DevTools
 {
@@ -17,7 +16,6 @@ public static class DevTools
     public static void InstallHooks()
     {
         PlayHooks.solverManager = SolverManager.Instance;
-        StartupHooks.installSolverHandler = static handler => SolverManager.Instance.SetSolverHandler(handler);
         CheatPadManager.CreateCheatPadManager();
         Profile.OnCompleteSetUserLv -= KeepCheatFlag;
         if (IsCheatSetting)

@@ -1,4 +1,5 @@
 using Corvella.Promotion;
+using K2VModule.CheatPad;
 using K2VPlatform;
 using K2VPlatform.Analytics;
 using K2VPlatform.FirebaseSdk;
@@ -14,8 +15,8 @@ namespace Corvella;
 /// hooks, the ad-zone updater (before the ad manager reads its configuration), the help desk, the login selector (after
 /// the Firebase hook, whose check its back end waits for), the attribution wrapper's consent and token handlers (after
 /// the Firebase hook, which raises the token), the meta features, the ready road's managers and the developer gate
-/// behind the play hooks, and the features' hooks; last, across the loading scene's held frames, the play scene's
-/// preparation. Each host (the executable, a batch run, a test) starts the game through here.
+/// behind the play hooks, and the features' hooks; then, across the loading scene's held frames, the play scene's
+/// preparation; last, the play scene's start-up, which its Director runs step by step. Each host (the executable, a batch run, a test) starts the game through here.
 /// </summary>
 public static class GameRoot
 {
@@ -42,7 +43,6 @@ public static class GameRoot
             PlayHooks.clearInfoLoggerFactory = static () => new ClearInfoHook();
         },
         K2VModule.CheatPad.DevTools.InstallHooks,
-        StoreScreens.InstallHooks,
         CoinBankFeature.Install,
         DailySpinFeature.Install,
         ComebackFeature.Install,
@@ -73,6 +73,37 @@ public static class GameRoot
     ];
 
     /// <summary>
+    /// The play scene's start-up, by the names its Director logs: the data set, the platform and the social
+    /// activation as the Director is made; from its first frame the analytics, the ads, the wait for trusted time
+    /// (online only, bounded), the first-run gifts, the managers (whose timers need the trusted time), the solver
+    /// handler, and last the first page.
+    /// </summary>
+    public static IReadOnlyList<StartupStep> PlayStart { get; } =
+    [
+        new("SetABTest", static _ => Director.SetABTest()) { AtCreation = true },
+        new("Platform.Init", static _ => Platform.Init()) { AtCreation = true },
+        new("InitializeFacebook", static _ => Director.InitializeFacebook()) { AtCreation = true },
+        new("GameAnalytics", static _ => Log.Info("GameAnalytics: initialised")),
+        new("AdManager.Run", static _ => AdManager.Instance?.Run(AdManagerMode.Video)),
+        new("ServerTime")
+        {
+            When = static () => NetworkChecker.IsNetworkAvailable(),
+            Wait = static director => TrustedTimeWait.Run(director.serverTimeWaitSeconds),
+        },
+        new("FirstRunGifts", static _ => Director.GiveFirstRunGifts()),
+        new("InitializeCoffrelLogger", static _ => Director.InitializeCoffrelLogger()),
+        new("SetCamRate", static _ => Quorvane.SetCamRate()),
+        new("Pool.WarmUpItem", static _ => Director.WarmUpPools()),
+        new("HeartManager.Init", static _ => HeartManager.Instance.Init()),
+        new("ReadyBoosterManager.Init", static _ => ReadyBoosterManager.Instance.Init()),
+        new("MedalRushManager.Init", static _ => MedalRushManager.Instance.Init()),
+        new("StoreManager.Init", static _ => StoreManager.Instance.Init()),
+        new("AppsFlyerManager.AddToScene", static _ => AppsFlyerManager.AddToScene()),
+        new("SolverHandler", static _ => SolverManager.Instance.SetSolverHandler(new CustomSolverHandler(Root.Data?.pack?.levels.Count ?? 0))),
+        new("ChangeScene", static director => director.ChangeScene()),
+    ];
+
+    /// <summary>
     /// Starts the game as the executable does: what the first frame needs, then the splash, across whose frames the
     /// other load hooks run as the loading scene's preparation, so the splash shows without waiting for them.
     /// </summary>
@@ -86,10 +117,11 @@ public static class GameRoot
     /// <summary>
     /// Registers the three scenes; without <paramref name="playScreens"/> the play scene is built from the templates
     /// registered by then (a check that brings its own pages). <paramref name="loadHooks"/> are run before the loading
-    /// scene is built, during the splash.
+    /// scene is built, during the splash; <paramref name="playStart"/> stands for <see cref="PlayStart"/> (a check that
+    /// changes a step).
     /// </summary>
-    public static void Register(bool playScreens = true, IReadOnlyList<Action>? loadHooks = null) =>
-        StartupScenes.Register(playScreens ? PlayPreparation : null, loadHooks);
+    public static void Register(bool playScreens = true, IReadOnlyList<Action>? loadHooks = null, IReadOnlyList<StartupStep>? playStart = null) =>
+        StartupScenes.Register(playScreens ? PlayPreparation : null, loadHooks, playStart ?? PlayStart);
 
     /// <summary>Runs every load hook at once (a batch run or a test); <paramref name="openStores"/> opens the saves and the log in the data folder.</summary>
     public static void Run(bool openStores)

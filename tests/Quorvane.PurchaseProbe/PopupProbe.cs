@@ -151,7 +151,6 @@ internal static class PopupProbe
         // The shipped game's senders, so every event reads the profile as it does there.
         Selector.SelectSenders();
         MetaFeatures.InstallHooks();
-        StoreScreens.InstallHooks();
         CoinBankFeature.Install();
         Root.Data!.gameData!.record.currentLevelIndex = 30;
         if (seed)

@@ -15,7 +15,6 @@ public static class MetaFeatures
         PlayHooks.losingStreakManager = LosingStreakManager.Instance;
         PlayHooks.storeManager = StoreManager.Instance;
         PlayHooks.coffrelLogHelper = CoffrelLogHelper.Hook;
-        StartupHooks.storeInit = static () => StoreManager.Instance.Init();
         ShopGrants.Install();
     }
 }

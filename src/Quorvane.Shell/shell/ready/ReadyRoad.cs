@@ -35,11 +35,10 @@ public static class ReadyRoad
         }
     }
 
-    /// <summary>Puts the tutorials and the ready boosters behind the hooks that play and the start-up call.</summary>
+    /// <summary>Puts the tutorials and the ready boosters behind the hooks that play calls.</summary>
     public static void InstallHooks()
     {
         PlayHooks.tutorialManager = TutorialManager.Instance;
         PlayHooks.readyBoosterManager = ReadyBoosterManager.Instance;
-        StartupHooks.readyBoosterInit = static () => ReadyBoosterManager.Instance.Init();
     }
 }
