@@ -18,13 +18,20 @@ public sealed class EconomyWindowTests
     {
         private readonly Dictionary<string, int> _items = new() { ["coin"] = 1250, ["heart"] = 5 };
 
+        public event Action<string>? ItemChanged;
+
         public int GetItemCount(string id) => _items.GetValueOrDefault(id);
 
-        public void Gain(string itemId, int count, string? where) => _items[itemId] = GetItemCount(itemId) + count;
+        public void Gain(string itemId, int count, string? where)
+        {
+            _items[itemId] = GetItemCount(itemId) + count;
+            ItemChanged?.Invoke(itemId);
+        }
 
         public bool Use(string itemId, int count, string? where)
         {
             _items[itemId] = GetItemCount(itemId) - count;
+            ItemChanged?.Invoke(itemId);
             return true;
         }
 

@@ -20,6 +20,13 @@ public sealed class ReadyWindowTests
     {
         public Dictionary<string, int> Items { get; } = new();
 
+        // Nothing here listens to the counts.
+        public event Action<string>? ItemChanged
+        {
+            add { }
+            remove { }
+        }
+
         public int GetItemCount(string id) => Items.GetValueOrDefault(id);
 
         public void Gain(string itemId, int count, string? where) => Items[itemId] = GetItemCount(itemId) + count;

@@ -3,6 +3,9 @@ namespace Corvella;
 /// <summary>The part of the player's wallet that play spends from and pays into.</summary>
 public interface IItemWallet
 {
+    /// <summary>After a count may have changed (a gain, a spend, a load): the item's id.</summary>
+    event Action<string>? ItemChanged;
+
     int GetItemCount(string id);
 
     void Gain(string itemId, int count, string? where);

@@ -107,11 +107,6 @@ public sealed partial class BallPackObject : Behaviour
         {
             BallCollectionManager.Instance.GetReward(index);
             Quorvane.GetReward(rewards, "ballcollection", null);
-            if (PageManager.CurrentPage is MainPage)
-            {
-                MainRoot.Instance?.InitBar();
-            }
-
             RaiseAction();
         });
     }

@@ -58,7 +58,6 @@ public static class CoinBankFeature
                     await Frames.Delay(200, cancellation: token);
                     await PopupManager.ShowAsync(nameof(CoinBankPopup), null).WaitAsync(token);
                     info.ShowPopup();
-                    MainRoot.Instance?.InitBar();
                 }
 
                 await (MainRoot.Instance is { } root ? root.Hold(Show, token) : Show());

@@ -34,6 +34,9 @@ public static class ComebackFeature
         var shown = PopupManager.Show(nameof(WelcomeBackPopup), null, _ =>
         {
             welcome.ShowPopup();
+
+            // The coins granted here reach the bar with the fly-in below.
+            MainRoot.Instance?.HoldCoinBar();
             Quorvane.GetReward(rewards, welcomeBackPlace, null);
             closed = true;
         });
@@ -46,7 +49,6 @@ public static class ComebackFeature
         if (MainRoot.Instance is { } root)
         {
             await root.GetReward(rewards, home.buttonMainPlay, token);
-            root.InitBar();
         }
     }
 }

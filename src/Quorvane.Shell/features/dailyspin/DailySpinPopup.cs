@@ -191,8 +191,6 @@ public sealed partial class DailySpinPopup : ShellPopup
         }
 
         LocalPush.UnregisterDailyAlarms();
-        heartBar?.Init();
-        coinBar?.Init();
         ResetReward();
         if (r.step == DAILYSPIN_STEP.END)
         {

@@ -34,6 +34,12 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
 
     private Routine? timer;
 
+    /// <summary>
+    /// After the count or the infinite hearts changed, once the whole change is stored; a failing listener is logged
+    /// and the others still run.
+    /// </summary>
+    public event Action? HeartChanged;
+
     /// <summary>Hearts held; writes are clamped to 0..5. A damaged count reads as full.</summary>
     public int HeartCount
     {
@@ -166,6 +172,8 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
             Prefs.SetInt(firstHeartPoorKey, 1);
             AnalyticsHelper.LogEvent(firstHeartPoorKey, Quorvane.ProgressLevel);
         }
+
+        RaiseChanged();
     }
 
     /// <summary>Adds <paramref name="count"/> hearts, up to full.</summary>
@@ -174,6 +182,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
         HeartCount += count;
         PlayHooks.wallet.Gain(HeartItem, count, null);
         DropHeartTimeWhenFull();
+        RaiseChanged();
     }
 
     /// <summary>Fills the count; <paramref name="isUseCoin"/> logs it as the coin refill of the heart popup.</summary>
@@ -188,6 +197,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
         }
 
         Prefs.DeleteKey(heartTimeKey);
+        RaiseChanged();
     }
 
     /// <summary>The heart of a watched video.</summary>
@@ -197,6 +207,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
         PlayHooks.wallet.Gain(HeartItem, 1, null);
         CoffrelLogger.InventoryLog(CoffrelStatus.EARN_AD, HeartPopupPlace, HeartItem, 1);
         DropHeartTimeWhenFull();
+        RaiseChanged();
     }
 
     /// <summary>Extends the infinite hearts by <paramref name="addMinutes"/> (grants add up) and fills the count.</summary>
@@ -223,6 +234,10 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
         if (HeartCount != maxCount)
         {
             RefillHeart(false);
+        }
+        else
+        {
+            RaiseChanged();
         }
     }
 
@@ -258,6 +273,7 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
             {
                 Prefs.DeleteKey(infinityHeartTimeKey);
                 Prefs.DeleteKey(infinityHeartMinutesKey);
+                RaiseChanged();
             }
 
             return;
@@ -284,6 +300,27 @@ public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
 
         // The wallet mirrors the count: it gains only the hearts that fit, however long the wait was.
         ChargeHeart(Math.Min(n, maxCount - count));
+    }
+
+    private void RaiseChanged()
+    {
+        var handlers = HeartChanged;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)h)();
+            }
+            catch (Exception e)
+            {
+                Log.Error("HeartManager.HeartChanged : " + e);
+            }
+        }
     }
 
     private void DropHeartTimeWhenFull()

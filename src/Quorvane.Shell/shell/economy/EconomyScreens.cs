@@ -24,6 +24,7 @@ public static class EconomyScreens
         HeaderBars.InitHeart = static bar => bar.GetComponent<HeartBar>()?.Init();
         HeaderBars.ReleaseHeart = static bar => bar.GetComponent<HeartBar>()?.Release();
         HeaderBars.InitCoin = static bar => bar.GetComponent<CoinBar>()?.Init();
+        HeaderBars.HoldCoin = static bar => bar.GetComponent<CoinBar>()?.Hold();
         HeaderBars.CoinEffect = static (bar, from, count) => bar.GetComponent<CoinBar>()?.GetEffect(from, count) ?? Task.CompletedTask;
     }
 

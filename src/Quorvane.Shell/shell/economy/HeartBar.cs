@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Vane;
+using Vane.Tweening;
 using Vane.UI;
 
 namespace Corvella;
 
 /// <summary>
 /// The hearts on the main page: the count and the time to the next heart, or the infinite icon with its time left,
-/// redrawn every second between <see cref="Init"/> and <see cref="Release"/>.
+/// redrawn every second between <see cref="Init"/> and <see cref="Release"/>, and at once when the hearts change,
+/// the count counting briefly to its new value.
 /// </summary>
 public sealed partial class HeartBar : Behaviour
 {
@@ -25,23 +27,47 @@ public sealed partial class HeartBar : Behaviour
 
     public bool IsRefreshing => refresh is { IsRunning: true };
 
+    private const float ChangeSeconds = 0.4f;
+
     private Routine? refresh;
 
+    // The hearts listened to: a reset makes a new one, and the one listened to is the one left.
+    private HeartManager? followed;
+    private Tween? counting;
+    private int shownCount;
+
     private static HeartManager Hearts => HeartManager.Instance;
+
+    /// <summary>Whether the bar hears the hearts' changes: while it refreshes.</summary>
+    public bool IsFollowing => followed is not null;
 
     /// <summary>Starts the refresh unless it runs.</summary>
     public void Init()
     {
-        if (!IsRefreshing)
+        if (IsRefreshing)
         {
-            refresh = StartRoutine(Refresh());
+            return;
         }
+
+        StopCounting();
+        shownCount = Hearts.HeartCount;
+        followed = Hearts;
+        followed.HeartChanged += OnHeartChanged;
+        refresh = StartRoutine(Refresh());
     }
 
+    /// <summary>Stops the refresh; the bar keeps what it last drew.</summary>
     public void Release()
     {
         refresh?.Stop();
         refresh = null;
+        if (followed is { } hearts)
+        {
+            hearts.HeartChanged -= OnHeartChanged;
+            followed = null;
+        }
+
+        StopCounting();
     }
 
     public void SetText()
@@ -58,7 +84,7 @@ public sealed partial class HeartBar : Behaviour
         }
         else
         {
-            SetValue(textHeart, Hearts.HeartCount.ToString(CultureInfo.InvariantCulture));
+            SetValue(textHeart, ShownCount.ToString(CultureInfo.InvariantCulture));
             SetValue(textTime, time);
         }
     }
@@ -76,6 +102,34 @@ public sealed partial class HeartBar : Behaviour
     }
 
     protected override void OnDisable() => Release();
+
+    // A count under way shows its way to the new count; otherwise the count held, remembered as the one shown.
+    private int ShownCount => IsCounting ? shownCount : shownCount = Hearts.HeartCount;
+
+    private void OnHeartChanged()
+    {
+        var count = Hearts.HeartCount;
+        StopCounting();
+        if (shownCount != count)
+        {
+            counting = Tween.To(() => shownCount, v =>
+            {
+                shownCount = v;
+                SetText();
+            }, count, ChangeSeconds).SetTarget(this);
+        }
+
+        SetText();
+        SetIcon();
+    }
+
+    private bool IsCounting => counting is { } c && c.IsActive() && !c.IsComplete();
+
+    private void StopCounting()
+    {
+        counting?.Kill();
+        counting = null;
+    }
 
     private IEnumerator Refresh()
     {

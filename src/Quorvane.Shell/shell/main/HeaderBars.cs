@@ -25,8 +25,11 @@ public static class HeaderBars
     /// <summary>Stops the heart bar's refresh.</summary>
     public static Action<SceneObject>? ReleaseHeart { get; set; }
 
-    /// <summary>Reads the coin balance again.</summary>
+    /// <summary>Reads the coin balance again and follows the wallet.</summary>
     public static Action<SceneObject>? InitCoin { get; set; }
+
+    /// <summary>Keeps the coin balance shown until a fly-in or the next <see cref="InitCoin"/>.</summary>
+    public static Action<SceneObject>? HoldCoin { get; set; }
 
     /// <summary>Flies coins from a world position into the coin bar.</summary>
     public static Func<SceneObject, Vector3, int, Task>? CoinEffect { get; set; }

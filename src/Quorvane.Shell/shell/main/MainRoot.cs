@@ -98,6 +98,7 @@ public sealed class MainRoot : Behaviour
         ReleaseHeartBar();
     }
 
+    /// <summary>Shows the bars afresh: restarts a stopped heart bar and ends the coin bar's hold.</summary>
     public void InitBar()
     {
         if (heartBar is not null)
@@ -111,7 +112,24 @@ public sealed class MainRoot : Behaviour
         }
     }
 
-    public void ReleaseBar() => ReleaseHeartBar();
+    /// <summary>Stops the heart bar and holds the coin bar, until <see cref="InitBar"/>.</summary>
+    public void ReleaseBar()
+    {
+        ReleaseHeartBar();
+        HoldCoinBar();
+    }
+
+    /// <summary>
+    /// Keeps the coin number while coins granted now wait for <see cref="GetReward"/> to fly them in; its end, or
+    /// <see cref="InitBar"/>, lets the bar follow the wallet again.
+    /// </summary>
+    public void HoldCoinBar()
+    {
+        if (coinBar is not null)
+        {
+            HeaderBars.HoldCoin?.Invoke(coinBar);
+        }
+    }
 
     public SceneObject? GetCoinBar() => coinBar;
 

@@ -106,18 +106,27 @@ public sealed partial class TabHome
         else
         {
             await Frames.Delay(200, cancellation: token);
-            if (await LevelChestReward.OpenAndGrant(chest) is { } rewards)
+
+            // The chest's coins reach the bar with the fly-in below; the hold ends however the step ends.
+            Root?.HoldCoinBar();
+            try
             {
-                await ShowNewBalls(token);
-                if (Root is { } root)
+                if (await LevelChestReward.OpenAndGrant(chest) is { } rewards)
                 {
-                    await root.GetReward(rewards.ToList(), buttonMainPlay, token);
+                    await ShowNewBalls(token);
+                    if (Root is { } root)
+                    {
+                        await root.GetReward(rewards.ToList(), buttonMainPlay, token);
+                    }
                 }
+            }
+            finally
+            {
+                Root?.InitBar();
             }
         }
 
         buttonLevelChest?.Init();
-        Root?.InitBar();
     }
 
     /// <summary>A chest's "ball" reward draws the new skins and shows them.</summary>

@@ -167,7 +167,7 @@ public sealed partial class TabHome : Tab
             case "Button_BeginnersLuck":
             case "Button_WeekendBundle":
             case "Button_MasterOfChapter":
-                PopupManager.Show(buttonName["Button_".Length..] + "Popup", _ => Root?.InitBar());
+                PopupManager.Show(buttonName["Button_".Length..] + "Popup");
                 break;
             case "Button_DailySpin":
                 OpenDailySpin(lifetime?.Token ?? CancellationToken.None).Forget();

@@ -243,13 +243,7 @@ public sealed partial class ReadyPopup : ShellPopup
 
         if (!HeartManager.Instance.IsAnyHeart())
         {
-            PopupManager.Show("HeartPopup", null, _ =>
-            {
-                if (PageManager.CurrentPage?.GetName() == "MainPage")
-                {
-                    MainRoot.Instance?.InitBar();
-                }
-            });
+            PopupManager.Show("HeartPopup");
             return;
         }
 

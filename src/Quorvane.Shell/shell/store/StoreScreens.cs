@@ -48,7 +48,6 @@ public static class StoreScreens
             await Frames.Delay(200, cancellation: token);
             store.beginnersLuckInfo.ShowPopup();
             await PopupManager.ShowAsync(nameof(BeginnersLuckPopup), null).WaitAsync(token);
-            MainRoot.Instance?.InitBar();
         }
 
         if (store.weekendBundleInfo.IsShowPopup())
@@ -56,7 +55,6 @@ public static class StoreScreens
             await Frames.Delay(200, cancellation: token);
             store.weekendBundleInfo.ShowPopup();
             await PopupManager.ShowAsync(nameof(WeekendBundlePopup), null).WaitAsync(token);
-            MainRoot.Instance?.InitBar();
         }
     }
 }

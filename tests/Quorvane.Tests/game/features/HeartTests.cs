@@ -224,4 +224,40 @@ public sealed class HeartTests : IDisposable
         new HeartManager().Init();
         Assert.DoesNotContain(_f.Log.Entries, e => e.Text.Contains("is damaged", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("use")]
+    [InlineData("timer")]
+    [InlineData("refill")]
+    [InlineData("ad")]
+    [InlineData("infinite")]
+    [InlineData("infinite ends")]
+    public void Every_change_of_the_hearts_is_told_once_the_whole_change_is_stored(string change)
+    {
+        var hearts = new HeartManager();
+        hearts.Init();
+        hearts.UseHeart();
+        if (change == "infinite ends")
+        {
+            hearts.AddInfinityHeart(1, "shop");
+        }
+
+        string State() => string.Join(" ", Count, _f.Wallet["heart"], hearts.IsInfinityHeart(), hearts.GetLeftTimeString());
+        var told = new List<string>();
+        hearts.HeartChanged += () => told.Add(State());
+        hearts.HeartChanged += () => throw new InvalidOperationException("a failing listener");
+        switch (change)
+        {
+            case "use": hearts.UseHeart(); break;
+            case "timer": _f.Seconds(30 * 60); break;
+            case "refill": hearts.RefillHeart(true); break;
+            case "ad": hearts.GetAdHeart(); break;
+            case "infinite": hearts.AddInfinityHeart(90, "shop"); break;
+            case "infinite ends": _f.Seconds(61); break;
+        }
+
+        Assert.NotEmpty(told);
+        Assert.Equal(State(), told[^1]);
+        Assert.Contains(_f.Log.Entries, e => e.Text.Contains("a failing listener", StringComparison.Ordinal));
+    }
 }

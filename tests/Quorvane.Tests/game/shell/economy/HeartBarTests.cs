@@ -42,4 +42,27 @@ public sealed class HeartBarTests : EconomyTest
         _game.Host.RunFrames(61);
         Assert.Equal("- - inf 01:29:58 - -", State);
     }
+
+    [Fact]
+    public void A_change_shows_before_the_next_second_counting_to_the_new_count_and_a_torn_down_bar_stops_listening()
+    {
+        HeartManager.Instance.UseHeart();
+        HeartManager.Instance.UseHeart();
+        HeartManager.Instance.UseHeart();
+        _bar.Init();
+        _game.Host.RunFrames(2);
+        Assert.Equal("2 30:00 - - plus tap", State);
+
+        HeartManager.Instance.RefillHeart(true);
+        _game.Host.RunFrames(4);
+        Assert.InRange(int.Parse(_bar.textHeart!.Value, System.Globalization.CultureInfo.InvariantCulture), 3, 4);
+        _game.Host.RunFrames(24);
+        Assert.Equal("5 FULL - - - -", State);
+
+        Vane.SceneObject.Destroy(_bar.Owner);
+        _game.Host.RunFrames(1);
+        Assert.False(_bar.IsFollowing);
+        HeartManager.Instance.UseHeart();
+        Assert.Equal("5 FULL - - - -", State);
+    }
 }

@@ -11,12 +11,17 @@ namespace QuorvaneTests.game.shell.main;
 /// </summary>
 internal sealed class MainPageFixture : IDisposable
 {
-    public MainPageFixture(int level = 5, bool withReady = true)
+    public MainPageFixture(int level = 5, bool withReady = true, bool withBars = false)
     {
         Game = new GameTestHost();
         Host = Game.Host;
         HomeFeatures.Reset();
         MainScreens.RegisterTemplates();
+        if (withBars)
+        {
+            EconomyScreens.RegisterTemplates();
+        }
+
         Record.currentLevelIndex = level - 1;
         LevelChestManager.Instance.UpdateLevelIndex();
 
