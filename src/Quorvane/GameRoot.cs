@@ -134,6 +134,18 @@ public static class GameRoot
     }
 
     /// <summary>
+    /// Until disposed, the main page's Quit closes the application the host's way (a window closes as by hand, a
+    /// headless run ends); afterwards the way before comes back.
+    /// </summary>
+    public static IDisposable ConnectQuit(Action quit)
+    {
+        ArgumentNullException.ThrowIfNull(quit);
+        var previous = ShellPorts.Current.Quit;
+        ShellPorts.Install(ShellPorts.Current with { Quit = new HostQuit(quit) });
+        return new Disconnect(() => ShellPorts.Install(ShellPorts.Current with { Quit = previous }));
+    }
+
+    /// <summary>
     /// What the first frame needs: the resources, the settings, the saves and the log, then the workers, which would
     /// slow the main thread's first reads if they started with them.
     /// </summary>
@@ -142,5 +154,15 @@ public static class GameRoot
         PlatformBootstrap.Start(openStores: openStores);
         StartupWarmUp.Start();
         StartupWarmUp.StartWithResources();
+    }
+
+    private sealed class HostQuit(Action quit) : IApplicationQuit
+    {
+        public void Quit() => quit();
+    }
+
+    private sealed class Disconnect(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

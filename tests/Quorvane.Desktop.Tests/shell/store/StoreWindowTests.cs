@@ -27,7 +27,6 @@ public sealed class StoreWindowTests
         var scratch = new ScratchSettings();
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
-        HomeFeatures.Reset();
         MetaFeatures.InstallHooks();
         MainScreens.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
