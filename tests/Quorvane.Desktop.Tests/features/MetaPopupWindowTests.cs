@@ -22,6 +22,9 @@ public sealed class MetaPopupWindowTests
         var scratch = new ScratchSettings();
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
+
+        // The starter offers bought: the side column holds the bank's and the spin's buttons only.
+        Prefs.SetInt(BeginnersLuckInfo.stepKey, 2);
         EconomyScreens.RegisterTemplates();
         MainScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
