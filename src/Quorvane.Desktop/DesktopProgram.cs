@@ -62,9 +62,7 @@ public static class DesktopProgram
 
         // The home page's Quit ends the run early, as it closes the window.
         var quitAsked = false;
-        var previousQuit = MainPage.QuitApplication;
-        MainPage.QuitApplication = () => quitAsked = true;
-        try
+        using (GameRoot.ConnectQuit(() => quitAsked = true))
         {
             StartGame();
             var frames = a.Frames ?? DefaultHeadlessFrames;
@@ -74,10 +72,6 @@ public static class DesktopProgram
             }
 
             host.Quit();
-        }
-        finally
-        {
-            MainPage.QuitApplication = previousQuit;
         }
 
         return 0;
@@ -136,15 +130,14 @@ public static class DesktopProgram
     public static IDisposable ConnectWindow(DesktopHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var previousQuit = MainPage.QuitApplication;
-        MainPage.QuitApplication = host.RequestClose;
+        var quit = GameRoot.ConnectQuit(host.RequestClose);
         StartupScenes.PlayPrepared += host.RasteriseNewSprites;
         Director.Started += host.RasteriseNewSprites;
         return new Connection(() =>
         {
             Director.Started -= host.RasteriseNewSprites;
             StartupScenes.PlayPrepared -= host.RasteriseNewSprites;
-            MainPage.QuitApplication = previousQuit;
+            quit.Dispose();
         });
     }
 

@@ -4,9 +4,8 @@ using Corvella.Settings;
 namespace K2VModule.CheatPad;
 
 /// <summary>
-/// Puts the developer tools where the game asks for them: the solver manager as the receiver of the game's solver
-/// handler, and the cheat flag of the profile from the settings. The flag is the
-/// server's on a phone; here the setting "enableCheat" (off unless "1" or "true") stands for it.
+/// Puts the developer tools where the game asks for them: the cheat pad, and the cheat flag of the profile from the
+/// settings. The flag is the server's on a phone; here the setting "enableCheat" (off unless "1" or "true") stands for it.
 /// </summary>
 public static class DevTools
 {
@@ -16,7 +15,6 @@ public static class DevTools
 
     public static void InstallHooks()
     {
-        StartupHooks.installSolverHandler = static handler => SolverManager.Instance.SetSolverHandler(handler);
         CheatPadManager.CreateCheatPadManager();
         Profile.OnCompleteSetUserLv -= KeepCheatFlag;
         if (IsCheatSetting)

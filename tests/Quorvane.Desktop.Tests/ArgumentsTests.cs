@@ -64,7 +64,7 @@ public sealed class ArgumentsTests
         static void QuitOnStart()
         {
             Vane.Prefs.SetInt("quit-probe", 7);
-            Corvella.MainPage.QuitApplication();
+            Corvella.ShellPorts.Current.Quit.Quit();
         }
 
         Corvella.Director.Started += QuitOnStart;

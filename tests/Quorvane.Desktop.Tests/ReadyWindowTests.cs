@@ -220,7 +220,6 @@ public sealed class ReadyWindowTests
         Q.cameraRate = 1f;
         PlayPorts.Install(PlayPorts.Current with { wallet = new Pocket() });
         ReadyRoad.RegisterTemplates();
-        ReadyRoad.InstallHooks();
         PlayPorts.Install(GameRoot.WithReadyRoad(PlayPorts.Current));
         var pages = new SceneObject("Pages");
         Templates.Instantiate(PlayPage.TemplateName, pages);

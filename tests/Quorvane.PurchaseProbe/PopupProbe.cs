@@ -152,7 +152,6 @@ internal static class PopupProbe
         Selector.SelectSenders();
         MetaFeatures.InstallHooks();
         PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
-        StoreScreens.InstallHooks();
         CoinBankFeature.Install();
         Root.Data!.gameData!.record.currentLevelIndex = 30;
         if (seed)

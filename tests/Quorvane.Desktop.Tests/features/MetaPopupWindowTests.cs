@@ -22,7 +22,9 @@ public sealed class MetaPopupWindowTests
         var scratch = new ScratchSettings();
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
-        HomeFeatures.Reset();
+
+        // The starter offers bought: the side column holds the bank's and the spin's buttons only.
+        Prefs.SetInt(BeginnersLuckInfo.stepKey, 2);
         EconomyScreens.RegisterTemplates();
         MainScreens.RegisterTemplates();
         ReadyRoad.RegisterTemplates();
@@ -30,8 +32,14 @@ public sealed class MetaPopupWindowTests
         DailySpinFeature.Install();
         ComebackFeature.Install();
 
-        // The bank's rules close it at weekends; the window shows it whatever day the test runs.
-        HomeFeatures.IsCoinBankIcon = static () => true;
+        // The bank's rules close it at weekends; the window shows it whatever day the test runs, a weekend moved on
+        // to its Monday.
+        var today = (ServerTime.Instance.GetServerTime(false) + (Time.LocalNow - Time.UtcNow)).DayOfWeek;
+        if (today is DayOfWeek.Saturday or DayOfWeek.Sunday)
+        {
+            ServerTime.Instance.jumpSec += (today == DayOfWeek.Saturday ? 2 : 1) * 86400.0;
+        }
+
         host.RasteriseSprites();
         Root.Data!.gameData!.record.currentLevelIndex = level - 1;
         LevelChestManager.Instance.UpdateLevelIndex();
@@ -207,7 +215,7 @@ public sealed class MetaPopupWindowTests
     [WindowFact]
     public void The_spin_tutorial_points_at_the_spin_button_and_a_touch_opens_the_wheel()
     {
-        var (host, scratch, _) = Open(level: 25, bankCoins: 0, spinTutorial: true);
+        var (host, scratch, _) = Open(level: 25, bankCoins: 10, spinTutorial: true);
         using var _host = host;
         using var _scratch = scratch;
         for (var i = 0; i < 600 && PopupManager.CurrentPopup?.GetName() != "TutorialPopup"; i++)

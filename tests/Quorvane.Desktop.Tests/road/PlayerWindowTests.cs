@@ -30,7 +30,7 @@ public sealed class PlayerWindowTests
         using var game = new PlayedGame(level: 7);
         Assert.Equal("MainPage", PlayedGame.Page);
         var ready = OpenReady(game);
-        Assert.True(game.RunUntil(() => ShellLinks.isPossibleToShowVideo(), 300), "the video never loaded");
+        Assert.True(game.RunUntil(() => ShellPorts.Current.Video.IsReady(), 300), "the video never loaded");
         game.Tap(PlayedGame.Find("Button_Video", ready.Owner));
         var overlay = AwaitOverlay(game);
         Assert.True(ScreenLock.IsLock);
@@ -68,7 +68,7 @@ public sealed class PlayerWindowTests
     {
         using var game = new PlayedGame(level: 7);
         var ready = OpenReady(game);
-        Assert.True(game.RunUntil(() => ShellLinks.isPossibleToShowVideo(), 300), "the video never loaded");
+        Assert.True(game.RunUntil(() => ShellPorts.Current.Video.IsReady(), 300), "the video never loaded");
         game.Tap(PlayedGame.Find("Button_Video", ready.Owner));
         AwaitOverlay(game);
         game.Back();
@@ -97,7 +97,7 @@ public sealed class PlayerWindowTests
         game.SettleHome();
         game.Tap(PlayedGame.Find("Image_Plus"));
         var hearts = game.AwaitPopup<HeartPopup>();
-        Assert.True(game.RunUntil(() => ShellLinks.isPossibleToShowVideo(), 300), "the video never loaded");
+        Assert.True(game.RunUntil(() => ShellPorts.Current.Video.IsReady(), 300), "the video never loaded");
         game.Tap(PlayedGame.Find("Button_Video", hearts.Owner));
         var overlay = AwaitOverlay(game);
         game.Seconds(1.3);
@@ -235,7 +235,7 @@ public sealed class PlayerWindowTests
         game.SettleHome();
 
         // The offer is due, but its show is refused (no such popup to open now).
-        ShellLinks.isShowHardLevelKitPopup = static () => true;
+        StoreManager.Instance.hardLevelKitInfo = new HardLevelKitInfo(static () => Root.Data, isOffered: static () => true);
         PopupManager.Remove("HardLevelKitPopup");
         var ready = OpenReady(game);
         Assert.Equal(hard, ready.readyPopupParam?.levelData?.index);

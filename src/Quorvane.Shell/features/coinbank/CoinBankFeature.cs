@@ -11,9 +11,6 @@ public static class CoinBankFeature
         Art.MetaPopupArt.RegisterAll();
         Templates.Register(nameof(CoinBankPopup), CoinBankPopup.Build);
         Templates.Register(nameof(CoinBankInfoPopup), CoinBankInfoPopup.Build);
-        HomeFeatures.IsCoinBankIcon = static () => StoreManager.Instance.coinBankInfo.IsShowIcon();
-        HomeFeatures.CoinBankStep = PlayCoinBank;
-        HomeFeatures.InitButtons += InitButton;
     }
 
     /// <summary>The button starts on the amount the player saw last, so the queue's step can count it up.</summary>

@@ -13,7 +13,6 @@ public static class ComebackFeature
         Art.MetaPopupArt.RegisterAll();
         Templates.Register(nameof(WelcomeBackPopup), WelcomeBackPopup.Build);
         Templates.Register(nameof(ExtraGiftPopup), ExtraGiftPopup.Build);
-        HomeFeatures.WelcomeBackStep = OpenWelcomeBackPopup;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed partial class ExtraGiftPopup : ShellPopup
         textContent?.Value = isFree ? FreeText : VideoText;
         goClaimButton?.SetActive(isFree);
         goVideoButton?.SetActive(!isFree);
-        chanceInfoLogger = ShellLinks.isPossibleToShowVideo() ? new ChanceInfoLogger("ready", ChanceInfoLogger.How.START_EXPOSURE, false) : null;
+        chanceInfoLogger = ShellPorts.Current.Video.IsReady() ? new ChanceInfoLogger("ready", ChanceInfoLogger.How.START_EXPOSURE, false) : null;
     }
 
     public override void OnWillLeave()
@@ -52,7 +52,7 @@ public sealed partial class ExtraGiftPopup : ShellPopup
                 break;
             case "Button_Video":
                 // A watched video places the booster; anything else opens the no-connection notice and the offer stays.
-                ShellLinks.ShowRewardVideo(chanceInfoLogger, () =>
+                ReadyVideo.Show(chanceInfoLogger, () =>
                 {
                     if (!FlowToken.IsCancellationRequested)
                     {

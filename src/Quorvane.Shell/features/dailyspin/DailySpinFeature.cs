@@ -12,9 +12,6 @@ public static class DailySpinFeature
         Art.MetaPopupArt.RegisterAll();
         Templates.Register(nameof(DailySpinPopup), DailySpinPopup.Build);
         Templates.Register(nameof(DailySpinQuitPopup), DailySpinQuitPopup.Build);
-        HomeFeatures.IsDailySpin = static () => DailySpinManager.Instance.IsDailySpin();
-        HomeFeatures.DailySpinTutorialStep = OpenDailySpinTutorial;
-        HomeFeatures.InitButtons += InitButton;
     }
 
     public static void InitButton(TabHome home)

@@ -76,7 +76,7 @@ public sealed partial class DailySpinPopup : ShellPopup
         CVSoundHelper.Play("popup");
         heartBar?.Init();
         coinBar?.Init();
-        round = new DailySpinRound(DailySpinManager.Instance, ShellLinks.isPossibleToShowVideo);
+        round = new DailySpinRound(DailySpinManager.Instance, static () => ShellPorts.Current.Video.IsReady());
         Init(false);
     }
 
@@ -212,7 +212,7 @@ public sealed partial class DailySpinPopup : ShellPopup
 
         var chance = chanceInfoLogger;
         chance?.ChanceClassfication(ChanceInfoLogger.Classification.REWARD, "heart");
-        ShellLinks.showVideo(VideoZone, rewarded =>
+        ShellPorts.Current.Video.Show(VideoZone, rewarded =>
         {
             if (rewarded && round is { } r && r.step == DAILYSPIN_STEP.BONUS && !FlowToken.IsCancellationRequested)
             {

@@ -13,13 +13,24 @@ public sealed class HardLevelKitInfo
     public const string hardLevelKitTimeKey = "HARDLEVELKIT_TIME";
 
     private readonly Func<Data.Root?> data;
+    private readonly Func<bool> isOffered;
 
     public HardLevelKitInfo()
         : this(static () => Root.Data)
     {
     }
 
-    public HardLevelKitInfo(Func<Data.Root?> data) => this.data = data ?? throw new ArgumentNullException(nameof(data));
+    public HardLevelKitInfo(Func<Data.Root?> data)
+        : this(data, static () => false)
+    {
+    }
+
+    /// <summary>An offer whose gate is <paramref name="isOffered"/> (a check that needs it due).</summary>
+    public HardLevelKitInfo(Func<Data.Root?> data, Func<bool> isOffered)
+    {
+        this.data = data ?? throw new ArgumentNullException(nameof(data));
+        this.isOffered = isOffered ?? throw new ArgumentNullException(nameof(isOffered));
+    }
 
     public int LastOpenLevelIndex
     {
@@ -41,7 +52,7 @@ public sealed class HardLevelKitInfo
 
     public bool IsHardLevelKit() => false;
 
-    public bool IsShowPopup() => false;
+    public bool IsShowPopup() => isOffered();
 
     public void ShowPopup()
     {

@@ -13,7 +13,7 @@ namespace Corvella;
 /// bar's icon, the bar pulses as each lands, and the number then counts up to the wallet's balance. Between those it
 /// follows the wallet while enabled, counting briefly to each new balance, unless held for a fly-in to come.
 /// </summary>
-public sealed partial class CoinBar : Behaviour
+public sealed partial class CoinBar : Behaviour, IHeaderCoinBar
 {
     public const string CoinObject = "CoinObject";
     public const string CoinItem = "coin";

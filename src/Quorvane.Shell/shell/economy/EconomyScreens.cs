@@ -19,13 +19,6 @@ public static class EconomyScreens
         Templates.Register("LevelChestPopup", LevelChestPopup.Build);
         Templates.Register("LevelChestRewardPopup", LevelChestRewardPopup.Build);
         Templates.Register("NewBallPopup", NewBallPopup.Build);
-
-        // The main page's header drives the bars through these.
-        HeaderBars.InitHeart = static bar => bar.GetComponent<HeartBar>()?.Init();
-        HeaderBars.ReleaseHeart = static bar => bar.GetComponent<HeartBar>()?.Release();
-        HeaderBars.InitCoin = static bar => bar.GetComponent<CoinBar>()?.Init();
-        HeaderBars.HoldCoin = static bar => bar.GetComponent<CoinBar>()?.Hold();
-        HeaderBars.CoinEffect = static (bar, from, count) => bar.GetComponent<CoinBar>()?.GetEffect(from, count) ?? Task.CompletedTask;
     }
 
     /// <summary>Makes one of each popup under <paramref name="parent"/> (before its popup holder registers them).</summary>

@@ -24,7 +24,8 @@ public sealed class StoreManager : Singleton<StoreManager>, IStoreManager
 
     public ProtectMedalRushInfo protectMedalRushInfo { get; } = new();
 
-    public HardLevelKitInfo hardLevelKitInfo { get; } = new();
+    /// <summary>The hard-level kit, never offered; a check that needs it offered puts in one with an open gate.</summary>
+    public HardLevelKitInfo hardLevelKitInfo { get; set; } = new();
 
     public DontGiveUpInfo dontGiveUpInfo { get; } = new();
 

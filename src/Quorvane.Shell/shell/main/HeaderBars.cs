@@ -1,11 +1,8 @@
-using System.Numerics;
-using Vane;
-
 namespace Corvella;
 
 /// <summary>
-/// How the main page reaches its header bars, whose widgets live with the economy screens: each bar's owner sets
-/// these when its template is placed. Until then the calls do nothing and the coin flight ends at once.
+/// Where the main page's header bars sit and which templates fill them; without a registered template the slot
+/// stays empty, the calls do nothing and the coin flight ends at once.
 /// </summary>
 public static class HeaderBars
 {
@@ -18,19 +15,4 @@ public static class HeaderBars
     public const float CoinX = 90f;
 
     public const float Y = 960f - 85f - 10f;
-
-    /// <summary>Restarts the heart bar's refresh.</summary>
-    public static Action<SceneObject>? InitHeart { get; set; }
-
-    /// <summary>Stops the heart bar's refresh.</summary>
-    public static Action<SceneObject>? ReleaseHeart { get; set; }
-
-    /// <summary>Reads the coin balance again and follows the wallet.</summary>
-    public static Action<SceneObject>? InitCoin { get; set; }
-
-    /// <summary>Keeps the coin balance shown until a fly-in or the next <see cref="InitCoin"/>.</summary>
-    public static Action<SceneObject>? HoldCoin { get; set; }
-
-    /// <summary>Flies coins from a world position into the coin bar.</summary>
-    public static Func<SceneObject, Vector3, int, Task>? CoinEffect { get; set; }
 }

@@ -8,9 +8,6 @@ public sealed partial class MainPage : PageHandler
 {
     public MainRoot? mainRoot;
 
-    /// <summary>How the application closes once the player confirms; the executable sets it.</summary>
-    public static Action QuitApplication { get; set; } = static () => Log.Info("MainPage: quit asked");
-
     public override void OnWillEnter(object? param) => mainRoot?.Init(param);
 
     public override void OnWillLeave() => mainRoot?.Release();
@@ -27,7 +24,7 @@ public sealed partial class MainPage : PageHandler
         {
             if (r?.ToString() == "quit")
             {
-                QuitApplication();
+                ShellPorts.Current.Quit.Quit();
             }
         });
     }

@@ -103,12 +103,12 @@ public sealed class MainRoot : Behaviour
     {
         if (heartBar is not null)
         {
-            HeaderBars.InitHeart?.Invoke(heartBar);
+            heartBar.GetComponent<HeartBar>()?.Init();
         }
 
         if (coinBar is not null)
         {
-            HeaderBars.InitCoin?.Invoke(coinBar);
+            coinBar.GetComponent<IHeaderCoinBar>()?.Init();
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class MainRoot : Behaviour
     {
         if (coinBar is not null)
         {
-            HeaderBars.HoldCoin?.Invoke(coinBar);
+            coinBar.GetComponent<IHeaderCoinBar>()?.Hold();
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class MainRoot : Behaviour
         heartBar?.SetActive(true);
         if (heartBar is not null)
         {
-            HeaderBars.InitHeart?.Invoke(heartBar);
+            heartBar.GetComponent<HeartBar>()?.Init();
         }
     }
 
@@ -252,11 +252,7 @@ public sealed class MainRoot : Behaviour
             {
                 case "coin":
                     o.SetActive(false);
-                    if (coinBar is not null && HeaderBars.CoinEffect is { } effect)
-                    {
-                        effect(coinBar, o.Transform.Position, 3).Forget();
-                    }
-
+                    coinBar?.GetComponent<IHeaderCoinBar>()?.GetEffect(o.Transform.Position, 3, CancellationToken.None).Forget();
                     break;
                 case "heart":
                     if (heartBar is not null)
@@ -350,7 +346,7 @@ public sealed class MainRoot : Behaviour
     {
         if (heartBar is not null)
         {
-            HeaderBars.ReleaseHeart?.Invoke(heartBar);
+            heartBar.GetComponent<HeartBar>()?.Release();
         }
     }
 }

@@ -13,15 +13,8 @@ public sealed partial class TabHome
         try
         {
             await Frames.Delay(200, cancellation: token);
-            if (HomeFeatures.WelcomeBackStep is { } welcomeBack)
-            {
-                await Held(() => welcomeBack(this, token), token);
-            }
-
-            if (HomeFeatures.CoinBankStep is { } coinBank)
-            {
-                await coinBank(this, token);
-            }
+            await Held(() => ComebackFeature.OpenWelcomeBackPopup(this, token), token);
+            await CoinBankFeature.PlayCoinBank(this, token);
 
             var isChangeStep = MedalRushManager.Instance.IsChangeStep();
             if (LevelChestManager.Instance.IsClearLevel())
@@ -38,10 +31,7 @@ public sealed partial class TabHome
                 await PlayMedalRush(token);
             }
 
-            if (HomeFeatures.DailySpinTutorialStep is { } spinTutorial)
-            {
-                await Held(() => spinTutorial(this, token), token);
-            }
+            await Held(() => DailySpinFeature.OpenDailySpinTutorial(this, token), token);
 
             if (BallCollectionManager.Instance.IsShowTutorial())
             {
@@ -58,10 +48,7 @@ public sealed partial class TabHome
                 await OpenRatePopup(token);
             }
 
-            if (HomeFeatures.StorePopupsStep is { } storePopups)
-            {
-                await Held(() => storePopups(this, token), token);
-            }
+            await Held(() => StoreScreens.OpenStorePopups(token), token);
 
             if (LevelChestManager.Instance.IsShowAllClearPopup())
             {

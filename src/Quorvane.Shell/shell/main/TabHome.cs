@@ -80,7 +80,8 @@ public sealed partial class TabHome : Tab
         isRunning = false;
         InitCheat();
         buttonLevelChest?.Init();
-        HomeFeatures.InitButtons?.Invoke(this);
+        CoinBankFeature.InitButton(this);
+        DailySpinFeature.InitButton(this);
         buttonMainPlay?.Init(MedalRushManager.Instance.IsWinningStreaks());
         coTimer ??= TaskManager.StartRoutine(CoTimer());
     }
@@ -108,11 +109,12 @@ public sealed partial class TabHome : Tab
     public void SetButtons()
     {
         buttonMedalRush?.IsShow(MedalRushManager.Instance.IsMedalRush());
-        var cb = HomeFeatures.IsCoinBankIcon();
+        var store = StoreManager.Instance;
+        var cb = store.coinBankInfo.IsShowIcon();
         buttonCoinBank?.SetActive(cb);
-        var bl = HomeFeatures.IsBeginnersLuck();
-        var wb = HomeFeatures.IsWeekendBundle();
-        var mc = HomeFeatures.IsMasterOfChapter();
+        var bl = store.beginnersLuckInfo.IsBeginnersLuck();
+        var wb = store.weekendBundleInfo.IsWeekendBundle();
+        var mc = store.masterOfChapterInfo.IsMasterOfChapter();
         var slots = SideSlots(cb, bl, wb, mc);
         Place(buttonBeginnersLuck, bl, slots.BeginnersLuck);
         Place(buttonWeekendBundle, wb, slots.WeekendBundle);
@@ -120,7 +122,7 @@ public sealed partial class TabHome : Tab
         buttonBeginnersLuck?.GetComponent<ButtonBeginnersLuck>()?.IsShow(bl);
         buttonWeekendBundle?.GetComponent<ButtonWeekendBundle>()?.IsShow(wb);
         buttonMasterOfChapter?.GetComponent<ButtonMasterOfChapter>()?.IsShow(mc);
-        Place(buttonDailySpin, HomeFeatures.IsDailySpin(), slots.DailySpin);
+        Place(buttonDailySpin, DailySpinManager.Instance.IsDailySpin(), slots.DailySpin);
     }
 
     public void InitCheat()
@@ -183,7 +185,7 @@ public sealed partial class TabHome : Tab
                 ServerTime.Instance.jumpSec -= 86400;
                 break;
             case "Button_ABTest":
-                DeveloperActions.ChangeABTest?.Invoke();
+                Director.ChangeABTest();
                 textABtest?.Value = Corvella.Root.GetPostfix() ?? string.Empty;
                 break;
             case "Button_Editor":
@@ -253,11 +255,4 @@ public sealed partial class TabHome : Tab
 
     private void WriteServerTime() =>
         textServerTime?.Value = ServerTime.Instance.GetServerTime(false).ToLocalTime().ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>Developer operations owned by the start-up; the home tab's developer panel calls them when they are set.</summary>
-public static class DeveloperActions
-{
-    /// <summary>Switches the level data set between "A" and "B" and reloads it.</summary>
-    public static Action? ChangeABTest { get; set; } = Director.ChangeABTest;
 }

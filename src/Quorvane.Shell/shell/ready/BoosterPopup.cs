@@ -33,7 +33,7 @@ public sealed partial class BoosterPopup : ShellPopup
 
     public void Init()
     {
-        if (ShellLinks.isPossibleToShowVideo())
+        if (ShellPorts.Current.Video.IsReady())
         {
             chanceInfoLogger = new ChanceInfoLogger(LogWhere, ChanceInfoLogger.How.ICON_TOUCH);
         }
@@ -64,7 +64,7 @@ public sealed partial class BoosterPopup : ShellPopup
     }
 
     // The reward belongs to this offer, whatever popup is on top when the video ends.
-    public void ShowVideo() => ShellLinks.ShowRewardVideo(chanceInfoLogger, () => CloseSelf("charge"));
+    public void ShowVideo() => ReadyVideo.Show(chanceInfoLogger, () => CloseSelf("charge"));
 
     public override void ButtonAction(string name)
     {

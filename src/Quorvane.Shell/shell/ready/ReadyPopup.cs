@@ -68,7 +68,7 @@ public sealed partial class ReadyPopup : ShellPopup
 
     public override void OnDidEnter(object? param)
     {
-        if (readyPopupParam?.levelData?.type == (int)GAME_TYPE.HARD && ShellLinks.isShowHardLevelKitPopup())
+        if (readyPopupParam?.levelData?.type == (int)GAME_TYPE.HARD && StoreManager.Instance.hardLevelKitInfo.IsShowPopup())
         {
             OpenHardLevelKit(FlowToken).Forget();
         }
@@ -161,7 +161,7 @@ public sealed partial class ReadyPopup : ShellPopup
         }
 
         textToast?.Owner.SetActive(false);
-        if (ShellLinks.isPossibleToShowVideo())
+        if (ShellPorts.Current.Video.IsReady())
         {
             chanceInfoLogger = new ChanceInfoLogger("ready", ChanceInfoLogger.How.ICON_TOUCH);
         }
@@ -256,7 +256,7 @@ public sealed partial class ReadyPopup : ShellPopup
         CloseSelf(result);
     }
 
-    public void ShowVideo() => ShellLinks.ShowRewardVideo(chanceInfoLogger, () =>
+    public void ShowVideo() => ReadyVideo.Show(chanceInfoLogger, () =>
     {
         Boosters.UseReadyBooster(3);
         isShowVideo = true;
@@ -328,14 +328,14 @@ public sealed partial class ReadyPopup : ShellPopup
     {
         await Frames.WaitUntil(() => !PopupManager.IsChanging, token);
         var index = Boosters.GetTipForYouIndex();
-        if (index == -1 || !ShellLinks.isShowTipForYouPopup())
+        if (index == -1 || !LosingStreakManager.Instance.IsShowTipForYouPopup())
         {
             return;
         }
 
         PopupManager.Show("TipForYouPopup", index, result =>
         {
-            ShellLinks.getTipForYou();
+            LosingStreakManager.Instance.GetTipForYou();
             if (result as string == "use")
             {
                 SetReadyBooster(index);
@@ -350,7 +350,7 @@ public sealed partial class ReadyPopup : ShellPopup
         await Frames.Delay(500, cancellation: token);
         var shown = PopupManager.Show("HardLevelKitPopup", null, _ =>
         {
-            ShellLinks.showHardLevelKitPopup();
+            StoreManager.Instance.hardLevelKitInfo.ShowPopup();
             isShowPopup = false;
         });
 

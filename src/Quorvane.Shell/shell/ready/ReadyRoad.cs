@@ -34,10 +34,4 @@ public static class ReadyRoad
             Templates.Instantiate(name, parent);
         }
     }
-
-    /// <summary>Puts the ready boosters' start behind the hook the start-up calls.</summary>
-    public static void InstallHooks()
-    {
-        StartupHooks.readyBoosterInit = static () => ReadyBoosterManager.Instance.Init();
-    }
 }

@@ -217,7 +217,7 @@ public sealed partial class ContinuePopup : ShellPopup
     private void ShowVideo()
     {
         chanceInfoLogger?.ChanceClassfication(ChanceInfoLogger.Classification.REWARD, "continue");
-        ResultsHooks.showVideo("continuepopup", rewarded =>
+        ShellPorts.Current.Video.Show("continuepopup", rewarded =>
         {
             if (rewarded)
             {

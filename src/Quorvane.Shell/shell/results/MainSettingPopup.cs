@@ -22,7 +22,7 @@ public sealed partial class MainSettingPopup : ShellPopup
     public override void OnWillEnter(object? param)
     {
         CVSoundHelper.Play("popup");
-        goPushOff!.SetActive(!ResultsHooks.getPushEnabled());
+        goPushOff!.SetActive(!LocalPush.IsEnabled);
         goSfxOff!.SetActive(!CVSoundHelper.EnableSFX);
         goPrivacyNoticeButton!.SetActive(Platform.IsNeedTargetingAdsAgree(null));
         isPrivacyPolicy = false;
@@ -37,8 +37,8 @@ public sealed partial class MainSettingPopup : ShellPopup
                 PopupManager.Close(null);
                 break;
             case "Button_Push":
-                var on = !ResultsHooks.getPushEnabled();
-                ResultsHooks.setPushEnabled(on);
+                var on = !LocalPush.IsEnabled;
+                LocalPush.IsEnabled = on;
                 goPushOff!.SetActive(!on);
                 break;
             case "Button_Sfx":

@@ -1,6 +1,5 @@
 using System.Collections;
 using CVCommon;
-using Corvella.Promotion;
 using K2VModule.CommonLog;
 using K2VModule.Core;
 using K2VModule.Pivrane;
@@ -11,8 +10,8 @@ using Vane;
 namespace Corvella;
 
 /// <summary>
-/// The start-up object of the scene "play": picks the level data set, starts the platform, ads and the game's
-/// managers, then opens the first page. Afterwards it hands the application's pause, resume and quit to the
+/// The start-up object of the scene "play": runs the start-up's steps it is given (the level data set, the platform,
+/// ads and the game's managers, then the first page), each caught on its own. Afterwards it hands the application's pause, resume and quit to the
 /// notification schedule and the welcome-back gift.
 /// </summary>
 public sealed class Director : SceneSingleton<Director>
@@ -34,6 +33,7 @@ public sealed class Director : SceneSingleton<Director>
     };
 
     private readonly List<string> steps = new();
+    private IReadOnlyList<StartupStep> later = [];
 
     /// <summary>The analytics object, kept across scene loads from the creation on.</summary>
     public SceneObject? gameAnalytics;
@@ -100,9 +100,20 @@ public sealed class Director : SceneSingleton<Director>
     {
         Time.TargetFrameRate = 60;
         gameAnalytics?.KeepAcrossSceneLoads();
-        Run("SetABTest", SetABTest);
-        Run("Platform.Init", Platform.Init);
-        Run("InitializeFacebook", InitializeFacebook);
+    }
+
+    /// <summary>
+    /// Takes the start-up's steps as the scene makes the Director: those marked for the creation run now, the others
+    /// from its first frame.
+    /// </summary>
+    public void Begin(IReadOnlyList<StartupStep> startUp)
+    {
+        ArgumentNullException.ThrowIfNull(startUp);
+        later = startUp.Where(static s => !s.AtCreation).ToArray();
+        foreach (var step in startUp.Where(static s => s.AtCreation))
+        {
+            Run(step);
+        }
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -127,38 +138,31 @@ public sealed class Director : SceneSingleton<Director>
 
     private static void Leave()
     {
-        StartupHooks.setLastPlay();
+        WelcomeBackManager.Instance.SetLastPlay();
         LocalPush.Register();
     }
 
-    // Every step is caught and logged on its own, so one broken manager never keeps the first page away.
     private IEnumerator StartUp()
     {
-        Run("GameAnalytics", static () => Log.Info("GameAnalytics: initialised"));
-        Run("AdManager.Run", static () => AdManager.Instance?.Run(AdManagerMode.Video));
-        if (NetworkChecker.IsNetworkAvailable())
+        foreach (var step in later)
         {
-            steps.Add("ServerTime");
-            var wait = TrustedTimeWait.Run(serverTimeWaitSeconds);
-            yield return Wait.For(wait);
+            if (step.Wait is not { } wait)
+            {
+                Run(step);
+            }
+            else if (step.When?.Invoke() ?? true)
+            {
+                steps.Add(step.Name);
+                yield return Wait.For(wait(this));
+            }
         }
 
-        Run("FirstRunGifts", GiveFirstRunGifts);
-        Run("InitializeCoffrelLogger", InitializeCoffrelLogger);
-        Run("SetCamRate", Quorvane.SetCamRate);
-        Run("Pool.WarmUpItem", WarmUpPools);
-        Run("HeartManager.Init", () => HeartManager.Instance.Init());
-        Run("ReadyBoosterManager.Init", () => StartupHooks.readyBoosterInit());
-        Run("MedalRushManager.Init", () => MedalRushManager.Instance.Init());
-        Run("StoreManager.Init", () => StartupHooks.storeInit());
-        Run("AppsFlyerManager.AddToScene", static () => AppsFlyerManager.AddToScene());
-        Run("SolverHandler", static () => StartupHooks.installSolverHandler(new CustomSolverHandler(Root.Data?.pack?.levels.Count ?? 0)));
-        Run("ChangeScene", ChangeScene);
         IsStarted = true;
         Engine.Guard(static () => Started?.Invoke(), nameof(Director), nameof(Started));
     }
 
-    private static void GiveFirstRunGifts()
+    /// <summary>The first run's coins and hearts, with the first-run mark saved at once.</summary>
+    public static void GiveFirstRunGifts()
     {
         if (PlatformContext.Instance is not { isFirstRun: true })
         {
@@ -173,7 +177,8 @@ public sealed class Director : SceneSingleton<Director>
         PlatformContext.SaveFirstRunMark();
     }
 
-    private static void WarmUpPools()
+    /// <summary>The board's templates and the pools the first level draws from.</summary>
+    public static void WarmUpPools()
     {
         BoardTemplates.RegisterAll();
         Pool.WarmUpItem("PreviewBrick", 100);
@@ -181,7 +186,7 @@ public sealed class Director : SceneSingleton<Director>
     }
 
     /// <summary>Fades to the first page: level 1 on the play page on the first run, else the main page.</summary>
-    private void ChangeScene()
+    public void ChangeScene()
     {
         PageManager.Transition = new FadeTransition(1.0f);
         if (PlatformContext.Instance is { isFirstRun: true })
@@ -234,16 +239,16 @@ public sealed class Director : SceneSingleton<Director>
         PlayLoop.Create(levels[Math.Clamp(index, 0, levels.Count - 1)], Owner);
     }
 
-    private void Run(string name, Action step)
+    private void Run(StartupStep step)
     {
-        steps.Add(name);
+        steps.Add(step.Name);
         try
         {
-            step();
+            step.Run?.Invoke(this);
         }
         catch (Exception e)
         {
-            Log.Error("Director: the start-up step " + name + " failed: " + e.Message);
+            Log.Error("Director: the start-up step " + step.Name + " failed: " + e.Message);
             Log.Exception(e);
         }
     }

@@ -78,13 +78,13 @@ public static class LocalPush
     /// </summary>
     public static void RegisterDailySpinAlarms()
     {
-        if (!StartupHooks.isDailySpinOpen())
+        if (!DailySpinManager.Instance.IsOpen())
         {
             return;
         }
 
         var now = Time.LocalNow;
-        var day = StartupHooks.isDailySpin() && now.Hour < 18 ? now.Date : now.Date.AddDays(1);
+        var day = DailySpinManager.Instance.IsDailySpin() && now.Hour < 18 ? now.Date : now.Date.AddDays(1);
         var text = DailySpinTexts[GameRandom.Shared.Range(0, DailySpinTexts.Length)];
         Schedule(DailySpinKey, text, day.AddHours(18));
     }

@@ -37,16 +37,16 @@ public static class StartupScenes
     /// <summary>
     /// Registers the three scenes; without <paramref name="playPreparation"/> the play scene is built from the templates
     /// registered by then (a check that brings its own pages). <paramref name="loadHooks"/> are run before the loading
-    /// scene is built, during the splash.
+    /// scene is built, during the splash; the play scene's <see cref="Director"/> runs <paramref name="startUp"/>.
     /// </summary>
-    public static void Register(IReadOnlyList<Action>? playPreparation = null, IReadOnlyList<Action>? loadHooks = null)
+    public static void Register(IReadOnlyList<Action>? playPreparation = null, IReadOnlyList<Action>? loadHooks = null, IReadOnlyList<StartupStep>? startUp = null)
     {
         // The splash and the loading scene's own art (the consent screen among it) is in before the first frame.
         StartupArt.RegisterAll();
         CVConsent.RegisterTemplates();
         Scenes.Register(Splash, static () => SplashHandler.Build(null));
         Scenes.Register(Loading, static () => LoadingHandler.Build(null), loadHooks ?? []);
-        Scenes.Register(Play, static () => BuildPlay(), playPreparation ?? []);
+        Scenes.Register(Play, () => BuildPlay(startUp ?? []), playPreparation ?? []);
     }
 
     /// <summary>Template names of the screens the play scene holds, by the naming of their classes.</summary>
@@ -119,7 +119,7 @@ public static class StartupScenes
         }
     }
 
-    private static void BuildPlay()
+    private static void BuildPlay(IReadOnlyList<StartupStep> startUp)
     {
         // The store context holds the wallet the start-up grants into and every screen reads.
         new SceneObject(nameof(CoffrelContext)).AddComponent<CoffrelContext>();
@@ -141,7 +141,7 @@ public static class StartupScenes
 
         // The settings' Help opens the help desk through this component; without it the button did nothing.
         new SceneObject(nameof(HelpShiftManager)).AddComponent<HelpShiftManager>();
-        new SceneObject(nameof(Director)).AddComponent<Director>();
+        new SceneObject(nameof(Director)).AddComponent<Director>().Begin(startUp);
     }
 
     // A scene loaded again, or one without a preparation, makes its screens here.

@@ -39,16 +39,7 @@ public static class StoreScreens
         }
     }
 
-    /// <summary>The home tab's side buttons follow the offers on sale; its queue opens the starter and weekend popups when due.</summary>
-    public static void InstallHooks()
-    {
-        HomeFeatures.IsBeginnersLuck = static () => StoreManager.Instance.beginnersLuckInfo.IsBeginnersLuck();
-        HomeFeatures.IsWeekendBundle = static () => StoreManager.Instance.weekendBundleInfo.IsWeekendBundle();
-        HomeFeatures.IsMasterOfChapter = static () => StoreManager.Instance.masterOfChapterInfo.IsMasterOfChapter();
-        HomeFeatures.StorePopupsStep = static (_, token) => OpenStorePopups(token);
-    }
-
-    /// <summary>The opening queue's offers: the starter offer, then the weekend bundle, each when due and awaited.</summary>
+    /// <summary>The home tab's opening queue's offers: the starter offer, then the weekend bundle, each when due and awaited.</summary>
     public static async Task OpenStorePopups(CancellationToken token)
     {
         var store = StoreManager.Instance;

@@ -18,7 +18,6 @@ public sealed class MainWindowTests
         var scratch = new ScratchSettings();
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
-        HomeFeatures.Reset();
         MainScreens.RegisterTemplates();
         host.RasteriseSprites();
         var record = Root.Data!.gameData!.record;
@@ -46,11 +45,11 @@ public sealed class MainWindowTests
     [WindowFact]
     public void The_home_tab_shows_its_sky_the_play_button_the_chest_gauge_and_the_tab_bar()
     {
+        // At level 7 the starter offer is on sale; its popup was seen, so the opening queue lays nothing over the tab.
         var (host, scratch) = Open(level: 7);
         using var _host = host;
         using var _scratch = scratch;
-        HomeFeatures.IsDailySpin = () => true;
-        HomeFeatures.IsBeginnersLuck = () => true;
+        Prefs.SetInt(BeginnersLuckInfo.PopupStateKey(0), 1);
         PageManager.ChangeImmediate(nameof(MainPage), null);
         Steps(host, 60);
         Assert.False(MainRoot.IsAnimating);

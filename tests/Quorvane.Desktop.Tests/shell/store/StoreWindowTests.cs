@@ -27,7 +27,9 @@ public sealed class StoreWindowTests
         var scratch = new ScratchSettings();
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
-        HomeFeatures.Reset();
+
+        // The starter offer seen before: the home tab's opening queue does not lay it over the store.
+        Prefs.SetInt(BeginnersLuckInfo.PopupStateKey(0), 1);
         MetaFeatures.InstallHooks();
         PlayPorts.Install(GameRoot.WithMetaFeatures(PlayPorts.Current));
         MainScreens.RegisterTemplates();

@@ -22,7 +22,6 @@ public sealed class TabsWindowTests
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
         Root.Data!.ForgetRecords();
-        HomeFeatures.Reset();
         MainScreens.RegisterTemplates();
         EconomyScreens.RegisterTemplates();
         TabScreens.RegisterTemplates();

@@ -3,6 +3,7 @@ using K2VModule.Pivrane;
 using K2VPlatform;
 using QuorvaneTests.game.core.play;
 using QuorvaneTests.game.shell.main;
+using QuorvaneTests.game.shell.ports;
 using Vane;
 using Vane.UI;
 
@@ -184,14 +185,13 @@ public sealed class MetaPopupTests
     {
         var (f, _) = Home(level: 25);
         using var _f = f;
-        ShellLinks.isPossibleToShowVideo = static () => true;
         var watched = true;
         var zones = new List<string>();
-        ShellLinks.showVideo = (zone, done) =>
+        FakeVideo.Install(static () => true, (zone, done) =>
         {
             zones.Add(zone);
             done(watched);
-        };
+        });
         List<RewardInfo>? result = null;
         Assert.True(PopupManager.Show(nameof(DailySpinPopup), r => result = r as List<RewardInfo>));
         var spin = Current<DailySpinPopup>(f.Host);
@@ -226,7 +226,7 @@ public sealed class MetaPopupTests
     {
         var (f, _) = Home(level: 25);
         using var _f = f;
-        ShellLinks.isPossibleToShowVideo = static () => true;
+        FakeVideo.Install(static () => true);
         object? result = "none";
         Assert.True(PopupManager.Show(nameof(DailySpinPopup), r => result = r));
         var spin = Current<DailySpinPopup>(f.Host);
@@ -251,7 +251,7 @@ public sealed class MetaPopupTests
         var (f, _) = Home(level: 25);
         using var _f = f;
         var watched = false;
-        ShellLinks.showVideo = (_, done) => done(watched);
+        FakeVideo.Install(answer: (_, done) => done(watched));
         (bool Free, string Button, bool Watched, string? Result)[] cases =
         [
             (true, "Button_Claim", false, "use"),

@@ -67,11 +67,11 @@ public sealed class CoinBarTests : EconomyTest
 
         if (change > 0)
         {
-            PlayHooks.wallet.Gain("coin", change, "test");
+            PlayPorts.Current.wallet.Gain("coin", change, "test");
         }
         else
         {
-            Assert.True(PlayHooks.wallet.Use("coin", -change, "test"));
+            Assert.True(PlayPorts.Current.wallet.Use("coin", -change, "test"));
         }
 
         EconomyScreen.Run(_game.Host, 0.15);
@@ -112,13 +112,13 @@ public sealed class CoinBarTests : EconomyTest
 
         // Held for a fly-in to come, as the reward flows do: the grant and a few frames pass unseen.
         _bar.Hold();
-        PlayHooks.wallet.Gain("coin", 500, "test");
+        PlayPorts.Current.wallet.Gain("coin", 500, "test");
         EconomyScreen.Run(_game.Host, 0.5);
         Assert.Equal("100", Shown);
 
         // A second grant just before its own fly-in, as a purchase does.
         _bar.Init();
-        PlayHooks.wallet.Gain("coin", 400, "test");
+        PlayPorts.Current.wallet.Gain("coin", 400, "test");
         var effect = _bar.GetEffect(Vector3.Zero, 5);
         var seen = new List<int>();
         for (var frame = 0; frame < 130; frame++)

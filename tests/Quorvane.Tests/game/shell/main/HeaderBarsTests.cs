@@ -10,7 +10,7 @@ public sealed class HeaderBarsTests
     {
         using var f = new MainPageFixture(withBars: true);
         var wallet = new FakeWallet { ["coin"] = 100 };
-        PlayHooks.wallet = wallet;
+        PlayPorts.Install(PlayPorts.Current with { wallet = wallet });
         f.Enter(null);
         var coins = f.Root.coinBar!.GetComponent<CoinBar>()!;
         string Shown() => coins.textCoin!.Value;

@@ -1,5 +1,6 @@
 using Corvella;
 using K2VModule.Pivrane;
+using K2VPlatform;
 using Vane;
 
 namespace QuorvaneTests.game.shell.main;
@@ -109,19 +110,18 @@ public sealed class HomeQueueTests
     public void A_failing_step_still_frees_the_taps_and_the_next_reveal_runs_again()
     {
         using var f = new MainPageFixture(level: 5);
-        var runs = 0;
-        HomeFeatures.WelcomeBackStep = (_, _) =>
-        {
-            runs++;
-            throw new InvalidOperationException("broken gift");
-        };
+        // The welcome-back gift is due, and its popup breaks as it is asked to open.
+        CommonFunc.SetTime(WelcomeBackManager.lastPlayTimeKey, ServerTime.Instance.GetServerTime(false).AddDays(-8));
+        var broken = new BrokenPopup(nameof(WelcomeBackPopup));
+        PopupManager.Add(broken.GetName(), broken);
+        int runs() => broken.Asked;
         f.Enter(null);
         Assert.True(f.RunUntil(() => !f.Root.isAnimation, 60));
         Assert.True(f.Game.Log.Any("broken gift"));
 
         f.Home.OnWillLoad();
         Assert.True(f.RunUntil(() => !f.Root.isAnimation, 60));
-        Assert.Equal(2, runs);
+        Assert.Equal(2, runs());
     }
 
     [Fact]

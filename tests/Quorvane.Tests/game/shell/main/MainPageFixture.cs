@@ -15,7 +15,6 @@ internal sealed class MainPageFixture : IDisposable
     {
         Game = new GameTestHost();
         Host = Game.Host;
-        HomeFeatures.Reset();
         MainScreens.RegisterTemplates();
         if (withBars)
         {
@@ -75,7 +74,6 @@ internal sealed class MainPageFixture : IDisposable
 
     public void Dispose()
     {
-        HomeFeatures.Reset();
         Game.Dispose();
     }
 

@@ -121,12 +121,7 @@ public sealed class MainPageTests
         using var f = new MainPageFixture();
         f.Enter(null);
         f.Seconds(0.5);
-        var coins = new List<(Vector3, int)>();
-        HeaderBars.CoinEffect = (_, at, count) =>
-        {
-            coins.Add((at, count));
-            return Task.CompletedTask;
-        };
+        var coins = f.Root.coinBar!.AddComponent<RecordingCoinBar>().Flights;
         var play = f.Home.buttonMainPlay!;
 
         var run = f.Root.GetReward([new RewardInfo("coin", 50), new RewardInfo("hammer", 2), new RewardInfo("ball", 1)], play);
@@ -162,12 +157,12 @@ public sealed class MainPageTests
             Assert.Equal(slots, TabHome.SideSlots(cb, bl, wb, mc));
         }
 
-        using var f = new MainPageFixture();
+        // At level 20 (a Friday): the starter offer on sale and the spin open; coins in the bank and a chapter offer running.
+        using var f = new MainPageFixture(level: DailySpinManager.openLevel);
+        Prefs.SetInt(DailySpinManager.tutorialStateKey, 1);
         f.Enter(null);
-        HomeFeatures.IsCoinBankIcon = () => true;
-        HomeFeatures.IsBeginnersLuck = () => true;
-        HomeFeatures.IsMasterOfChapter = () => true;
-        HomeFeatures.IsDailySpin = () => true;
+        Prefs.SetInt(CoinBankInfo.coinKey, 100);
+        CommonFunc.SetTime(MasterOfChapterInfo.masterOfChapterTimeKey, ServerTime.Instance.GetServerTime(false).AddHours(1));
         f.Home.SetButtons();
         Assert.Equal(new Vector2(270, 245), Anchored(f.Home.buttonBeginnersLuck!));
         Assert.Equal(new Vector2(270, 75), Anchored(f.Home.buttonWeekendBundle!));
@@ -177,7 +172,7 @@ public sealed class MainPageTests
         Assert.True(f.Home.buttonDailySpin!.ActiveSelf);
 
         // The spin used: within a second the column has no spin button.
-        HomeFeatures.IsDailySpin = () => false;
+        DailySpinManager.Instance.UseDailySpin();
         f.Seconds(1.1);
         Assert.False(f.Home.buttonDailySpin.ActiveSelf);
     }

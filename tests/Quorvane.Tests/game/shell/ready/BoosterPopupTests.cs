@@ -1,5 +1,6 @@
 using Corvella;
 using K2VModule.Pivrane;
+using QuorvaneTests.game.shell.ports;
 
 namespace QuorvaneTests.game.shell.ready;
 
@@ -45,7 +46,7 @@ public sealed class BoosterPopupTests
         rig.Step(30);
         Assert.Equal("BoosterPopup", ReadyRig.TopPopup);
 
-        ShellLinks.showVideo = (_, done) => done(true);
+        FakeVideo.Install(answer: static (_, done) => done(true));
         rig.Press(ReadyRig.Popup<BoosterPopup>(), "Panel/Button_Video");
         Assert.Equal(["BoosterPopup:charge"], rig.Results);
         Assert.Equal(500, rig.Wallet["coin"]);

@@ -1,6 +1,7 @@
 using Corvella;
 using K2VModule.Pivrane;
 using QuorvaneTests.game.core;
+using QuorvaneTests.game.shell.ports;
 using Vane;
 
 namespace QuorvaneTests.game.shell.ready;
@@ -242,9 +243,12 @@ public sealed class ReadyPopupTests
     public void The_fail_variant_suggests_the_most_owned_booster_and_use_selects_it()
     {
         using var rig = new ReadyRig();
-        var shown = 0;
-        ShellLinks.isShowTipForYouPopup = () => true;
-        ShellLinks.getTipForYou = () => shown++;
+        var streak = LosingStreakManager.Instance;
+        for (var i = 0; i <= LosingStreakManager.tipForYouLosses; i++)
+        {
+            streak.GameOver(isQuit: true);
+        }
+
         rig.Wallet["crossbomb"] = 2;
         rig.Open("ReadyPopup", Param(Level(9, 3), fail: true));
         Assert.Equal("TipForYouPopup", ReadyRig.TopPopup);
@@ -252,7 +256,7 @@ public sealed class ReadyPopupTests
         Assert.Equal(("Start the play with a Cross Bomb.", "brick_bomb_l"), (tip.textContent!.Value, tip.imageIcon!.SpriteName));
 
         rig.Press(tip, "Panel/Button_Use");
-        Assert.Equal(1, shown);
+        Assert.True(streak.isShowTipForYou);
         Assert.Equal("ReadyPopup", ReadyRig.TopPopup);
         Assert.True(ReadyBoosterManager.Instance.IsSelect(2));
     }
@@ -275,19 +279,20 @@ public sealed class ReadyPopupTests
     public void The_hard_level_kit_offer_opens_after_half_a_second_only_while_the_popup_is_still_open()
     {
         using var rig = new ReadyRig("HardLevelKitPopup");
-        var shown = 0;
-        ShellLinks.isShowHardLevelKitPopup = () => true;
-        ShellLinks.showHardLevelKitPopup = () => shown++;
+        var kit = new HardLevelKitInfo(static () => Root.Data, isOffered: static () => true);
+        StoreManager.Instance.hardLevelKitInfo = kit;
+        static bool Shown() => Prefs.HasKey(HardLevelKitInfo.lastOpenLevelIndexKey);
         rig.Open("ReadyPopup", Param(Level(9, 3, type: 1)));
         Assert.True(ReadyRig.Popup<ReadyPopup>().isShowPopup);
         rig.Step(30);
         Assert.Equal("HardLevelKitPopup", ReadyRig.TopPopup);
         PopupManager.Close(null);
         rig.Step(30);
-        Assert.Equal(1, shown);
+        Assert.True(Shown());
         Assert.False(ReadyRig.Popup<ReadyPopup>().isShowPopup);
 
         // Closed with the back key during the wait: the offer never opens over whatever comes next.
+        Prefs.DeleteKey(HardLevelKitInfo.lastOpenLevelIndexKey);
         PopupManager.Close("close");
         rig.Step(30);
         Assert.True(PopupManager.Show("ReadyPopup", Param(Level(9, 3, type: 1)), null));
@@ -295,14 +300,14 @@ public sealed class ReadyPopupTests
         ReadyRig.Popup<ReadyPopup>().OnEscape();
         rig.Step(60);
         Assert.Null(ReadyRig.TopPopup);
-        Assert.Equal(1, shown);
+        Assert.False(Shown());
     }
 
     [Fact]
     public void A_watched_video_selects_the_five_balls_and_starts_once_per_opening()
     {
         using var rig = new ReadyRig();
-        ShellLinks.showVideo = (zone, done) => done(zone == "readypopup");
+        FakeVideo.Install(answer: static (zone, done) => done(zone == "readypopup"));
         rig.Open("ReadyPopup", Param(Level(9, 3), fail: true));
         var popup = ReadyRig.Popup<ReadyPopup>();
         rig.Press(popup, "Panel/Boosters/Button_Video");

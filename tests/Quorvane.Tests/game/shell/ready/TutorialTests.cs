@@ -54,7 +54,6 @@ public sealed class TutorialTests
             Templates.Instantiate(TutorialPopup.TemplateName, popups);
             popups.AddComponent<PopupParent>();
         });
-        ReadyRoad.InstallHooks();
         PlayPorts.Install(GameRoot.WithReadyRoad(PlayPorts.Current));
         var level = Board.Level(7, 6, 6, new At(30, 100, 1), new At(33, 100, 1));
         rig.Start(level);
@@ -95,7 +94,6 @@ public sealed class TutorialTests
             Templates.Instantiate(BoosterPopup.TemplateName, popups);
             popups.AddComponent<PopupParent>();
         });
-        ReadyRoad.InstallHooks();
         PlayPorts.Install(GameRoot.WithReadyRoad(PlayPorts.Current));
         var progress = QuorvaneTests.game.core.play.PlayFixture.Progress;
         var saved = progress.currentLevelIndex;

@@ -2,6 +2,7 @@ using Corvella;
 using Corvella.Results;
 using K2VModule.Pivrane;
 using QuorvaneTests.game.core.play;
+using QuorvaneTests.game.shell.ports;
 using Vane;
 
 namespace QuorvaneTests.game.shell.results;
@@ -100,11 +101,11 @@ public sealed class ContinuePopupTests
         PopupManager.Add("NoWifiPopup", new ScriptPopup("NoWifiPopup", f.Journal));
         var answers = new Queue<bool>([false, true]);
         var zones = new List<string>();
-        ResultsHooks.showVideo = (zone, done) =>
+        FakeVideo.Install(answer: (zone, done) =>
         {
             zones.Add(zone);
             done(answers.Dequeue());
-        };
+        });
         var popup = f.Open<ContinuePopup>(Param());
         f.Press(popup, "Button_Video");
         Assert.Empty(f.Closed);
@@ -126,7 +127,7 @@ public sealed class ContinuePopupTests
         using var f = new ResultsPopups(30);
         PopupManager.Add("NoWifiPopup", new ScriptPopup("NoWifiPopup", f.Journal));
         Action<bool>? answer = null;
-        ResultsHooks.showVideo = (_, done) => answer = done;
+        FakeVideo.Install(answer: (_, done) => answer = done);
         var popup = f.Open<ContinuePopup>(Param());
         f.Press(popup, "Button_Video");
         Assert.True(PopupManager.Show("NoWifiPopup"));

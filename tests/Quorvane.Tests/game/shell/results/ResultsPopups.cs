@@ -14,9 +14,6 @@ namespace QuorvaneTests.game.shell.results;
 internal sealed class ResultsPopups : IDisposable
 {
     private readonly SceneObject _holder;
-    private readonly Func<bool> _getPush = ResultsHooks.getPushEnabled;
-    private readonly Action<bool> _setPush = ResultsHooks.setPushEnabled;
-    private readonly Action<string, Action<bool>> _showVideo = ResultsHooks.showVideo;
 
     public ResultsPopups(int progressLevel = 10, params string[] names)
     {
@@ -71,9 +68,6 @@ internal sealed class ResultsPopups : IDisposable
 
     public void Dispose()
     {
-        ResultsHooks.getPushEnabled = _getPush;
-        ResultsHooks.setPushEnabled = _setPush;
-        ResultsHooks.showVideo = _showVideo;
         Play.Dispose();
     }
 }

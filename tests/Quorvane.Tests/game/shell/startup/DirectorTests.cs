@@ -1,4 +1,5 @@
 using Corvella;
+using K2VModule.CheatPad;
 using K2VModule.Pivrane;
 using K2VPlatform;
 using K2VPlatform.Store;
@@ -34,13 +35,13 @@ public sealed class DirectorTests : IDisposable
     }
 
     /// <summary>A process start on the same data folder: fresh engine, the saved preferences, the two pages.</summary>
-    private Director Start(bool online = false, bool pages = true, bool playPage = true, bool timeService = true)
+    private Director Start(bool online = false, bool pages = true, bool playPage = true, bool timeService = true, Func<StartupStep, StartupStep>? step = null)
     {
         _game = new GameTestHost(timeApiUrl: online && timeService ? _silentTime.BaseUrl : null);
         Prefs.Open(_prefsFile);
         NetworkChecker.IsNetworkAvailable = () => online;
         _journal = new List<string>();
-        GameRoot.Register(playScreens: false);
+        GameRoot.Register(playScreens: false, playStart: step is null ? null : GameRoot.PlayStart.Select(step).ToList());
         if (pages)
         {
             foreach (var name in playPage ? new[] { "MainPage", "PlayPage" } : new[] { "MainPage" })
@@ -87,7 +88,7 @@ public sealed class DirectorTests : IDisposable
         Assert.Equal("PlayPage", PageManager.CurrentPage?.GetName());
         var level = Assert.IsType<Data.LevelData>(Assert.Single(((TestPage)PageManager.CurrentPage!).Params));
         Assert.Equal(0, level.index);
-        Assert.Equal(Root.Data!.pack!.levels.Count, StartupHooks.solverHandler?.GetLastLevelIndex());
+        Assert.Equal(Root.Data!.pack!.levels.Count, SolverManager.Instance.Handler?.GetLastLevelIndex());
         Assert.IsType<FadeTransition>(PageManager.Transition);
 
         // The scene carries the ad manager the start-up runs; no stand-in is made for it.
@@ -134,16 +135,19 @@ public sealed class DirectorTests : IDisposable
     [Fact]
     public void A_failing_step_is_logged_and_every_later_step_and_the_first_page_still_come()
     {
-        var director = Start();
         var ran = new List<string>();
-        StartupHooks.readyBoosterInit = () => ran.Add("boosters");
-        StartupHooks.storeInit = () => throw new InvalidOperationException("store broke");
+        var director = Start(step: s => s.Name switch
+        {
+            "ReadyBoosterManager.Init" => s with { Run = _ => ran.Add("boosters") },
+            "StoreManager.Init" => s with { Run = _ => throw new InvalidOperationException("store broke") },
+            _ => s,
+        });
         RunUntilStarted(director);
 
         Assert.Equal(Order, director.Steps);
         Assert.Equal(new[] { "boosters" }, ran);
         Assert.True(_game.Log.Has(LogKind.Error, "StoreManager.Init failed: store broke"));
-        Assert.NotNull(StartupHooks.solverHandler);
+        Assert.NotNull(SolverManager.Instance.Handler);
         Assert.Equal("PlayPage", PageManager.CurrentPage?.GetName());
     }
 
@@ -230,7 +234,7 @@ public sealed class DirectorTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             // The home tab's developer panel switches through its action.
-            DeveloperActions.ChangeABTest!();
+            Director.ChangeABTest();
             seen.Add(Prefs.GetString(Director.AbTestDataSetKey));
             Assert.Equal(seen[^1], Root.postfix);
         }
@@ -246,23 +250,29 @@ public sealed class DirectorTests : IDisposable
     {
         var director = Start();
         RunUntilStarted(director);
-        var lastPlays = 0;
-        StartupHooks.setLastPlay = () => lastPlays++;
+        // Each leave marks the last play anew: the mark is taken away after each check.
+        static bool LastPlayMarked()
+        {
+            var marked = Prefs.HasKey(WelcomeBackManager.lastPlayTimeKey);
+            Prefs.DeleteKey(WelcomeBackManager.lastPlayTimeKey);
+            return marked;
+        }
 
+        Prefs.DeleteKey(WelcomeBackManager.lastPlayTimeKey);
         _game.Host.Pause(true);
-        Assert.Equal(1, lastPlays);
+        Assert.True(LastPlayMarked());
         Assert.Contains(Alarm.Entries, e => e.key.EndsWith("DailyReward_1", StringComparison.Ordinal));
         _game.Host.Pause(false);
         Assert.Empty(Alarm.Entries);
 
         LocalPush.IsEnabled = false;
         _game.Host.Pause(true);
-        Assert.Equal(2, lastPlays);
+        Assert.True(LastPlayMarked());
         Assert.Empty(Alarm.Entries);
 
         LocalPush.IsEnabled = true;
         _game.Host.Quit();
-        Assert.Equal(3, lastPlays);
+        Assert.True(LastPlayMarked());
         Assert.Contains(Alarm.Entries, e => e.key.EndsWith("Welcomeback_21", StringComparison.Ordinal));
     }
 }

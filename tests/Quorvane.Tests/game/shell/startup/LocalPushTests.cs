@@ -6,16 +6,27 @@ namespace QuorvaneTests.game.shell.startup;
 public sealed class LocalPushTests : IDisposable
 {
     private readonly GameTestHost _game = new(localOffset: TimeSpan.FromHours(2));
+    private readonly int _level = Root.Data!.gameData!.record.currentLevelIndex;
 
     public LocalPushTests()
     {
         // Monday 4 March 2024, 20:00 on the device's calendar.
         _game.Clock.UtcNow = new DateTime(2024, 3, 4, 18, 0, 0, DateTimeKind.Utc);
-        StartupHooks.isDailySpinOpen = static () => true;
-        StartupHooks.isDailySpin = static () => true;
+        Spin(open: true, canSpin: true);
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        Root.Data!.gameData!.record.currentLevelIndex = _level;
+        _game.Dispose();
+    }
+
+    /// <summary>The spin opens at its level; it can be claimed when the last claim lies days back.</summary>
+    private static void Spin(bool open, bool canSpin)
+    {
+        Root.Data!.gameData!.record.currentLevelIndex = open ? DailySpinManager.openLevel : 0;
+        CommonFunc.SetTime(DailySpinManager.dailySpinTimeKey, MetaNow().Date.AddDays(canSpin ? -2 : 0));
+    }
 
     private static Dictionary<string, Alarm.Entry> Scheduled() =>
         Alarm.Entries.ToDictionary(e => e.key[Alarm.PREFIX.Length..], StringComparer.Ordinal);
@@ -69,8 +80,7 @@ public sealed class LocalPushTests : IDisposable
     {
         _game.Clock.UtcNow = new DateTime(2024, 3, 4, hour - 2, 0, 0, DateTimeKind.Utc);
         Prefs.SetInt(HeartManager.heartCountKey, hearts);
-        StartupHooks.isDailySpinOpen = () => spinOpen;
-        StartupHooks.isDailySpin = () => canSpin;
+        Spin(spinOpen, canSpin);
 
         LocalPush.Register();
 

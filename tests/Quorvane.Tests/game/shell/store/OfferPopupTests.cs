@@ -65,31 +65,23 @@ public sealed class OfferPopupTests
     {
         using var h = new PurchaseHarness(catalogue: null);
         StoreScreen.Build();
-        StoreScreens.InstallHooks();
-        try
-        {
-            StoreScreen.Record.currentLevelIndex = 5;
-            Assert.False(HomeFeatures.IsBeginnersLuck());
-            StoreScreen.Record.currentLevelIndex = 6;
-            Assert.True(HomeFeatures.IsBeginnersLuck());
-            Assert.False(HomeFeatures.IsWeekendBundle()); // a Friday
-            Assert.False(HomeFeatures.IsMasterOfChapter());
+        StoreScreen.Record.currentLevelIndex = 5;
+        Assert.False(StoreManager.Instance.beginnersLuckInfo.IsBeginnersLuck());
+        StoreScreen.Record.currentLevelIndex = 6;
+        Assert.True(StoreManager.Instance.beginnersLuckInfo.IsBeginnersLuck());
+        Assert.False(StoreManager.Instance.weekendBundleInfo.IsWeekendBundle()); // a Friday
+        Assert.False(StoreManager.Instance.masterOfChapterInfo.IsMasterOfChapter());
 
-            var run = HomeFeatures.StorePopupsStep!(null!, CancellationToken.None);
-            Assert.True(h.Store.Host.RunUntil(() => StoreScreen.Current == nameof(BeginnersLuckPopup), 120));
-            h.Store.Host.RunSeconds(0.6);
-            Assert.False(run.IsCompleted);
-            PopupManager.Close(null);
-            Assert.True(h.Store.Host.RunUntil(() => run.IsCompleted, 120));
+        var run = StoreScreens.OpenStorePopups(CancellationToken.None);
+        Assert.True(h.Store.Host.RunUntil(() => StoreScreen.Current == nameof(BeginnersLuckPopup), 120));
+        h.Store.Host.RunSeconds(0.6);
+        Assert.False(run.IsCompleted);
+        PopupManager.Close(null);
+        Assert.True(h.Store.Host.RunUntil(() => run.IsCompleted, 120));
 
-            run = HomeFeatures.StorePopupsStep!(null!, CancellationToken.None);
-            h.Store.Host.RunSeconds(0.5);
-            Assert.True(run.IsCompleted);
-            Assert.Null(StoreScreen.Current);
-        }
-        finally
-        {
-            HomeFeatures.Reset();
-        }
+        run = StoreScreens.OpenStorePopups(CancellationToken.None);
+        h.Store.Host.RunSeconds(0.5);
+        Assert.True(run.IsCompleted);
+        Assert.Null(StoreScreen.Current);
     }
 }

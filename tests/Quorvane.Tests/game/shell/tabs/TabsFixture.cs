@@ -15,7 +15,6 @@ internal sealed class TabsFixture : IDisposable
     {
         Game = new GameTestHost();
         Host = Game.Host;
-        HomeFeatures.Reset();
         MainScreens.RegisterTemplates();
         TabScreens.RegisterTemplates();
         BallCollectionScreens.RegisterTemplates();
@@ -74,7 +73,6 @@ internal sealed class TabsFixture : IDisposable
 
     public void Dispose()
     {
-        HomeFeatures.Reset();
         Game.Dispose();
     }
 
