@@ -183,7 +183,8 @@ public class PurchaseFlowTests
         using (var h = new PurchaseHarness())
         {
             var finished = 0;
-            Coffrel.OnFinishInitialize = () => finished++;
+            void Finished() => finished++;
+            Coffrel.OnFinishInitialize += Finished;
             try
             {
                 var again = h.Run(Coffrel.Initialize());
@@ -194,7 +195,7 @@ public class PurchaseFlowTests
             }
             finally
             {
-                Coffrel.OnFinishInitialize = null;
+                Coffrel.OnFinishInitialize -= Finished;
             }
         }
 
