@@ -11,7 +11,7 @@ internal sealed class PageRecordingAndroid(IAndroidSystem inner) : IAndroidSyste
     public static List<string> Install()
     {
         var recorder = new PageRecordingAndroid(JavaBridge.Android);
-        JavaBridge.Android = recorder;
+        JavaBridge.Install(JavaBridge.Current with { Android = recorder });
         return recorder.Opened;
     }
 
