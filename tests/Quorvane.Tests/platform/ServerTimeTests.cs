@@ -124,7 +124,7 @@ public class ServerTimeTests
         var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
         Assert.True(PlatformTestHost.StepUntil(host, () => clock.IsValidServerTime, 2000));
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         wall.Advance(TimeSpan.FromHours(2));
         host.Step();
         Assert.Equal(ServerTimeState.Invalid, clock.State);

@@ -32,4 +32,8 @@ internal sealed class PageRecordingAndroid(IAndroidSystem inner) : IAndroidSyste
     public (float Width, float Height) GetContentSize() => inner.GetContentSize();
 
     public void StartShareIntent(string title, string message, string? imagePath) => inner.StartShareIntent(title, message, imagePath);
+
+    public bool IsNetworkAvailable() => inner.IsNetworkAvailable();
+
+    public string GetSystemLanguage() => inner.GetSystemLanguage();
 }

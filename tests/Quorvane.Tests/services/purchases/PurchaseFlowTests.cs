@@ -108,7 +108,7 @@ public class PurchaseFlowTests
     public void Buying_offline_fails_at_once_with_both_events_and_the_interstitial_skip()
     {
         using var h = new PurchaseHarness();
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
 
         var task = Coffrel.Purchase("p.pack");
 
