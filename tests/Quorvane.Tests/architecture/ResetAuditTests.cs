@@ -56,6 +56,7 @@ public sealed class ResetAuditTests
         // Sprites drawn from the game's recipes, resource names of the loaded assemblies, the rastered brick
         // digits and the synthesised sounds: the same inputs make the same entries.
         "Vane.Sprites.Entries",
+        "Vane.Sprites._changes",
         "Vane.Resources._index",
         "Corvella.BrickFonts.Cache",
         "K2VModule.CVSounds.SoundRecipe.Made",
