@@ -2,6 +2,7 @@ using Corvella;
 using Corvella.Native;
 using Corvella.Settings;
 using Corvella.StandIns;
+using Corvella.StandIns.Ads;
 using K2VPlatform.Base;
 using Vane;
 
@@ -48,8 +49,15 @@ public static class PlatformBootstrap
         }
 
         Desktop = new DesktopExt();
-        JavaBridge.Ext = Desktop;
-        JavaBridge.Android = Desktop;
+        var ads = new DesktopAdsJava();
+        JavaBridge.Install(new JavaSide
+        {
+            Ext = Desktop,
+            Android = Desktop,
+            LocalNotification = DesktopLocalNotification.instance(),
+            AdsChecker = ads,
+            AdMobHelper = ads,
+        });
         RegisterTemplates();
         if (!_resetHooked)
         {

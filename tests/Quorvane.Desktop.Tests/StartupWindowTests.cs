@@ -28,7 +28,7 @@ public sealed class StartupWindowTests
         PlatformBootstrap.Start(GameSettings.Current);
         Prefs.DeleteAll();
         Prefs.SetString("TOS_Agreed", "yes");
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         GameRoot.Register();
 
         // The play scene is the start-up's; here the loading scene only has to hold before it.

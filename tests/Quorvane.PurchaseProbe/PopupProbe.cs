@@ -139,13 +139,13 @@ internal static class PopupProbe
         Root.SetPostfix("MASTER");
         var host = new HeadlessHost(1.0 / 60, new ManualWallClock(product == "weekendbundle" ? Saturday : Friday));
         ApplicationUtil.Runtime = RuntimePlatform.Android;
-        NetworkChecker.IsNetworkAvailable = static () => true;
         PlatformBootstrap.Start(GameSettings.FromValues(new Dictionary<string, string>
         {
             [GameSettings.DeviceCountryKey] = "US",
             [GameSettings.CipherKeyKey] = "0123456789abcdef",
             [GameSettings.DataFolderKey] = folder,
         }));
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => true;
         Prefs.Open();
 
         // The shipped game's senders, so every event reads the profile as it does there.

@@ -29,13 +29,13 @@ const string PriceId = "com.corvella.quorvane.coinpack1";
 Log.ToConsole = false;
 var host = new HeadlessHost(1.0 / 60, new ManualWallClock(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Utc)));
 ApplicationUtil.Runtime = RuntimePlatform.Android;
-NetworkChecker.IsNetworkAvailable = static () => true;
 PlatformBootstrap.Start(GameSettings.FromValues(new Dictionary<string, string>
 {
     [GameSettings.DeviceCountryKey] = "US",
     [GameSettings.CipherKeyKey] = "0123456789abcdef",
     [GameSettings.DataFolderKey] = args[1],
 }));
+PlatformBootstrap.Desktop!.NetworkAvailable = static () => true;
 Prefs.Open();
 var store = LocalStoreService.Instance;
 store.Sheet = new AutoPurchaseSheet { Answer = SheetAnswer.Buy };

@@ -43,12 +43,16 @@ public static partial class Scene
     /// <summary>A change to the scene already shown still records it in the history.</summary>
     public static bool allowOverLap { get; set; } = true;
 
-#pragma warning disable CA2211, SA1401, SA1307 // Listener slots open to any user of the director.
-    public static Action? onSceneEntered;
-    public static Action? onSceneLeaved;
-    public static Action? onPopupOpened;
-    public static Action? onPopupClosed;
-#pragma warning restore CA2211, SA1401, SA1307
+#pragma warning disable SA1307 // The director's listeners keep their lower-case names.
+    /// <summary>Heard by any user of the director after a scene is entered.</summary>
+    public static event Action? onSceneEntered;
+
+    public static event Action? onSceneLeaved;
+
+    public static event Action? onPopupOpened;
+
+    public static event Action? onPopupClosed;
+#pragma warning restore SA1307
 
     public static bool IsSceneChanging { get; private set; }
 

@@ -104,7 +104,7 @@ public sealed class OrientationObserver : Behaviour
 
     private void ReadRotationLock()
     {
-        var locked = LegacyDevice.IsRotationLock();
+        var locked = LegacyDevice.IsRotationLock;
         if (locked == androidLock)
         {
             return;

@@ -27,4 +27,10 @@ public interface IAndroidSystem
 
     /// <summary>Opens a url with the engine's url opener.</summary>
     void OpenUrlWithEngine(string url);
+
+    /// <summary>java.util.Locale.getDefault() as a culture name ("nb-NO", "de", ...).</summary>
+    string GetSystemLanguage();
+
+    /// <summary>Whether any network is there (the connectivity manager's active network).</summary>
+    bool IsNetworkAvailable();
 }

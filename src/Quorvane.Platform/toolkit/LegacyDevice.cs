@@ -27,7 +27,7 @@ public static class LegacyDevice
     public static float? Ydpi { get; set; }
 
     /// <summary>The host's answer to "is the rotation lock on".</summary>
-    public static Func<bool> IsRotationLock { get; set; } = static () => false;
+    public static bool IsRotationLock { get; set; }
 
     /// <summary>The safe area in pixels; null is the whole window.</summary>
     public static Rect? SafeAreaOverride { get; set; }
@@ -48,7 +48,7 @@ public static class LegacyDevice
     {
         IsAndroid = IsIPhone = IsEditor = false;
         Ydpi = null;
-        IsRotationLock = static () => false;
+        IsRotationLock = false;
         SafeAreaOverride = null;
         Orientation = ScreenOrientation.Portrait;
         AutorotateToPortrait = AutorotateToPortraitUpsideDown = AutorotateToLandscapeLeft = AutorotateToLandscapeRight = true;

@@ -1,4 +1,5 @@
 using Corvella.Diagnostics;
+using Corvella.Native;
 using Corvella.StandIns.Ads;
 using K2VPlatform.Core;
 
@@ -60,9 +61,6 @@ public static class Native
 {
     public const int DefaultHeight = 60;
 
-    /// <summary>The Java helper's "GetBannerHeightInPixel"; null when the app has none (the call then fails).</summary>
-    public static Func<string, int>? AdMobHelper { get; set; }
-
     public static int GetBannerHeightInPixel(string? sdkSize)
     {
         if (!ApplicationUtil.IsGoogleStore)
@@ -78,8 +76,7 @@ public static class Native
         // A failed call would end the ad manager's creation before its video loads; fall back to the default height.
         try
         {
-            var helper = AdMobHelper ?? throw new InvalidOperationException("Java class com.corvella.externallibwrapper.AdMobHelper is not available");
-            return helper(sdkSize ?? string.Empty);
+            return JavaBridge.AdMobHelper.GetBannerHeightInPixel(sdkSize ?? string.Empty);
         }
         catch (Exception e)
         {
@@ -94,8 +91,6 @@ public static class AdsLoadHooks
 {
     public static void OnLoad()
     {
-        Native.AdMobHelper ??= DesktopAdsJava.GetBannerHeightInPixel;
-        K2VPlatform.Promotion.AdsCheckerAndroid.NativeFactory = static () => new DesktopAdsJava();
         Banner.ClearFactories();
         Interstitial.ClearFactories();
         Video.ClearFactories();

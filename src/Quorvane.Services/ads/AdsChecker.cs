@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvella.Diagnostics;
+using Corvella.Native;
 using K2VPlatform.Core;
 
 namespace K2VPlatform.Promotion;
@@ -70,9 +71,6 @@ public static class AdsCheckerAndroid
     private static Action<bool>? _callback;
     private static bool _resetHooked;
 
-    /// <summary>Makes the Java object of <see cref="NATIVE_CLASS_NAME"/>; the desktop installs its own answer.</summary>
-    public static Func<IAdsCheckerJava?> NativeFactory { get; set; } = static () => null;
-
     public static void Ready() => Native()?.ready();
 
     public static void SetDurationLimit(long duration) => Native()?.setDurationLimit(duration);
@@ -97,7 +95,7 @@ public static class AdsCheckerAndroid
             {
                 _made = true;
                 HookReset();
-                _native = NativeFactory();
+                _native = JavaBridge.AdsChecker;
                 Vane.Log.Info(_native is null ? "native instance is null" : "Native instance is initialized");
             }
 

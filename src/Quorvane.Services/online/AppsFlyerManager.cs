@@ -40,7 +40,9 @@ public sealed class AppsFlyerManager : Behaviour
     public static AppsFlyerManager? Instance => instance ? instance : null;
 
     /// <summary>Raised after the SDK's initialisation and before its start.</summary>
-    public static Action? OnAfterInitialize { get; set; }
+    public static event Action? OnAfterInitialize;
+
+    internal static void AfterInitialize() => OnAfterInitialize?.Invoke();
 
     /// <summary>The install's campaign; nothing in the game changes it.</summary>
     public static string CampaignName { get; private set; } = "none";

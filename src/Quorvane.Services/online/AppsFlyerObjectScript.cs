@@ -31,7 +31,7 @@ public sealed class AppsFlyerObjectScript : Behaviour, IAppsFlyerConversionData
         Debugger.Log("AppsFlyer::initSDK : " + appID + ", getConversionData : " + getConversionData);
         AppsFlyerSdk.SetIsDebug(isDebug);
         AppsFlyerSdk.InitSDK(devKey, appID, getConversionData ? this : null);
-        AppsFlyerManager.OnAfterInitialize?.Invoke();
+        AppsFlyerManager.AfterInitialize();
         AppsFlyerSdk.StartSDK();
     }
 }

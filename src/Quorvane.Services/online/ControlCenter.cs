@@ -39,8 +39,8 @@ public static partial class ControlCenter
     private static int _run;
     private static double _sentAt;
 
-    /// <summary>When set, messages go here instead of the built-in alert.</summary>
-    public static Action<Msg>? OnMessageArrived { get; set; }
+    /// <summary>When anyone listens, messages go to the listeners instead of the built-in alert.</summary>
+    public static event Action<Msg>? OnMessageArrived;
 
     /// <summary>The last reply read, or null after one that was not.</summary>
     public static Data? data { get; private set; }

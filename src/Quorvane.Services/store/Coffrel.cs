@@ -6,7 +6,9 @@ namespace K2VPlatform.Store;
 public static class Coffrel
 {
     /// <summary>Raised at the end of every initialisation.</summary>
-    public static Action? OnFinishInitialize { get; set; }
+    public static event Action? OnFinishInitialize;
+
+    internal static void FinishInitialize() => OnFinishInitialize?.Invoke();
 
     public static bool IsInitialized => IAPHelper.InitState == InitStateType.Initialized;
 

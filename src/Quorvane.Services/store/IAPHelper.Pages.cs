@@ -9,9 +9,6 @@ namespace K2VPlatform.Store;
 /// <summary>Store pages, store search, subscription queries and catalogue switches.</summary>
 public sealed partial class IAPHelper
 {
-    /// <summary>How a page is opened: the engine's open-URL call.</summary>
-    internal static Action<string> UrlOpener { get; set; } = DefaultUrlOpener;
-
     /// <summary>Opens the app's page, or its review page, in the running store.</summary>
     public static void OpenStore(string? storeParam = null, bool reviewPage = false)
     {
@@ -42,7 +39,7 @@ public sealed partial class IAPHelper
 
         if (url is not null)
         {
-            UrlOpener(url);
+            JavaBridge.Android.OpenUrlWithEngine(url);
         }
     }
 
@@ -69,7 +66,7 @@ public sealed partial class IAPHelper
 
         if (url is not null)
         {
-            UrlOpener(url);
+            JavaBridge.Android.OpenUrlWithEngine(url);
         }
     }
 
@@ -127,8 +124,6 @@ public sealed partial class IAPHelper
 
     /// <summary>The introductory price JSON of a product, by its store-specific id; null when the store has none.</summary>
     private string? IntroJson(StoreProduct product) => intro_dict.TryGetValue(product.definition.storeSpecificId, out var json) ? json : null;
-
-    private static void DefaultUrlOpener(string url) => JavaBridge.Android.OpenUrlWithEngine(url);
 
     /// <summary>Switches every money item off (in memory).</summary>
     public static void DisableCashPurchase()

@@ -61,9 +61,6 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
     /// <summary>How a purchase keeps interstitials away; the ad manager's skip window.</summary>
     internal static Action<float> SkipInterstitial { get; set; } = DefaultSkipInterstitial;
 
-    /// <summary>The purchase service.</summary>
-    internal static Func<IPurchaseService> Service { get; set; } = StoreBootstrap.PurchaseService;
-
     /// <summary>The payer flag: a successful purchase, an owned non-consumable or the server's whale flag.</summary>
     public static bool IsRich
     {
@@ -121,7 +118,7 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
 
         var result = _latestInitializationOutput;
         AnalyticsHelper.LogEvent("Coffrel_PrepareStore", StoreAnalyticsType, result.ok ? Constants.SUCCESS : Constants.FAIL, result.reason.ToString());
-        Coffrel.OnFinishInitialize?.Invoke();
+        Coffrel.FinishInitialize();
         return result;
     }
 
@@ -372,6 +369,8 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
 
     internal static bool IsGranted(string transactionId) => ReadGranted().Contains(transactionId);
 
+    private static IPurchaseService Service() => StoreBootstrap.PurchaseService();
+
     private static void DefaultSkipInterstitial(float seconds) => Corvella.Promotion.AdManager.Instance?.SkipInterstitial(seconds);
 
     private static void DefaultGrant(ShopItem item, string where, string? payload) => Wallet.Gain(item, where, 0f);
@@ -485,8 +484,6 @@ public sealed partial class IAPHelper : SceneSingleton<IAPHelper>, IStoreListene
             _latestPurchaseOutput = new PurchaseOutput(false, Reason.None, string.Empty);
             _latestInitializationOutput = new InitializationOutput(false, Reason.None);
             SkipInterstitial = DefaultSkipInterstitial;
-            UrlOpener = DefaultUrlOpener;
-            Service = StoreBootstrap.PurchaseService;
             Grants.Clear();
             Starts.Clear();
         });

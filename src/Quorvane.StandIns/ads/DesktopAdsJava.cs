@@ -6,7 +6,7 @@ namespace Corvella.StandIns.Ads;
 /// The desktop's answers for the ads' Java classes: the banner-height helper answers 60 pixels for every
 /// size, and the ads checker records its arming but never raises an alert, since no ad can stall here.
 /// </summary>
-public sealed class DesktopAdsJava : IAdsCheckerJava
+public sealed class DesktopAdsJava : IAdsCheckerJava, IAdMobHelperJava
 {
     public const int BannerHeightPixels = 60;
 
@@ -14,7 +14,7 @@ public sealed class DesktopAdsJava : IAdsCheckerJava
 
     public int Armed { get; private set; }
 
-    public static int GetBannerHeightInPixel(string sdkSizeName) => BannerHeightPixels;
+    public int GetBannerHeightInPixel(string sdkSizeName) => BannerHeightPixels;
 
     public void ready() => Armed++;
 

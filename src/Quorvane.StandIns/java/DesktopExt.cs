@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Corvella.Native;
 using Corvella.Settings;
+using K2VPlatform;
 using Vane;
 
 namespace Corvella.StandIns;
@@ -35,6 +36,12 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
 
     /// <summary>Receives shared text (the clipboard, when the host offers one); null logs it.</summary>
     public Action<string>? Clipboard { get; set; }
+
+    /// <summary>The device's "is any network there"; the default asks the system.</summary>
+    public Func<bool> NetworkAvailable { get; set; } = DeviceNetwork.IsAvailable;
+
+    /// <summary>The device's system language as a culture name; the default reads the environment's locale.</summary>
+    public Func<string> SystemLanguage { get; set; } = EnvironmentLanguage;
 
     /// <summary>The diagonal of the simulated phone, in inches.</summary>
     public float DiagonalInches { get; set; } = 5.5f;
@@ -138,6 +145,10 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
     // Android's own classes.
     public string GetLocaleCountry() => _settings().DeviceCountry;
 
+    public bool IsNetworkAvailable() => NetworkAvailable();
+
+    public string GetSystemLanguage() => SystemLanguage();
+
     public string? GetAdvertisingId() => _settings().AdvertisingId;
 
     public string? GetSecureSetting(string name) => name == "advertising_id" ? _settings().AdvertisingId : null;
@@ -234,6 +245,20 @@ public sealed class DesktopExt : IJavaCorvellaExt, IAndroidSystem
         Log.Info("DesktopExt: no browser to open " + uri.AbsoluteUri);
         Tell("No browser", "There is no web browser to open this page:\n" + uri.AbsoluteUri);
         return false;
+    }
+
+    private static string EnvironmentLanguage()
+    {
+        foreach (var variable in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX")
+            {
+                return value.Split(':')[0];
+            }
+        }
+
+        return "en";
     }
 
     private static bool DefaultOpenUrl(Uri uri)

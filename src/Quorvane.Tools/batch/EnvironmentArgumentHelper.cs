@@ -42,8 +42,8 @@ public static class EnvironmentArgumentHelper
     /// <summary>Set once the run's total went out (or timed out): the program may exit.</summary>
     public static bool IsQuitRequested { get; private set; }
 
-    /// <summary>Called when the run asks to quit (the desktop ends its loop).</summary>
-    public static Action? quitApplication { get; set; }
+    /// <summary>Raised when the run asks to quit, as <see cref="IsQuitRequested"/> turns true.</summary>
+    public static event Action? quitApplication;
 
     /// <summary>The stored arguments, keys lower case.</summary>
     public static IReadOnlyDictionary<string, string> Parameters => parameters;

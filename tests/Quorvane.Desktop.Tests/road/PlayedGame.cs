@@ -67,7 +67,7 @@ internal sealed class PlayedGame : IDisposable
 
         before?.Invoke();
         Prefs.Save();
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
 
         GameRoot.Register();
         Host.RasteriseSprites();

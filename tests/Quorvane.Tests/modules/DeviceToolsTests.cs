@@ -1,6 +1,7 @@
 using CVCommon;
 using Corvella;
 using Corvella.Settings;
+using K2VPlatform;
 using K2VModule.Core;
 using Vane;
 using CoreTool = K2VModule.Core.Textures.CVTool;
@@ -95,8 +96,8 @@ public class DeviceToolsTests
     {
         using var f = new ModuleFixture();
         Resources.Register("platformCommonText", "key,hello,bye\nEN,Hello,Bye\nNO,Hei,Ha det\nDE,Hallo\n");
-        var old = Locale.SystemLanguage;
-        Locale.SystemLanguage = () => language;
+        var old = PlatformBootstrap.Desktop!.SystemLanguage;
+        PlatformBootstrap.Desktop.SystemLanguage = () => language;
         try
         {
             Assert.Equal(row, Locale.name);
@@ -111,7 +112,7 @@ public class DeviceToolsTests
         }
         finally
         {
-            Locale.SystemLanguage = old;
+            PlatformBootstrap.Desktop.SystemLanguage = old;
         }
     }
 
@@ -120,15 +121,15 @@ public class DeviceToolsTests
     {
         using var f = new ModuleFixture();
         Resources.Register("StringTable", "key,hello\nEN,Hello\nDE,Hallo\n");
-        var old = Locale.SystemLanguage;
-        Locale.SystemLanguage = () => "sv-SE";
+        var old = PlatformBootstrap.Desktop!.SystemLanguage;
+        PlatformBootstrap.Desktop.SystemLanguage = () => "sv-SE";
         try
         {
             Assert.Equal("Hallo", Locale.GetString("hello"));
         }
         finally
         {
-            Locale.SystemLanguage = old;
+            PlatformBootstrap.Desktop.SystemLanguage = old;
         }
     }
 }

@@ -10,7 +10,7 @@ public class NetworkCheckerTests
         var host = GameTestHost.Fresh(out _, frameDelta: 0.25);
         using var server = new LoopbackServer();
         var online = false;
-        NetworkChecker.IsNetworkAvailable = () => online;
+        PlatformBootstrap.Desktop!.NetworkAvailable = () => online;
         var reports = new List<bool>();
         NetworkChecker.AddCheckerWithHttpHead(server.BaseUrl + "/", 5, 1, 300, reports.Add);
         host.Step();

@@ -62,14 +62,14 @@ public class ServerTimeTests
         var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
         var states = new List<ServerTimeState>();
-        ServerTime.onServerTimeStateChangedHandler = states.Add;
+        ServerTime.onServerTimeStateChangedHandler += states.Add;
         try
         {
             Assert.True(PlatformTestHost.StepUntil(host, () => states.Count >= 5 && clock.State == ServerTimeState.Invalid, 1000));
         }
         finally
         {
-            ServerTime.onServerTimeStateChangedHandler = null;
+            ServerTime.onServerTimeStateChangedHandler -= states.Add;
         }
 
         Assert.Equal(4, attempts.Count);
@@ -124,7 +124,7 @@ public class ServerTimeTests
         var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25, timeApiUrl: server.BaseUrl);
         var clock = ServerTime.Instance;
         Assert.True(PlatformTestHost.StepUntil(host, () => clock.IsValidServerTime, 2000));
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         wall.Advance(TimeSpan.FromHours(2));
         host.Step();
         Assert.Equal(ServerTimeState.Invalid, clock.State);
@@ -136,7 +136,7 @@ public class ServerTimeTests
     {
         var host = GameTestHost.Fresh(out var wall, frameDelta: 0.25);
         var states = new List<ServerTimeState>();
-        ServerTime.onServerTimeStateChangedHandler = states.Add;
+        ServerTime.onServerTimeStateChangedHandler += states.Add;
         try
         {
             var clock = ServerTime.Instance;
@@ -151,7 +151,7 @@ public class ServerTimeTests
         }
         finally
         {
-            ServerTime.onServerTimeStateChangedHandler = null;
+            ServerTime.onServerTimeStateChangedHandler -= states.Add;
         }
     }
 

@@ -36,9 +36,9 @@ public sealed class GameTestHost : IDisposable
         Platform.ResetEventsForTests();
         PlatformContext.UseConfigurationText(null);
         ApplicationUtil.Runtime = RuntimePlatform.Android;
-        NetworkChecker.IsNetworkAvailable = static () => true;
         Vane.Application.Version = "1.0.0";
         PlatformBootstrap.Start(GameSettings.FromValues(Settings(country, timeApiUrl, settings)));
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => true;
 
         Prefs.DeleteAll();
 

@@ -149,7 +149,7 @@ public sealed class BatchModeTests : IDisposable
         Assert.True(EnvironmentArgumentHelper.ParseArguments(["RUNGROUP=night1", "levels=3-5", "playcount=2"]));
         Assert.Null(EnvironmentArgumentHelper.InitializeAutoStartSolver(_work));
         var seenAtQuit = -1;
-        EnvironmentArgumentHelper.quitApplication = () => seenAtQuit = f.Listener.Queries.Count;
+        EnvironmentArgumentHelper.quitApplication += () => seenAtQuit = f.Listener.Queries.Count;
 
         EnvironmentArgumentHelper.StartSolver(null, f.Handler, 1f);
         var reported = 0;

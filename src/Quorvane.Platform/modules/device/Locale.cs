@@ -1,3 +1,4 @@
+using Corvella.Native;
 using K2VModule.Utility;
 using Vane;
 
@@ -14,9 +15,6 @@ public static class Locale
     private static bool _loaded;
     private static bool _resetHooked;
 
-    /// <summary>The device's system language as a culture name ("nb-NO", "de", ...); replaceable for tests.</summary>
-    public static Func<string> SystemLanguage { get; set; } = DefaultSystemLanguage;
-
     public static LocaleType current
     {
         get
@@ -32,6 +30,9 @@ public static class Locale
     }
 
     public static string name => current.ToString();
+
+    /// <summary>The device's system language as a culture name ("nb-NO", "de", ...), from the Android side; English without one.</summary>
+    private static string SystemLanguage() => JavaBridge.Current.Android?.GetSystemLanguage() ?? "en";
 
     public static string GetString(string? key)
     {
@@ -126,19 +127,5 @@ public static class Locale
         var copy = new CsvRow { LineText = row.LineText };
         copy.AddRange(row);
         return copy;
-    }
-
-    private static string DefaultSystemLanguage()
-    {
-        foreach (var variable in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
-        {
-            var value = Environment.GetEnvironmentVariable(variable);
-            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX")
-            {
-                return value.Split(':')[0];
-            }
-        }
-
-        return "en";
     }
 }

@@ -1,3 +1,5 @@
+using Corvella.Native;
+
 namespace K2VPlatform;
 
 /// <summary>
@@ -20,8 +22,8 @@ public static class NetworkChecker
         nextKey = 0;
     });
 
-    /// <summary>The device-level "is any network there" query; tests replace it.</summary>
-    public static Func<bool> IsNetworkAvailable { get; set; } = DeviceNetwork.IsAvailable;
+    /// <summary>The device-level "is any network there": the Android side's answer, the system's before one is installed.</summary>
+    public static bool IsNetworkAvailable() => JavaBridge.Current.Android is { } android ? android.IsNetworkAvailable() : DeviceNetwork.IsAvailable();
 
     internal static int Count => routineList.Count;
 

@@ -35,8 +35,8 @@ public sealed class ServerTime : Singleton<ServerTime>
 
     public delegate void ServerTimeChanged(ServerTimeState state);
 
-    /// <summary>Called on every assignment of the state.</summary>
-    public static ServerTimeChanged? onServerTimeStateChangedHandler { get; set; }
+    /// <summary>Raised on every assignment of the state.</summary>
+    public static event ServerTimeChanged? onServerTimeStateChangedHandler;
 
     public bool IsValidServerTime => state is ServerTimeState.Valid or ServerTimeState.Updating;
 

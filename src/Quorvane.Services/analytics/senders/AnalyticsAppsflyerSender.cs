@@ -16,9 +16,16 @@ public sealed class AnalyticsAppsflyerSender : IAnalyticsSender
     private static bool _resetHooked;
 
     private readonly OrderedDictionary<string, string> userProperty = new(StringComparer.Ordinal);
+    private readonly AttributionLink _link;
 
     public AnalyticsAppsflyerSender()
+        : this(AttributionLink.Sdk)
     {
+    }
+
+    internal AnalyticsAppsflyerSender(AttributionLink link)
+    {
+        _link = link;
         if (!ApplicationUtil.IsRuntimeGoogleStore && !ApplicationUtil.IsRuntimeAppleStore && !ApplicationUtil.IsRuntimeAmazonStore)
         {
             throw new InvalidAnalyticsSenderException(string.Format(CultureInfo.InvariantCulture, "AnalyticsAppsflyerSender does not support {0} {1}",
@@ -47,7 +54,7 @@ public sealed class AnalyticsAppsflyerSender : IAnalyticsSender
 
     private void SendLogInternal(string eventName, IReadOnlyDictionary<string, string> data)
     {
-        if (!AttributionLink.IsStarted())
+        if (!_link.IsStarted())
         {
             Held.Add(() => Deliver(eventName, data));
             return;
@@ -67,7 +74,7 @@ public sealed class AnalyticsAppsflyerSender : IAnalyticsSender
     {
         // The properties as they stand now, the event's own values winning.
         var merged = AnalyticsUtils.CreateDictLogWithUserProperty(userProperty, data);
-        AttributionLink.SendEvent(eventName, merged);
+        _link.SendEvent(eventName, merged);
         Debugger.Log("AnalyticsAppsflyerSender.SendLogInternal::eventName:" + eventName + ", data:" + JsonSerializer.Serialize(data));
     }
 }

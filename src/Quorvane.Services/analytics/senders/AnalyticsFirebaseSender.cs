@@ -14,8 +14,16 @@ public sealed class AnalyticsFirebaseSender : IAnalyticsSender, IApplicationEven
     /// <summary>Firebase's limit on a parameter value.</summary>
     public const int MaxValueLength = 100;
 
+    private readonly FirebaseLink _link;
+
     public AnalyticsFirebaseSender()
+        : this(FirebaseLink.Sdk)
     {
+    }
+
+    internal AnalyticsFirebaseSender(FirebaseLink link)
+    {
+        _link = link;
         if (!ApplicationUtil.IsRuntimeGoogleStore && !ApplicationUtil.IsRuntimeAppleStore)
         {
             throw new InvalidAnalyticsSenderException(string.Format(CultureInfo.InvariantCulture, "AnalyticsFirebaseSender does not support {0} {1}",
@@ -32,7 +40,7 @@ public sealed class AnalyticsFirebaseSender : IAnalyticsSender, IApplicationEven
     public void SetUserProperty(string key, string? value)
     {
         Debugger.Log("AnalyticsFirebaseSender.SetUserProperty::key: " + key + ", value of " + (value?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars");
-        FirebaseLink.SetUserPropertyWithInitSafety(key, value);
+        _link.SetUserPropertyWithInitSafety(key, value);
     }
 
     public void SendLog(string eventName, IReadOnlyList<object?> ps) => SendLog(eventName, AnalyticsUtils.CreateDictLog(ps));
@@ -53,10 +61,10 @@ public sealed class AnalyticsFirebaseSender : IAnalyticsSender, IApplicationEven
         }
 
         var json = JsonSerializer.Serialize(ps);
-        FirebaseLink.InvokeWithInitSafety(() =>
+        _link.InvokeWithInitSafety(() =>
         {
             Debugger.Log("AnalyticsFirebaseSender.SendLog::eventName: " + eventName + ", data: " + json);
-            FirebaseLink.LogEvent(eventName, parameters);
+            _link.LogEvent(eventName, parameters);
         });
     }
 
@@ -70,9 +78,9 @@ public sealed class AnalyticsFirebaseSender : IAnalyticsSender, IApplicationEven
 
     void IApplicationEventListener.OnAppQuit()
     {
-        if (FirebaseLink.IsUsable())
+        if (_link.IsUsable())
         {
-            FirebaseLink.ReleaseAtQuit();
+            _link.ReleaseAtQuit();
         }
     }
 }

@@ -57,8 +57,8 @@ public sealed class AnalyticsPelluxSender : IAnalyticsSender
             { "d", PelluxEscape.Escape(Debugger.DeviceModel) },
             { "it", Profile.InstallTimeStr },
             { "iv", PelluxEscape.Escape(Profile.InstallVersion + Profile.InstallPrefix) },
-            { "af_id", AttributionLink.AppsFlyerId() ?? string.Empty },
-            { "c", PelluxEscape.Escape(AttributionLink.CampaignName()) },
+            { "af_id", AttributionLink.Sdk.AppsFlyerId() ?? string.Empty },
+            { "c", PelluxEscape.Escape(AttributionLink.Sdk.CampaignName()) },
             { "agreed_ad_targeting", Platform.IsTargetingAdsAgreed ? "True" : "False" },
             { "agreed_tos", Platform.IsTOSAgreed ? "True" : "False" },
         };

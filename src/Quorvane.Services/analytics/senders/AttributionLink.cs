@@ -3,34 +3,21 @@ using Corvella.StandIns.AppsFlyer;
 
 namespace K2VPlatform.Analytics;
 
-/// <summary>What the senders read of the attribution wrapper and its SDK.</summary>
-internal static class AttributionLink
+/// <summary>What the senders read of the attribution wrapper and its SDK; a sender is given one.</summary>
+internal sealed record AttributionLink
 {
-    static AttributionLink() => PlatformReset.Register(Reset);
+    /// <summary>The game's own: the wrapper and the SDK.</summary>
+    public static AttributionLink Sdk { get; } = new();
 
     /// <summary>The wrapper exists and has started the SDK.</summary>
-    public static Func<bool> IsStarted { get; set; } = DefaultIsStarted;
+    public Func<bool> IsStarted { get; init; } = static () => AppsFlyerManager.Instance is { IsInitialized: true };
 
     /// <summary>The install's campaign.</summary>
-    public static Func<string> CampaignName { get; set; } = DefaultCampaignName;
+    public Func<string> CampaignName { get; init; } = static () => AppsFlyerManager.CampaignName;
 
     /// <summary>The install's id as the SDK reports it (empty when it has none).</summary>
-    public static Func<string> AppsFlyerId { get; set; } = AppsFlyerSdk.GetAppsFlyerId;
-
-    public static Action<string, IReadOnlyDictionary<string, string>> SendEvent { get; set; } = DefaultSendEvent;
-
-    private static bool DefaultIsStarted() => AppsFlyerManager.Instance is { IsInitialized: true };
-
-    private static string DefaultCampaignName() => AppsFlyerManager.CampaignName;
+    public Func<string> AppsFlyerId { get; init; } = AppsFlyerSdk.GetAppsFlyerId;
 
     /// <summary>The wrapper's SDK object starts the SDK; what comes before that waits in the SDK.</summary>
-    private static void DefaultSendEvent(string name, IReadOnlyDictionary<string, string> values) => AppsFlyerSdk.SendEvent(name, values);
-
-    private static void Reset()
-    {
-        IsStarted = DefaultIsStarted;
-        CampaignName = DefaultCampaignName;
-        AppsFlyerId = AppsFlyerSdk.GetAppsFlyerId;
-        SendEvent = DefaultSendEvent;
-    }
+    public Action<string, IReadOnlyDictionary<string, string>> SendEvent { get; init; } = AppsFlyerSdk.SendEvent;
 }

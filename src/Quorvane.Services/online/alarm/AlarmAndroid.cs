@@ -1,6 +1,5 @@
 using System.Globalization;
-using Corvella.StandIns;
-using K2VPlatform;
+using Corvella.Native;
 using Vane;
 
 namespace Corvella;
@@ -13,11 +12,6 @@ public static class AlarmAndroid
 {
     public const string ClassName = "com.corvella.LocalNotification";
     public const string DateFormat = "MM/dd/yyyy HH:mm:ss";
-
-    static AlarmAndroid() => PlatformReset.Register(static () => instance = DesktopLocalNotification.instance);
-
-    /// <summary>The class's static "instance": the notification object (the desktop's schedule unless replaced).</summary>
-    public static Func<ILocalNotification> instance { get; set; } = DesktopLocalNotification.instance;
 
     public static void Init()
     {
@@ -73,7 +67,7 @@ public static class AlarmAndroid
     {
         try
         {
-            return call(instance());
+            return call(JavaBridge.LocalNotification);
         }
         catch (Exception e)
         {

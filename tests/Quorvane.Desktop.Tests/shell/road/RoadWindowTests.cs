@@ -33,7 +33,7 @@ public sealed class RoadWindowTests
         PlatformContext.SaveFirstRunMark();
         Root.Data!.gameData!.record.currentLevelIndex = 29;
         Root.Data.gameData.SaveContext();
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         GameRoot.Register();
         host.RasteriseSprites();
 

@@ -109,7 +109,7 @@ public sealed class LegacyEffectsTests : IDisposable
             OrientationObserver.onChange += turns.Add;
             Assert.Equal(new Vector2(960, 640), toolkit.NativeResolution);
 
-            LegacyDevice.IsRotationLock = static () => true;
+            LegacyDevice.IsRotationLock = true;
             _game.Host.Focus(false);
             Assert.True(OrientationObserver.IsPortrate());
             Assert.Equal(ScreenOrientation.Portrait, OrientationObserver.Orientation);

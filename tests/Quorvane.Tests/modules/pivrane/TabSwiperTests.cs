@@ -110,9 +110,10 @@ public sealed class TabSwiperTests
         // A tab button pressed meanwhile.
         var button = f.Swiper.TabInfos[0].button!;
         TabType? pressed = null;
-        TabButton.OnClickTabButton = t => pressed = t;
+        void Pressed(TabType t) => pressed = t;
+        TabButton.OnClickTabButton += Pressed;
         button.OnClickTab();
-        TabButton.OnClickTabButton = null;
+        TabButton.OnClickTabButton -= Pressed;
         host.RunSeconds(0.5);
 
         Assert.True(first.IsCompleted);

@@ -1,7 +1,9 @@
+using Corvella.Native;
 using Corvella.Promotion;
 using Corvella.StandIns.Ads;
 using QuorvaneTests.services.firebase;
 using K2VModule.Core;
+using K2VPlatform.Promotion;
 using Vane;
 
 namespace QuorvaneTests.services.ads;
@@ -213,12 +215,15 @@ public class AdManagerTests
     public void A_banner_height_failure_of_any_kind_gives_60_and_the_video_still_loads(string failure)
     {
         using var f = new FirebaseFixture();
-        Native.AdMobHelper = failure switch
+        JavaBridge.Install(JavaBridge.Current with
         {
-            "null" => static _ => throw new NullReferenceException("no helper object"),
-            "io" => static _ => throw new IOException("bridge closed"),
-            _ => null,
-        };
+            AdMobHelper = failure switch
+            {
+                "null" => new ThrowingBannerHelper(new NullReferenceException("no helper object")),
+                "io" => new ThrowingBannerHelper(new IOException("bridge closed")),
+                _ => null,
+            },
+        });
         try
         {
             AdsLoadHooks.OnLoad();
@@ -235,8 +240,13 @@ public class AdManagerTests
         }
         finally
         {
-            Native.AdMobHelper = null;
+            JavaBridge.Install(JavaBridge.Current with { AdMobHelper = new DesktopAdsJava() });
         }
+    }
+
+    private sealed class ThrowingBannerHelper(Exception failure) : IAdMobHelperJava
+    {
+        public int GetBannerHeightInPixel(string sdkSizeName) => throw failure;
     }
 
     private sealed class ThrowingHelper : IMediationHelper

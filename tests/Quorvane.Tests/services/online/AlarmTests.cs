@@ -1,4 +1,5 @@
 using Corvella;
+using Corvella.Native;
 using Corvella.StandIns;
 using QuorvaneTests.services.firebase;
 using Vane;
@@ -12,7 +13,7 @@ public class AlarmTests
     {
         using var f = new FirebaseFixture();
         var bridge = new RecordingNotification();
-        AlarmAndroid.instance = () => bridge;
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = bridge });
 
         foreach (var key in new[] { "A", "B", "C" })
         {
@@ -42,7 +43,7 @@ public class AlarmTests
     {
         using var f = new FirebaseFixture();
         var bridge = new RecordingNotification();
-        AlarmAndroid.instance = () => bridge;
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = bridge });
         Alarm.Register("A", "t", "m", Time.LocalNow.AddHours(1), false, false, null, null);
         var before = Prefs.GetString(Alarm.StorageKey);
 
@@ -59,7 +60,7 @@ public class AlarmTests
     {
         using var game = new GameTestHost(localOffset: TimeSpan.FromHours(9));
         var bridge = new RecordingNotification();
-        AlarmAndroid.instance = () => bridge;
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = bridge });
 
         Alarm.Register("Daily", "Quorvane", "Come back", new DateTime(2024, 6, 1, 11, 0, 0, DateTimeKind.Local), false, true, "pic", "bg");
 
@@ -74,7 +75,7 @@ public class AlarmTests
         Prefs.SetString(Alarm.StorageKey, "[{\"key\":\"CV_ALARM_X\",\"index\":4,\"title\":\"t\",\"msg\":\"m\",\"date\":\"2024-06-01T02:00:00Z\",\"bigText\":false,\"pictureName\":null,\"background\":null}]");
         Prefs.SetInt("CV_ALARM_X", 4);
         var bridge = new RecordingNotification();
-        AlarmAndroid.instance = () => bridge;
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = bridge });
 
         var entry = Assert.Single(Alarm.Entries);
         Assert.Equal(new DateTime(2024, 6, 1, 11, 0, 0), entry.date);
@@ -96,7 +97,7 @@ public class AlarmTests
         using var f = new FirebaseFixture();
         Prefs.SetString(Alarm.StorageKey, stored);
         var bridge = new RecordingNotification();
-        AlarmAndroid.instance = () => bridge;
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = bridge });
 
         Alarm.Register("A", "t", "m", 1.0, false, false, null, null);
 
@@ -110,7 +111,7 @@ public class AlarmTests
     {
         using var f = new FirebaseFixture();
         var bridge = new RecordingNotification { Answer = false };
-        AlarmAndroid.instance = () => bridge;
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = bridge });
         Alarm.Register("A", "t", "m", 1.0, false, false, null, null);
         Assert.True(f.Log.Has(LogKind.Warning, "AlarmRegister Fail"));
 
@@ -123,7 +124,7 @@ public class AlarmTests
         Assert.Equal(1, Prefs.GetInt("CV_ALARM_B"));
         Assert.Equal(new[] { 1 }, Alarm.Entries.Select(e => e.index).ToArray());
 
-        AlarmAndroid.instance = static () => throw new InvalidOperationException("no class");
+        JavaBridge.Install(JavaBridge.Current with { LocalNotification = null });
         Alarm.AllUnregister();
         Assert.True(f.Log.Has(LogKind.Warning, "AllUnregister failCnt : 1"));
         Assert.Empty(Alarm.Entries);

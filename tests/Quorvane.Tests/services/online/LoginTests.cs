@@ -83,7 +83,7 @@ public class LoginTests
     public void Without_network_the_back_end_gives_up_after_sixteen_seconds()
     {
         using var f = new FirebaseFixture();
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         FirebaseInitializer.OnLoad();
         K2VPlatform.LoginSelector.Selector.SelectLoginHelperInstance();
         Platform.Init();

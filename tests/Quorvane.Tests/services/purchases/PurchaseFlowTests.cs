@@ -108,7 +108,7 @@ public class PurchaseFlowTests
     public void Buying_offline_fails_at_once_with_both_events_and_the_interstitial_skip()
     {
         using var h = new PurchaseHarness();
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
 
         var task = Coffrel.Purchase("p.pack");
 
@@ -183,7 +183,8 @@ public class PurchaseFlowTests
         using (var h = new PurchaseHarness())
         {
             var finished = 0;
-            Coffrel.OnFinishInitialize = () => finished++;
+            void Finished() => finished++;
+            Coffrel.OnFinishInitialize += Finished;
             try
             {
                 var again = h.Run(Coffrel.Initialize());
@@ -194,7 +195,7 @@ public class PurchaseFlowTests
             }
             finally
             {
-                Coffrel.OnFinishInitialize = null;
+                Coffrel.OnFinishInitialize -= Finished;
             }
         }
 

@@ -16,8 +16,7 @@ public class StorePageTests
     public void The_store_page_is_the_running_stores_own(RuntimePlatform runtime, string? configuration, string? param, bool review, string? expected)
     {
         using var h = new PurchaseHarness(start: false);
-        var opened = new List<string>();
-        IAPHelper.UrlOpener = opened.Add;
+        var opened = PageRecordingAndroid.Install();
         PlatformContext.UseConfigurationText(configuration);
         try
         {
@@ -38,8 +37,7 @@ public class StorePageTests
     public void An_empty_search_asserts_and_opens_nothing()
     {
         using var h = new PurchaseHarness(start: false);
-        var opened = new List<string>();
-        IAPHelper.UrlOpener = opened.Add;
+        var opened = PageRecordingAndroid.Install();
         Coffrel.SearchStore(string.Empty);
         Assert.Empty(opened);
         Assert.True(h.Store.Log.Any("[ASSERT]_IAPHelper"));

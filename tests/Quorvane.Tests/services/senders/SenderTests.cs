@@ -77,9 +77,7 @@ public class SenderTests
         GameTestHost.Fresh(out _);
         var started = false;
         var sent = new List<(string Name, IReadOnlyDictionary<string, string> Values)>();
-        AttributionLink.IsStarted = () => started;
-        AttributionLink.SendEvent = (n, v) => sent.Add((n, v));
-        var sender = new AnalyticsAppsflyerSender();
+        var sender = new AnalyticsAppsflyerSender(AttributionLink.Sdk with { IsStarted = () => started, SendEvent = (n, v) => sent.Add((n, v)) });
 
         sender.SendLog("e1", new object?[] { "a" });
         sender.SendLog("e2", new Dictionary<string, string> { ["k"] = "b" });
@@ -110,9 +108,7 @@ public class SenderTests
         using var log = new PlatformLogCapture();
         var queued = new List<Action>();
         var logged = new List<(string Name, IReadOnlyList<AnalyticsParameter> Ps)>();
-        FirebaseLink.InvokeWithInitSafety = queued.Add;
-        FirebaseLink.LogEvent = (n, p) => logged.Add((n, p));
-        var sender = new AnalyticsFirebaseSender();
+        var sender = new AnalyticsFirebaseSender(FirebaseLink.Sdk with { InvokeWithInitSafety = queued.Add, LogEvent = (n, p) => logged.Add((n, p)) });
 
         sender.SendLog("long", new Dictionary<string, string> { ["a"] = new string('x', 150), ["b"] = new string('y', 100) });
         Assert.Empty(logged);

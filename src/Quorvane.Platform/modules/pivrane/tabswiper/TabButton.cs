@@ -8,7 +8,7 @@ namespace K2VModule.TabSwipers;
 public abstract class TabButton : Behaviour
 {
     /// <summary>Raised whenever any tab button is pressed.</summary>
-    public static Action<TabType>? OnClickTabButton { get; set; }
+    public static event Action<TabType>? OnClickTabButton;
 
     public int index { get; private set; }
 

@@ -135,8 +135,8 @@ public sealed class RoadTests : IDisposable
     {
         Prefs.Open(_prefsFile);
         Prefs.SetString("TOS_Agreed", "yes");
-        NetworkChecker.IsNetworkAvailable = static () => false;
         GameRoot.Run(openStores: false);
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         GameRoot.Register();
         Scenes.Load(StartupScenes.Play);
         var director = SceneObject.FindObjectOfType<Director>()!;
@@ -332,8 +332,8 @@ public sealed class RoadTests : IDisposable
     private void StartProcess()
     {
         Prefs.Open(_prefsFile);
-        NetworkChecker.IsNetworkAvailable = static () => false;
         GameRoot.Start(openStores: false);
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
         Assert.Equal(StartupScenes.Splash, Scenes.ActiveScene);
         Assert.True(RunUntil(() => Scenes.ActiveScene == StartupScenes.Loading, 120), "the splash never handed over");
     }

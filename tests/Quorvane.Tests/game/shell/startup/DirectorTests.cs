@@ -39,7 +39,7 @@ public sealed class DirectorTests : IDisposable
     {
         _game = new GameTestHost(timeApiUrl: online && timeService ? _silentTime.BaseUrl : null);
         Prefs.Open(_prefsFile);
-        NetworkChecker.IsNetworkAvailable = () => online;
+        PlatformBootstrap.Desktop!.NetworkAvailable = () => online;
         _journal = new List<string>();
         GameRoot.Register(playScreens: false, playStart: step is null ? null : GameRoot.PlayStart.Select(step).ToList());
         if (pages)
@@ -64,7 +64,7 @@ public sealed class DirectorTests : IDisposable
     {
         _game = new GameTestHost();
         Prefs.Open(_prefsFile);
-        NetworkChecker.IsNetworkAvailable = () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = () => false;
         GameRoot.Register();
         registerMore?.Invoke();
         Scenes.Load(StartupScenes.Play);
@@ -180,7 +180,7 @@ public sealed class DirectorTests : IDisposable
         _game = new GameTestHost(timeApiUrl: _silentTime.BaseUrl);
         Prefs.Open(_prefsFile);
         Prefs.SetString("TOS_Agreed", "yes");
-        NetworkChecker.IsNetworkAvailable = static () => true;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => true;
         GameRoot.Register();
         Scenes.Load(StartupScenes.Loading);
 

@@ -17,7 +17,7 @@ public sealed class LoadingTests : IDisposable
 
         // The play scene itself is the Director's; here it only has to arrive.
         Scenes.Register(StartupScenes.Play, () => _playBuilt++);
-        NetworkChecker.IsNetworkAvailable = static () => false;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => false;
     }
 
     public void Dispose() => _game.Dispose();
@@ -111,7 +111,7 @@ public sealed class LoadingTests : IDisposable
     {
         using var silent = new QuorvaneTests.platform.LoopbackServer((_, _) => QuorvaneTests.platform.LoopbackServer.Reply.NoAnswer);
         RestartWithTimeService(silent.BaseUrl);
-        NetworkChecker.IsNetworkAvailable = static () => true;
+        PlatformBootstrap.Desktop!.NetworkAvailable = static () => true;
         AgreeToTerms();
         Scenes.Load(StartupScenes.Loading);
         var handler = Handler();
