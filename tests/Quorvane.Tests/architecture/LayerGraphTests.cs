@@ -18,8 +18,9 @@ public sealed class LayerGraphTests
         ["Quorvane.Services"] = [Engine, "Quorvane.Platform", "Quorvane.StandIns"],
         ["Quorvane.Rules"] = [Engine, "Quorvane.Platform"],
         ["Quorvane.Play"] = [Engine, "Quorvane.Platform", "Quorvane.Services", "Quorvane.Rules"],
-        ["Quorvane.Shell"] = [Engine, "Quorvane.Platform", "Quorvane.Services", "Quorvane.Rules", "Quorvane.Play"],
-        ["Quorvane.Tools"] = [Engine, "Quorvane.Platform", "Quorvane.StandIns", "Quorvane.Services", "Quorvane.Rules", "Quorvane.Play", "Quorvane.Shell"],
+        ["Quorvane.Kit"] = [Engine, "Quorvane.Platform", "Quorvane.Play"],
+        ["Quorvane.Shell"] = [Engine, "Quorvane.Platform", "Quorvane.Services", "Quorvane.Rules", "Quorvane.Play", "Quorvane.Kit"],
+        ["Quorvane.Tools"] = [Engine, "Quorvane.Platform", "Quorvane.StandIns", "Quorvane.Services", "Quorvane.Rules", "Quorvane.Play", "Quorvane.Kit", "Quorvane.Shell"],
         ["Quorvane.Legacy"] = [Engine, "Quorvane.Platform", "Quorvane.Services"],
         ["Quorvane"] = [Engine, .. GameAssemblies.Names.Where(n => n != "Quorvane")],
     };
@@ -43,12 +44,12 @@ public sealed class LayerGraphTests
     }
 
     [Fact]
-    public void The_play_controller_and_the_rules_reach_no_feature_or_shell_screen()
+    public void The_play_controller_the_rules_and_the_widget_kit_reach_no_feature_or_shell_screen()
     {
-        // The features and the shell's screens are above the play: it learns of them only through what it is given.
+        // The features and the shell's screens are above them: they learn of them only through what they are given.
         var shell = Assembly.Load("Quorvane.Shell");
         var hits = new List<string>();
-        foreach (var layer in new[] { "Quorvane.Rules", "Quorvane.Play" })
+        foreach (var layer in new[] { "Quorvane.Rules", "Quorvane.Play", "Quorvane.Kit" })
         {
             foreach (var type in Assembly.Load(layer).GetTypes())
             {

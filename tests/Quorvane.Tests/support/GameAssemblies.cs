@@ -8,7 +8,7 @@ public static class GameAssemblies
     public static IReadOnlyList<string> Names { get; } =
     [
         "Quorvane.Platform", "Quorvane.StandIns", "Quorvane.Services", "Quorvane.Rules", "Quorvane.Play",
-        "Quorvane.Shell", "Quorvane.Tools", "Quorvane.Legacy", "Quorvane",
+        "Quorvane.Kit", "Quorvane.Shell", "Quorvane.Tools", "Quorvane.Legacy", "Quorvane",
     ];
 
     public static IReadOnlyList<Assembly> All { get; } = Names.Select(n => Assembly.Load(n)).ToArray();

@@ -33,7 +33,7 @@ public sealed partial class DailySpinPopup
         EconomyLayout.CloseButton(panel, popup);
         popup.imageTitle = panel.Object.FindChild("Ribbon")?.GetComponent<Image>();
         popup.textTitle = panel.Object.FindChild("Ribbon/Title")?.GetComponent<Text>();
-        popup.heartBar = Bar(root, "HeartBar", HeartBar.Build, HeaderBars.HeartX)?.GetComponent<HeartBar>();
+        popup.heartBar = Bar(root, "HeartBar", static parent => HeartBar.Build(parent, static () => HeartManager.Instance), HeaderBars.HeartX)?.GetComponent<HeartBar>();
         popup.coinBar = Bar(root, "CoinBar", CoinBar.Build, HeaderBars.CoinX)?.GetComponent<CoinBar>();
 
         var wheel = panel.Child("Board").At(0, WheelY).Size(WheelSize, WheelSize).Image(MetaPopupArt.Wheel);

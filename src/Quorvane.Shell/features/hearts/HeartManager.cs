@@ -13,7 +13,7 @@ namespace Corvella;
 /// item "heart".
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "Callers reach the feature through its one instance; its state lives in the preference store.")]
-public sealed class HeartManager : Singleton<HeartManager>, IHeartManager
+public sealed class HeartManager : Singleton<HeartManager>, IHeartManager, IHeartCount
 {
     public const int maxCount = 5;
     public const int refillCost = 100;

@@ -11,8 +11,8 @@ public static class EconomyScreens
         EconomyArt.RegisterAll();
         Templates.Register("CoinBar", CoinBar.Build);
         Templates.Register(CoinBar.CoinObject, CoinBar.BuildCoin);
-        Templates.Register("HeartBar", HeartBar.Build);
-        Templates.Register(HeartPopup.HeartObject, HeartBar.BuildHeart);
+        Templates.Register("HeartBar", static parent => HeartBar.Build(parent, static () => HeartManager.Instance));
+        Templates.Register(HeartPopup.HeartObject, static parent => HeartBar.BuildHeart(parent, HeartPopup.HeartObject));
         Templates.Register("HeartPopup", HeartPopup.Build);
         Templates.Register("MedalRushPopup", MedalRushPopup.Build);
         Templates.Register("ProtectMedalRushPopup", ProtectMedalRushPopup.Build);

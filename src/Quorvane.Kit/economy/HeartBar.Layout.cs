@@ -8,10 +8,12 @@ namespace Corvella;
 public sealed partial class HeartBar
 {
     /// <summary>The bar: a dark pill with the heart (its count inside) on the left end, the time, and the + on the right end.</summary>
-    internal static SceneObject Build(SceneObject? parent)
+    public static SceneObject Build(SceneObject? parent, Func<IHeartCount> hearts)
     {
+        ArgumentNullException.ThrowIfNull(hearts);
         var bar = Layout.Ui("HeartBar", parent).Size(300, 90).Image(EconomyArt.BarBack, ImageType.Sliced, raycast: true)
             .Button(null, out var button, 0.95f).Add<HeartBar>(out var heartBar);
+        heartBar.source = hearts;
         heartBar.button = button;
         var heart = bar.Child("Heart").At(-130, 0).Size(120, 120).Image(EconomyArt.Heart);
         heartBar.textHeart = EconomyLayout.Label(heart, "Text_Heart", 0, 4, 100, 80, "5", EconomyLayout.NumberStyle);
@@ -28,6 +30,6 @@ public sealed partial class HeartBar
     }
 
     /// <summary>The heart that flies into the heart popup's icon.</summary>
-    internal static SceneObject BuildHeart(SceneObject? parent) =>
-        Layout.Ui(HeartPopup.HeartObject, parent).Size(120, 120).Image(EconomyArt.Heart).Add<CVRecycler>().Object;
+    public static SceneObject BuildHeart(SceneObject? parent, string name) =>
+        Layout.Ui(name, parent).Size(120, 120).Image(EconomyArt.Heart).Add<CVRecycler>().Object;
 }

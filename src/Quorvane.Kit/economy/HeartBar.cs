@@ -32,11 +32,14 @@ public sealed partial class HeartBar : Behaviour
     private Routine? refresh;
 
     // The hearts listened to: a reset makes a new one, and the one listened to is the one left.
-    private HeartManager? followed;
+    private IHeartCount? followed;
     private Tween? counting;
     private int shownCount;
 
-    private static HeartManager Hearts => HeartManager.Instance;
+    // Asked each time: a reset makes a new set of hearts, and the bar shows the one there is.
+    private Func<IHeartCount>? source;
+
+    private IHeartCount Hearts => source?.Invoke() ?? throw new InvalidOperationException("HeartBar: built without its hearts");
 
     /// <summary>Whether the bar hears the hearts' changes: while it refreshes.</summary>
     public bool IsFollowing => followed is not null;
