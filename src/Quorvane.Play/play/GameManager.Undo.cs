@@ -30,7 +30,7 @@ public sealed partial class GameManager
             return;
         }
 
-        // The undo's count or price badge shows what is left.
+        // The badges follow the wallet themselves; this re-init closes the item hints as any item use does.
         View.InitItemButtons();
 
         var token = binding.Token;

@@ -6,7 +6,11 @@ using Vane.UI;
 
 namespace Corvella;
 
-/// <summary>An item button's badges: the price when the player owns none, the count when some, "Free" on the item's tutorial level.</summary>
+/// <summary>
+/// An item button's badges: the price when the player owns none, the count when some, "Free" on the item's tutorial
+/// level. Between <see cref="Init"/> and <see cref="Release"/>, while enabled, the badges follow the wallet's changes
+/// of the item.
+/// </summary>
 public sealed class ItemButton : Behaviour
 {
     public SceneObject? goCost;
@@ -17,16 +21,41 @@ public sealed class ItemButton : Behaviour
     public Image? imageArrow;
     public Image?[] imageChangeUIs = [];
 
+    private ItemInfo? info;
+
+    private readonly WalletFollower follower;
+
+    public ItemButton() => follower = new WalletFollower(OnItemChanged);
+
     private string TutorialId => Owner.InstanceId.ToString(CultureInfo.InvariantCulture) + "Item_Tutorial";
+
+    /// <summary>The button hears the wallet's changes.</summary>
+    public bool IsFollowing => follower.Followed is not null;
 
     public void Init(ItemInfo? itemInfo)
     {
         CloseTutorial();
+        info = itemInfo;
         if (itemInfo is null)
         {
+            Unfollow();
             return;
         }
 
+        Follow();
+        ShowBadges(itemInfo);
+    }
+
+    public void Release()
+    {
+        Unfollow();
+        info = null;
+        CloseTutorial();
+        imageEffect?.Owner.SetActive(false);
+    }
+
+    private void ShowBadges(ItemInfo itemInfo)
+    {
         if (itemInfo.tutorialLevel == Quorvane.ProgressLevel)
         {
             goCost?.SetActive(false);
@@ -36,7 +65,7 @@ public sealed class ItemButton : Behaviour
             return;
         }
 
-        var n = PlayPorts.Current.wallet.GetItemCount(itemInfo.name);
+        var n = follower.Wallet.GetItemCount(itemInfo.name);
         goCost?.SetActive(n <= 0);
         SetText(textCost, itemInfo.cost.ToString(CultureInfo.InvariantCulture));
         goCount?.SetActive(n > 0);
@@ -44,10 +73,33 @@ public sealed class ItemButton : Behaviour
         imageEffect?.Owner.SetActive(false);
     }
 
-    public void Release()
+    protected override void OnEnable()
     {
-        CloseTutorial();
-        imageEffect?.Owner.SetActive(false);
+        if (info is not null)
+        {
+            Follow();
+            ShowBadges(info);
+        }
+    }
+
+    protected override void OnDisable() => Unfollow();
+
+    private void Follow()
+    {
+        if (IsActiveAndEnabled)
+        {
+            follower.Follow();
+        }
+    }
+
+    private void Unfollow() => follower.Unfollow();
+
+    private void OnItemChanged(string id)
+    {
+        if (info is { } item && id == item.name && !Owner.IsDestroyed)
+        {
+            ShowBadges(item);
+        }
     }
 
     /// <summary>The arrow hint over the button after its item's tutorial.</summary>

@@ -41,9 +41,15 @@ public sealed partial class HeartPopup : ShellPopup
 
     private Routine? refresh;
 
+    // The hearts listened to: a reset makes a new one, and the one listened to is the one left.
+    private HeartManager? followed;
+
     protected override bool IsBusy => isAnimation;
 
     private static HeartManager Hearts => HeartManager.Instance;
+
+    /// <summary>The popup hears the hearts' changes: while it is up.</summary>
+    public bool IsFollowing => followed is not null;
 
     public override void OnWillEnter(object? param)
     {
@@ -54,6 +60,7 @@ public sealed partial class HeartPopup : ShellPopup
             refresh = StartRoutine(Refresh());
         }
 
+        Follow();
         if (AdManager.Instance is { } ads && AdManager.Config is not null && ads.IsPossibleToShowVideo())
         {
             chanceInfoLogger = new ChanceInfoLogger(Place, ChanceInfoLogger.How.ICON_TOUCH, false);
@@ -64,6 +71,7 @@ public sealed partial class HeartPopup : ShellPopup
     {
         refresh?.Stop();
         refresh = null;
+        Unfollow();
         chanceInfoLogger?.EndProcessWith(string.Empty);
         chanceInfoLogger = null;
     }
@@ -98,6 +106,38 @@ public sealed partial class HeartPopup : ShellPopup
         }
     }
 
+    protected override void OnDisable() => Unfollow();
+
+    private void Follow()
+    {
+        if (ReferenceEquals(followed, Hearts))
+        {
+            return;
+        }
+
+        Unfollow();
+        followed = Hearts;
+        followed.HeartChanged += OnHeartChanged;
+    }
+
+    private void Unfollow()
+    {
+        if (followed is { } hearts)
+        {
+            hearts.HeartChanged -= OnHeartChanged;
+            followed = null;
+        }
+    }
+
+    // The popup's own heart shows its count when it lands, not when it is granted.
+    private void OnHeartChanged()
+    {
+        if (!isAnimation && !Owner.IsDestroyed)
+        {
+            SetText();
+        }
+    }
+
     /// <summary>The coin refill: short of coins it sends the player to the store; else it fills the hearts and closes.</summary>
     private async Task Refill()
     {
@@ -108,20 +148,31 @@ public sealed partial class HeartPopup : ShellPopup
             return;
         }
 
-        // The coins spent and the hearts filled reach the disk in one write.
+        // The coins spent and the hearts filled reach the disk in one write. The heart counts as flying from its grant
+        // on, so the number waits for it to land.
         var paid = false;
-        K2VPlatform.Store.Wallet.Commit(() =>
+        try
         {
-            if (!wallet.Use(CoinBar.CoinItem, HeartManager.refillCost, Place))
+            K2VPlatform.Store.Wallet.Commit(() =>
             {
-                return;
-            }
+                if (!wallet.Use(CoinBar.CoinItem, HeartManager.refillCost, Place))
+                {
+                    return;
+                }
 
-            paid = true;
-            wallet.Save();
-            CoffrelLogHelper.SendLog(Place, CoinBar.CoinItem, HeartManager.refillCost);
-            Hearts.RefillHeart(true);
-        });
+                paid = true;
+                wallet.Save();
+                CoffrelLogHelper.SendLog(Place, CoinBar.CoinItem, HeartManager.refillCost);
+                isAnimation = true;
+                Hearts.RefillHeart(true);
+            });
+        }
+        catch
+        {
+            isAnimation = false;
+            throw;
+        }
+
         if (!paid)
         {
             return;
@@ -151,6 +202,7 @@ public sealed partial class HeartPopup : ShellPopup
     {
         if (rewarded)
         {
+            isAnimation = true;
             Hearts.GetAdHeart();
             FlyHeart(true).Forget();
             chanceInfoLogger?.EndProcessWith("success");

@@ -4,7 +4,10 @@ using Vane.UI;
 
 namespace Corvella;
 
-/// <summary>One booster's slot in the ready popup: its price, count, time left or "Free", its lock and its selection.</summary>
+/// <summary>
+/// One booster's slot in the ready popup: its price, count, time left or "Free", its lock and its selection. While
+/// enabled after <see cref="Init"/> it follows the wallet's changes of its item as the once-a-second check would.
+/// </summary>
 public sealed class ReadyBoosterWidget : Behaviour
 {
     private static readonly Color HalfWhite = new(1f, 1f, 1f, 0.5f);
@@ -23,10 +26,18 @@ public sealed class ReadyBoosterWidget : Behaviour
     public bool isFree;
     public bool canUsed;
 
+    private readonly WalletFollower follower;
+
+    public ReadyBoosterWidget() => follower = new WalletFollower(OnItemChanged);
+
+    /// <summary>The slot hears the wallet's changes.</summary>
+    public bool IsFollowing => follower.Followed is not null;
+
     public void Init(ReadyBooster booster, int currLevel)
     {
         ArgumentNullException.ThrowIfNull(booster);
         readyBooster = booster;
+        Follow();
         isFree = ReadyBoosterManager.IsReadyBoosterFree();
         canUsed = booster.IsInfinity() || booster.Count > 0;
         if (textCost is not null)
@@ -90,6 +101,37 @@ public sealed class ReadyBoosterWidget : Behaviour
         if (textCost is not null)
         {
             textCost.ColorOverride = tint;
+        }
+    }
+
+    /// <summary>Stops following the wallet; the slot keeps what it last drew.</summary>
+    public void Release() => Unfollow();
+
+    protected override void OnEnable()
+    {
+        if (readyBooster is not null)
+        {
+            Follow();
+        }
+    }
+
+    protected override void OnDisable() => Unfollow();
+
+    private void Follow()
+    {
+        if (IsActiveAndEnabled)
+        {
+            follower.Follow();
+        }
+    }
+
+    private void Unfollow() => follower.Unfollow();
+
+    private void OnItemChanged(string id)
+    {
+        if (id == readyBooster?.name && !Owner.IsDestroyed)
+        {
+            CheckState();
         }
     }
 

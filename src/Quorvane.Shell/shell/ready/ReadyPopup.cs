@@ -78,6 +78,7 @@ public sealed partial class ReadyPopup : ShellPopup
     {
         coTimer?.Stop();
         coTimer = null;
+        readyBoosterWidgets.ForEach(w => w.Release());
         foreach (var brick in previewBricks)
         {
             Pool.Abandon(brick.Owner);

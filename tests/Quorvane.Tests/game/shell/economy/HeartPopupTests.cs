@@ -74,4 +74,35 @@ public sealed class HeartPopupTests : EconomyTest
         Assert.Equal("NoWifiPopup", EconomyScreen.Current);
         Assert.Equal(3, HeartManager.Instance.HeartCount);
     }
+
+    [Fact]
+    public void A_change_shows_at_once_while_up_and_is_no_longer_heard_once_closed()
+    {
+        Open();
+        Assert.True(_popup.IsFollowing);
+
+        HeartManager.Instance.UseHeart();
+        Assert.Equal("2", _popup.textHeart!.Value);
+
+        PopupManager.Close(null);
+        EconomyScreen.Run(_game.Host, 0.5);
+        Assert.False(_popup.IsFollowing);
+        HeartManager.Instance.UseHeart();
+        Assert.Equal("2", _popup.textHeart.Value);
+    }
+
+    [Fact]
+    public void The_refilled_count_waits_for_its_heart_to_land()
+    {
+        _wallet["coin"] = 100;
+        Open();
+
+        _popup.ButtonAction("Button_Refill");
+        Assert.Equal(5, HeartManager.Instance.HeartCount);
+        Assert.Equal("3", _popup.textHeart!.Value);
+        EconomyScreen.Run(_game.Host, 0.3);
+        Assert.Equal("3", _popup.textHeart.Value);
+        EconomyScreen.Run(_game.Host, 0.7);
+        Assert.Equal("5", _popup.textHeart.Value);
+    }
 }

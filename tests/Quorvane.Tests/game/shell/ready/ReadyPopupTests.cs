@@ -225,6 +225,26 @@ public sealed class ReadyPopupTests
     }
 
     [Fact]
+    public void A_count_change_shows_at_once_while_up_and_the_closed_popup_stops_listening()
+    {
+        using var rig = new ReadyRig();
+        var before = rig.Wallet.Listeners;
+        rig.Wallet["thunder"] = 3;
+        rig.Open("ReadyPopup", Param(Level(9, 3, index: 20)));
+        var widgets = ReadyRig.Popup<ReadyPopup>().readyBoosterWidgets;
+
+        PlayPorts.Current.wallet.Gain("thunder", 2, "test");
+        Assert.Equal("5", widgets[1].textCount!.Value);
+        rig.Wallet["thunder"] = 0;
+        Assert.Equal((true, false), (widgets[1].goCost!.ActiveSelf, widgets[1].goCount!.ActiveSelf));
+
+        PopupManager.Close("close");
+        rig.Step(60);
+        Assert.Equal(before, rig.Wallet.Listeners);
+        Assert.All(widgets, w => Assert.False(w.IsFollowing));
+    }
+
+    [Fact]
     public void In_the_fail_variant_the_curtain_does_nothing_and_the_back_key_closes()
     {
         using var rig = new ReadyRig();
