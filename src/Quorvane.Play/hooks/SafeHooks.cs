@@ -6,18 +6,12 @@ namespace Corvella;
 /// The stand-in for every neighbour of play that is not installed: no tutorials, boosters, streaks or offers,
 /// nothing charged, and no solver. Each answer is the one that keeps a level playable.
 /// </summary>
-public sealed class SafeHooks : ITutorialManager, IReadyBoosterManager, IMedalRushManager, IHeartManager, ILosingStreakManager,
+public sealed class SafeHooks : NoPlayHelpers, IReadyBoosterManager, IMedalRushManager, IHeartManager, ILosingStreakManager,
     IStoreManager, IDontGiveUpInfo, ICoinBankInfo, IWeekendBundleInfo, IMasterOfChapterInfo, IProtectMedalRushInfo,
-    IBallCollectionManager, ISolverManager, ICheatManager, ICoffrelLogHelper
+    IBallCollectionManager, ICheatManager, ICoffrelLogHelper
 {
     /// <summary>Ball skins are offered from this progress level.</summary>
     public const int BallCollectionOpenLevel = 30;
-
-    public bool isTutorial => false;
-
-    public bool isUseBoosterTutorial => false;
-
-    public bool canInput => false;
 
     public int Step => 0;
 
@@ -32,34 +26,6 @@ public sealed class SafeHooks : ITutorialManager, IReadyBoosterManager, IMedalRu
     public IProtectMedalRushInfo protectMedalRushInfo => this;
 
     public bool IsNewBalls { get; set; }
-
-    public bool IsActive => false;
-
-    public int CurrentLevelIndex => 0;
-
-    public int playCount => 0;
-
-    public float allowedMoveMultiplier => 1f;
-
-    public bool CheckTutorial(int currLevel) => false;
-
-    public void ShowTutorial(int tutorialLevel)
-    {
-    }
-
-    public bool CheckUseBoosterTutorial(int currLevel) => false;
-
-    public void ShowUseBoosterTutorial()
-    {
-    }
-
-    public void Init()
-    {
-    }
-
-    public void Release()
-    {
-    }
 
     public bool IsSelected() => false;
 
@@ -112,10 +78,6 @@ public sealed class SafeHooks : ITutorialManager, IReadyBoosterManager, IMedalRu
     public bool IsOpen() => Quorvane.ProgressLevel >= BallCollectionOpenLevel;
 
     public void CheckOpenPack()
-    {
-    }
-
-    public void OnLevelFinished(bool isCleared, IBaseSheetData result)
     {
     }
 

@@ -1,11 +1,14 @@
 namespace Corvella;
 
-/// <summary>A board played with no tutorial and no solver: what a controller gets when none is given.</summary>
-public sealed class NoPlayHelpers : ITutorialManager, ISolverManager
+/// <summary>
+/// A board played with no tutorial and no solver: what a controller gets when none is given, and the base of the
+/// play's stand-in for every neighbour.
+/// </summary>
+public class NoPlayHelpers : ITutorialManager, ISolverManager
 {
     public static NoPlayHelpers Instance { get; } = new();
 
-    private NoPlayHelpers()
+    protected NoPlayHelpers()
     {
     }
 
