@@ -21,6 +21,8 @@ namespace Quorvane.Bench;
 /// <item>headless, the work alone: the holds run on unpaced frames as fast as the work in them allows, so every
 /// frame's work counts and workers get no idle time to finish in.</item>
 /// </list>
+/// A window start compiles ahead from the profile the start before it recorded in the data folder, as a player's
+/// second start does; the folder's first window start, which has none, is printed on its own.
 /// </summary>
 internal sealed class StartupBench : IBench
 {
@@ -67,6 +69,13 @@ internal sealed class StartupBench : IBench
             var windowWait = new List<double>();
             var paced = new List<double>();
             var work = new List<double>();
+            (double Ready, double FirstFrame) first = default;
+            if (window)
+            {
+                // The folder's first window start records the start-up profile the later ones compile ahead from.
+                first = Start(folder, "window");
+            }
+
             for (var i = 0; i < Runs; i++)
             {
                 if (window)
@@ -91,6 +100,8 @@ internal sealed class StartupBench : IBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  first frame, game/empty median ratio {game / empty:F2} (target <= {FirstFrameTarget:0.0}) -> {(game <= FirstFrameTarget * empty ? "ok" : "OVER")}"));
                 Report("process start to main page accepting input, the player's wait beyond the holds, in the window", windowWait, 300);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  the folder's first window start, before any start-up profile (not in the medians): first frame {first.FirstFrame:0} ms, wait {first.Ready:0} ms"));
             }
 
             Report("process start to main page accepting input, headless, the player's wait beyond the holds", paced, window ? null : 300);
@@ -222,9 +233,10 @@ internal sealed class StartupBench : IBench
     private static void RunWindowChild()
     {
         var sw = Stopwatch.StartNew();
+        Quorvane.Desktop.WindowGame.BeginStartupProfile();
         var settings = Corvella.Settings.GameSettings.Current;
         var opening = sw.Elapsed.TotalMilliseconds;
-        using var host = new Vane.Raylib.DesktopHost(new Vane.Raylib.DesktopHostOptions { Width = settings.WindowWidth, Height = settings.WindowHeight });
+        using var host = new Vane.Raylib.DesktopHost(Quorvane.Desktop.WindowGame.HostOptions(settings.WindowWidth, settings.WindowHeight));
         var opened = sw.Elapsed.TotalMilliseconds;
         using var game = Quorvane.Desktop.WindowGame.Start(host);
         if (ReadyWatch.Trace)

@@ -79,9 +79,10 @@ public static class DesktopProgram
 
     private static int RunWindow(DesktopArguments a)
     {
-        var options = new DesktopHostOptions();
+        WindowGame.BeginStartupProfile();
         var settings = GameSettings.Current;
-        (options.Width, options.Height) = a.Size ?? (settings.WindowWidth, settings.WindowHeight);
+        var (width, height) = a.Size ?? (settings.WindowWidth, settings.WindowHeight);
+        var options = WindowGame.HostOptions(width, height);
 
         DesktopHost host;
         try

@@ -57,6 +57,7 @@ public sealed class DesktopHost : IDisposable
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var faces = RaylibFonts.PrepareFaces();
+        SkiaArtRasteriser.Shared.PaintAhead(options.FirstArt);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady())
