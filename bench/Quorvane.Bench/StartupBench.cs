@@ -236,7 +236,7 @@ internal sealed class StartupBench : IBench
         Quorvane.Desktop.WindowGame.BeginStartupProfile();
         var settings = Corvella.Settings.GameSettings.Current;
         var opening = sw.Elapsed.TotalMilliseconds;
-        using var host = new Vane.Raylib.DesktopHost(Quorvane.Desktop.WindowGame.HostOptions(settings.WindowWidth, settings.WindowHeight));
+        using var host = new Vane.Raylib.DesktopHost(new Vane.Raylib.DesktopHostOptions { Width = settings.WindowWidth, Height = settings.WindowHeight });
         var opened = sw.Elapsed.TotalMilliseconds;
         using var game = Quorvane.Desktop.WindowGame.Start(host);
         if (ReadyWatch.Trace)

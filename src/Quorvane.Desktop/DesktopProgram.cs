@@ -80,9 +80,9 @@ public static class DesktopProgram
     private static int RunWindow(DesktopArguments a)
     {
         WindowGame.BeginStartupProfile();
+        var options = new DesktopHostOptions();
         var settings = GameSettings.Current;
-        var (width, height) = a.Size ?? (settings.WindowWidth, settings.WindowHeight);
-        var options = WindowGame.HostOptions(width, height);
+        (options.Width, options.Height) = a.Size ?? (settings.WindowWidth, settings.WindowHeight);
 
         DesktopHost host;
         try

@@ -1,5 +1,4 @@
 using System.Runtime;
-using Corvella;
 using K2VPlatform;
 using Vane;
 using Vane.Raylib;
@@ -26,17 +25,6 @@ public static class WindowGame
         ProfileOptimization.SetProfileRoot(Corvella.Settings.GameSettings.Current.DataFolder ?? Application.DataPath);
         ProfileOptimization.StartProfile(StartupProfileName);
     }
-
-    /// <summary>
-    /// The window of <paramref name="width"/> by <paramref name="height"/>, with the art the first frame paints (the
-    /// splash's, the loading scene's and the consent screens') painted while it opens.
-    /// </summary>
-    public static DesktopHostOptions HostOptions(int width, int height) => new()
-    {
-        Width = width,
-        Height = height,
-        FirstArt = StartupArt.Recipes().Concat(Corvella.Consent.ConsentArt.Recipes()).Select(static r => r.Recipe).ToArray(),
-    };
 
     /// <summary>Starts the game in <paramref name="host"/>; disposing the result unhooks the painting and the home page's Quit.</summary>
     public static IDisposable Start(DesktopHost host)

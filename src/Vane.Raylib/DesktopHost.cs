@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private bool _focused;
     private bool _closeRequested;
     private bool _rasterised;
+    private Sprites.Painting? _firstPainting;
     private string? _screenshotPath;
     private bool _disposed;
     private long _composeTicks;
@@ -57,7 +58,6 @@ public sealed class DesktopHost : IDisposable
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var faces = RaylibFonts.PrepareFaces();
-        SkiaArtRasteriser.Shared.PaintAhead(options.FirstArt);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady())
@@ -149,6 +149,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RasteriseSprites()
     {
+        FinishFirstPainting();
         _rasterised = true;
         Sprites.Rasterise(SkiaArtRasteriser.Shared);
     }
@@ -159,6 +160,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RasteriseNewSprites()
     {
+        FinishFirstPainting();
         if (!_rasterised || Sprites.NeedsPainting)
         {
             RasteriseSprites();
@@ -205,7 +207,9 @@ public sealed class DesktopHost : IDisposable
 
             if (!_rasterised)
             {
-                RasteriseSprites();
+                // The first frame's art paints on workers while the frame steps, and is finished before it draws.
+                _rasterised = true;
+                _firstPainting = Sprites.BeginRasterise(SkiaArtRasteriser.Shared);
             }
 
             ApplyFrameRate();
@@ -269,6 +273,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        FinishFirstPainting();
         if (ReferenceEquals(Vane.UI.TextLayout.Metrics, Context.Fonts))
         {
             Vane.UI.TextLayout.Metrics = new Vane.UI.FixedFontMetrics();
@@ -354,8 +359,21 @@ public sealed class DesktopHost : IDisposable
         return _fixedDelta ?? Math.Clamp(real, 0, MaxFrameDelta);
     }
 
+    private void FinishFirstPainting()
+    {
+        _firstPainting?.Finish();
+        _firstPainting = null;
+    }
+
     private void DrawFrame()
     {
+        if (_firstPainting is not null)
+        {
+            // The texts' face uploads while the first frame's art is still painting.
+            _ = Fonts.Fallback;
+            FinishFirstPainting();
+        }
+
         var pages = Pages?.Invoke();
         if (pages is not null && !Renderer.HasUploaded(pages))
         {

@@ -1,5 +1,3 @@
-using Vane.Art;
-
 namespace Vane.Raylib;
 
 /// <summary>How the desktop host opens its window.</summary>
@@ -15,9 +13,6 @@ public sealed class DesktopHostOptions
 
     /// <summary>A fixed frame delta in seconds (tests, benchmarks); null steps by the real time between frames.</summary>
     public double? FrameDelta { get; set; }
-
-    /// <summary>The first screen's art: painted on workers while the window opens, so the first frame copies it.</summary>
-    public IReadOnlyList<ArtRecipe> FirstArt { get; set; } = [];
 
     /// <summary>
     /// Parses "540x960" into a size; null when it does not parse or is not positive.

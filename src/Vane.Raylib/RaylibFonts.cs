@@ -32,6 +32,9 @@ public sealed class RaylibFonts : IDisposable
     private readonly List<Font> _owned = new();
     private readonly List<OutlineAtlas> _outlines = new();
     private readonly Dictionary<string, Task<PreparedFace?>> _prepared;
+    private const string FallbackFace = "Bold";
+
+    private LoadedFont? _fallback;
     private bool _disposed;
 
     public RaylibFonts()
@@ -40,30 +43,22 @@ public sealed class RaylibFonts : IDisposable
     }
 
     /// <summary>Takes the faces made by <see cref="PrepareFaces"/> (each loaded on first use when missing).</summary>
-    internal RaylibFonts(Dictionary<string, Task<PreparedFace?>>? prepared)
-    {
+    internal RaylibFonts(Dictionary<string, Task<PreparedFace?>>? prepared) =>
         _prepared = prepared ?? new(StringComparer.OrdinalIgnoreCase);
-        var bold = Take("Bold") is { } face ? Finish(face) : null;
-        if (bold is null)
-        {
-            Log.Warning("No TTF font found through fontconfig; texts use the built-in font");
-            bold = new LoadedFont(RL.GetFontDefault(), true);
-        }
-
-        Fallback = bold;
-        _faces["Bold"] = bold;
-    }
 
     /// <summary>True once the fonts are unloaded (the window closed).</summary>
     public bool IsDisposed => _disposed;
 
-    /// <summary>The font used for any face that is not found.</summary>
-    public LoadedFont Fallback { get; }
+    /// <summary>
+    /// The font used for any face that is not found: the bold face, uploaded when a text first needs it, so the
+    /// upload falls in the first frame's step beside the painting of its art rather than before it.
+    /// </summary>
+    public LoadedFont Fallback => _fallback ??= MakeFallback();
 
     /// <summary>The font for <paramref name="style"/>'s face (the fallback for a null style or an unknown face).</summary>
     public LoadedFont For(FontStyle? style)
     {
-        if (style is null || string.IsNullOrEmpty(style.Face))
+        if (style is null || string.IsNullOrEmpty(style.Face) || string.Equals(style.Face, FallbackFace, StringComparison.OrdinalIgnoreCase))
         {
             return Fallback;
         }
@@ -87,6 +82,19 @@ public sealed class RaylibFonts : IDisposable
         f = loaded ?? Fallback;
         _faces[style.Face] = f;
         return f;
+    }
+
+    private LoadedFont MakeFallback()
+    {
+        var bold = Take(FallbackFace) is { } face ? Finish(face) : null;
+        if (bold is null)
+        {
+            Log.Warning("No TTF font found through fontconfig; texts use the built-in font");
+            bold = new LoadedFont(RL.GetFontDefault(), true);
+        }
+
+        _faces[FallbackFace] = bold;
+        return bold;
     }
 
     public void Dispose()

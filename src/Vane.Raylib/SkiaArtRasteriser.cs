@@ -13,37 +13,7 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
 {
     private readonly ConcurrentDictionary<string, SKTypeface> _faces = new(StringComparer.OrdinalIgnoreCase);
 
-    // Recipes painted ahead on workers, each taken by the first paint of the same picture.
-    private readonly Lock _aheadGate = new();
-    private readonly List<(ArtRecipe Recipe, Task<byte[]> Pixels)> _ahead = new();
-
     public static SkiaArtRasteriser Shared { get; } = new();
-
-    /// <summary>
-    /// Starts painting <paramref name="recipes"/> on workers. A later paint of a recipe that paints the same picture
-    /// copies those pixels instead of painting (each is used once): the first screen's art, named before the window
-    /// opens, is painted while it opens instead of in the first frame.
-    /// </summary>
-    public void PaintAhead(IEnumerable<ArtRecipe> recipes)
-    {
-        ArgumentNullException.ThrowIfNull(recipes);
-        foreach (var recipe in recipes)
-        {
-            if (recipe is not null && recipe.Problem() is null)
-            {
-                var pixels = Task.Run(() =>
-                {
-                    var rgba = new byte[recipe.Width * recipe.Height * 4];
-                    Paint(recipe, rgba, recipe.Width, 0, 0);
-                    return rgba;
-                });
-                lock (_aheadGate)
-                {
-                    _ahead.Add((recipe, pixels));
-                }
-            }
-        }
-    }
 
     /// <summary>
     /// Paints a small throwaway recipe on a worker: the first paint loads Skia, matches the typefaces and compiles the
@@ -76,7 +46,7 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
         return rgba;
     }
 
-    public void RasteriseInto(ArtRecipe recipe, byte[] page, int pageWidth, int x, int y)
+    public unsafe void RasteriseInto(ArtRecipe recipe, byte[] page, int pageWidth, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentNullException.ThrowIfNull(page);
@@ -91,23 +61,6 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
         {
             throw new ArgumentException("the recipe does not fit the page at that place", nameof(page));
         }
-
-        if (TakeAhead(recipe) is { } ahead)
-        {
-            for (var row = 0; row < h; row++)
-            {
-                Buffer.BlockCopy(ahead, row * w * 4, page, (((y + row) * pageWidth) + x) * 4, w * 4);
-            }
-
-            return;
-        }
-
-        Paint(recipe, page, pageWidth, x, y);
-    }
-
-    private unsafe void Paint(ArtRecipe recipe, byte[] page, int pageWidth, int x, int y)
-    {
-        int w = recipe.Width, h = recipe.Height;
 
         // Skia paints premultiplied; the read-back below turns it into the page's straight alpha.
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -127,39 +80,6 @@ public sealed class SkiaArtRasteriser : IArtRasteriser
             {
                 throw new InvalidOperationException("the painted pixels could not be copied to the page");
             }
-        }
-    }
-
-    // The pixels painted ahead for this picture, waited for if a worker is still on them; null when none were (or
-    // their paint failed: the caller paints, and reports, as it would have).
-    private byte[]? TakeAhead(ArtRecipe recipe)
-    {
-        Task<byte[]>? pixels = null;
-        lock (_aheadGate)
-        {
-            for (var i = 0; i < _ahead.Count; i++)
-            {
-                if (SameArt.Recipes(_ahead[i].Recipe, recipe))
-                {
-                    pixels = _ahead[i].Pixels;
-                    _ahead.RemoveAt(i);
-                    break;
-                }
-            }
-        }
-
-        if (pixels is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return pixels.GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
-        {
-            return null;
         }
     }
 

@@ -160,37 +160,4 @@ public sealed class ArtRasteriserTests
         Assert.Equal(255, Px(px, 64, 2, 2).A);
         Assert.Equal(255, Px(px, 64, 32, 2).A);
     }
-
-    [Fact]
-    public void Art_painted_ahead_lands_on_the_page_as_painting_it_there_would_each_picture_its_own()
-    {
-        static ArtRecipe Badge(Color fill) => new ArtRecipe(48, 40)
-            .Add(new ArtLayer(new BoxShape(40, 30, 8), ArtFill.Vertical(fill, Color.Blue, 30))
-            {
-                StrokeWidth = 3f,
-                StrokeFill = new SolidFill(Color.White),
-                Shadow = new ArtEffect(Color.Black, 4f, new Vector2(0, -3)),
-            })
-            .Add(new TextShape("7", 18f), new SolidFill(Color.White));
-
-        var painter = new SkiaArtRasteriser();
-        byte[] Page(ArtRecipe recipe)
-        {
-            var page = new byte[100 * 60 * 4];
-            painter.RasteriseInto(recipe, page, 100, 7, 9);
-            return page;
-        }
-
-        var red = Page(Badge(Color.Red));
-        var green = Page(Badge(Color.Green));
-        Assert.NotEqual(red, green);
-
-        // Painted ahead as new recipes of the same pictures; the page asks for them in the other order.
-        painter.PaintAhead([Badge(Color.Red), Badge(Color.Green)]);
-        Assert.Equal(green, Page(Badge(Color.Green)));
-        Assert.Equal(red, Page(Badge(Color.Red)));
-
-        // Each was taken once: the next paints anew, the same.
-        Assert.Equal(red, Page(Badge(Color.Red)));
-    }
 }

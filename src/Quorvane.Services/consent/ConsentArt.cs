@@ -22,24 +22,15 @@ public static class ConsentArt
 
     private static readonly Color Gold = ShellPalette.Gold;
 
-    /// <summary>The consent screens' sprites by name, made anew each call: a window paints them while it opens.</summary>
-    public static IReadOnlyList<(string Name, ArtRecipe Recipe)> Recipes() =>
-    [
-        (Panel, Rounded(96, 28, Color.FromBytes(30, 34, 58), Color.FromBytes(70, 80, 130))),
-        (Ribbon, Rounded(96, 30, Color.FromBytes(72, 104, 226), Color.FromBytes(130, 160, 255))),
-        (Box, Rounded(64, 14, Color.FromBytes(16, 18, 32), Color.FromBytes(110, 124, 190))),
-        (Check, new ArtRecipe(64, 64) { PixelsPerUnit = 100f }
-            .Add(new PolygonShape([new(-24, 2), new(-9, -14), new(24, 19), new(17, 26), new(-9, 0), new(-17, 9)]), new SolidFill(Gold))),
-        (ButtonOff, Rounded(96, 32, Color.FromBytes(70, 76, 100), Color.FromBytes(104, 112, 146))),
-        (ButtonOn, Rounded(96, 32, Gold, Color.FromBytes(200, 130, 20))),
-    ];
-
     public static void RegisterAll()
     {
-        foreach (var (name, recipe) in Recipes())
-        {
-            Sprites.Register(name, recipe);
-        }
+        Sprites.Register(Panel, Rounded(96, 28, Color.FromBytes(30, 34, 58), Color.FromBytes(70, 80, 130)));
+        Sprites.Register(Ribbon, Rounded(96, 30, Color.FromBytes(72, 104, 226), Color.FromBytes(130, 160, 255)));
+        Sprites.Register(Box, Rounded(64, 14, Color.FromBytes(16, 18, 32), Color.FromBytes(110, 124, 190)));
+        Sprites.Register(Check, new ArtRecipe(64, 64) { PixelsPerUnit = 100f }
+            .Add(new PolygonShape([new(-24, 2), new(-9, -14), new(24, 19), new(17, 26), new(-9, 0), new(-17, 9)]), new SolidFill(Gold)));
+        Sprites.Register(ButtonOff, Rounded(96, 32, Color.FromBytes(70, 76, 100), Color.FromBytes(104, 112, 146)));
+        Sprites.Register(ButtonOn, Rounded(96, 32, Gold, Color.FromBytes(200, 130, 20)));
     }
 
     private static ArtRecipe Rounded(int size, float radius, Color fill, Color edge)

@@ -136,13 +136,22 @@ public static class Sprites
     /// A recipe that fails to paint is logged and left without pixels. Called by the backend at start-up;
     /// logs how long the painting took.
     /// </summary>
-    public static void Rasterise(IArtRasteriser rasteriser)
+    public static void Rasterise(IArtRasteriser rasteriser) => Paint(rasteriser, onWorkers: false).Finish();
+
+    /// <summary>
+    /// Starts painting every recipe as <see cref="Rasterise"/> does, on workers. Nothing a reader sees changes until
+    /// <see cref="Painting.Finish"/> (on the thread that began it): the sprites keep their pages and regions and
+    /// <see cref="Pages"/> its pages, so a frame can step while its art paints and finish it before it draws.
+    /// </summary>
+    public static Painting BeginRasterise(IArtRasteriser rasteriser) => Paint(rasteriser, onWorkers: true);
+
+    private static Painting Paint(IArtRasteriser rasteriser, bool onWorkers)
     {
         ArgumentNullException.ThrowIfNull(rasteriser);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _paintedChanges = _changes;
-        PageList.Clear();
         var work = new List<Entry>();
+        var refused = new List<Entry>();
         foreach (var e in Entries.Values)
         {
             if (e.Recipe is null)
@@ -150,13 +159,12 @@ public static class Sprites
                 continue;
             }
 
-            e.Sprite.Page = -1;
-            e.Sprite.Region = default;
             var problem = e.Recipe.Problem(_pageSize - (2 * Padding));
             if (problem is not null)
             {
                 // The page size changed since registration, or the recipe was edited.
                 Log.Error($"sprite \"{e.Sprite.Name}\" not drawn: {problem}");
+                refused.Add(e);
                 continue;
             }
 
@@ -172,9 +180,11 @@ public static class Sprites
         });
         var packer = new AtlasPacker(_pageSize, _pageSize, Padding);
         var slots = new AtlasSlot[work.Count];
+        var recipes = new ArtRecipe[work.Count];
         for (var i = 0; i < work.Count; i++)
         {
-            slots[i] = packer.Add(work[i].Recipe!.Width, work[i].Recipe!.Height);
+            recipes[i] = work[i].Recipe!;
+            slots[i] = packer.Add(recipes[i].Width, recipes[i].Height);
         }
 
         // A page is as tall as its sprites reach (rounded up): a start screen's few sprites, or the last page's rest,
@@ -186,46 +196,105 @@ public static class Sprites
         }
 
         var pages = new byte[packer.PageCount][];
+        var pageSize = _pageSize;
         for (var p = 0; p < pages.Length; p++)
         {
-            heights[p] = Math.Min(_pageSize, (heights[p] + PageRows - 1) / PageRows * PageRows);
-            pages[p] = new byte[_pageSize * heights[p] * 4];
+            heights[p] = Math.Min(pageSize, (heights[p] + PageRows - 1) / PageRows * PageRows);
         }
 
         // Each sprite paints only its own slot (and half the padding around it), so they paint in parallel.
-        var drawn = new bool[work.Count];
-        Parallel.For(0, work.Count, i =>
+        var failures = new string?[work.Count];
+        void PaintAll()
         {
-            var s = slots[i];
-            try
+            for (var p = 0; p < pages.Length; p++)
             {
-                rasteriser.RasteriseInto(work[i].Recipe!, pages[s.Page], _pageSize, s.X, s.Y);
-                Extrude(pages[s.Page], _pageSize, s);
-                drawn[i] = true;
+                pages[p] = new byte[pageSize * heights[p] * 4];
             }
-            catch (Exception ex) when (ex is ArgumentException or ArithmeticException or IndexOutOfRangeException or InvalidOperationException)
+
+            Parallel.For(0, work.Count, i =>
             {
-                Log.Error($"sprite \"{work[i].Sprite.Name}\" not drawn: {ex.Message}");
+                var s = slots[i];
+                try
+                {
+                    rasteriser.RasteriseInto(recipes[i], pages[s.Page], pageSize, s.X, s.Y);
+                    Extrude(pages[s.Page], pageSize, s);
+                }
+                catch (Exception ex) when (ex is ArgumentException or ArithmeticException or IndexOutOfRangeException or InvalidOperationException)
+                {
+                    failures[i] = ex.Message;
+                }
+            });
+        }
+
+        var painted = onWorkers ? Task.Run(PaintAll) : null;
+        if (!onWorkers)
+        {
+            PaintAll();
+        }
+
+        return new Painting(painted, () =>
+        {
+            foreach (var e in refused)
+            {
+                e.Sprite.Page = -1;
+                e.Sprite.Region = default;
             }
+
+            for (var i = 0; i < work.Count; i++)
+            {
+                var sprite = work[i].Sprite;
+                if (failures[i] is { } failure)
+                {
+                    Log.Error($"sprite \"{sprite.Name}\" not drawn: {failure}");
+                    sprite.Page = -1;
+                    sprite.Region = default;
+                }
+                else
+                {
+                    sprite.Page = slots[i].Page;
+                    sprite.Region = new Rect(slots[i].X, slots[i].Y, slots[i].Width, slots[i].Height);
+                }
+            }
+
+            PageList.Clear();
+            for (var p = 0; p < pages.Length; p++)
+            {
+                // The pixels are kept until the backend has uploaded them; it may then drop them (most of the heap at start).
+                PageList.Add(new AtlasPage(pageSize, heights[p], pages[p], releasable: true));
+            }
+
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"sprites: {work.Count} recipes painted onto {pages.Length} atlas pages in {ms:0.0} ms"));
         });
+    }
 
-        for (var i = 0; i < work.Count; i++)
+    /// <summary>A painting begun by <see cref="BeginRasterise"/>.</summary>
+    public sealed class Painting
+    {
+        private readonly Task? _painted;
+        private Action? _publish;
+
+        internal Painting(Task? painted, Action publish)
         {
-            if (drawn[i])
+            _painted = painted;
+            _publish = publish;
+        }
+
+        /// <summary>True once <see cref="Finish"/> has run.</summary>
+        public bool IsFinished => _publish is null;
+
+        /// <summary>Waits for the painting, then gives the sprites their pages and regions; once only.</summary>
+        public void Finish()
+        {
+            if (_publish is not { } publish)
             {
-                work[i].Sprite.Page = slots[i].Page;
-                work[i].Sprite.Region = new Rect(slots[i].X, slots[i].Y, slots[i].Width, slots[i].Height);
+                return;
             }
-        }
 
-        for (var p = 0; p < pages.Length; p++)
-        {
-            // The pixels are kept until the backend has uploaded them; it may then drop them (most of the heap at start).
-            PageList.Add(new AtlasPage(_pageSize, heights[p], pages[p], releasable: true));
+            _publish = null;
+            _painted?.GetAwaiter().GetResult();
+            publish();
         }
-
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"sprites: {work.Count} recipes painted onto {pages.Length} atlas pages in {ms:0.0} ms"));
     }
 
     /// <summary>Forgets every sprite and page (tests).</summary>

@@ -179,6 +179,52 @@ public sealed class SpriteRegistryTests
         }
     }
 
+    [Fact]
+    public void A_painting_begun_on_workers_changes_nothing_a_reader_sees_until_it_is_finished()
+    {
+        Sprites.Clear();
+        try
+        {
+            var kept = Sprites.Register("kept", new ArtRecipe(8, 8).Add(new BoxShape(8, 8), Color.Red));
+            Sprites.Rasterise(FlatRasteriser.Instance);
+            var pagesBefore = Sprites.Pages.ToArray();
+            var regionBefore = kept.Region;
+            var added = Sprites.Register("added", new ArtRecipe(12, 12).Add(new BoxShape(12, 12), Color.Blue));
+
+            using var gate = new ManualResetEventSlim(false);
+            var painting = Sprites.BeginRasterise(new GatedRasteriser(gate));
+            Assert.False(painting.IsFinished);
+            Assert.False(Sprites.NeedsPainting);
+            Assert.Equal(-1, added.Page);
+            Assert.Equal(pagesBefore, Sprites.Pages);
+            Assert.Equal(regionBefore, kept.Region);
+
+            gate.Set();
+            painting.Finish();
+            painting.Finish();
+            Assert.True(painting.IsFinished);
+            Assert.Single(Sprites.Pages);
+            Assert.NotSame(pagesBefore[0], Sprites.Pages[0]);
+            var page = Sprites.Pages[added.Page];
+            var at = (((int)added.Region.Y * page.Width) + (int)added.Region.X) * 4;
+            Assert.Equal(Color.Blue.ToBytes(), (page.Rgba[at], page.Rgba[at + 1], page.Rgba[at + 2], page.Rgba[at + 3]));
+            Assert.NotEqual(-1, kept.Page);
+        }
+        finally
+        {
+            Sprites.Clear();
+        }
+    }
+
+    private sealed class GatedRasteriser(ManualResetEventSlim gate) : IArtRasteriser
+    {
+        public void RasteriseInto(ArtRecipe recipe, byte[] page, int pageWidth, int x, int y)
+        {
+            gate.Wait();
+            FlatRasteriser.Instance.RasteriseInto(recipe, page, pageWidth, x, y);
+        }
+    }
+
     /// <summary>Paints each recipe's first fill colour over its whole area: enough to check the packing without a native library.</summary>
     private sealed class FlatRasteriser : IArtRasteriser
     {

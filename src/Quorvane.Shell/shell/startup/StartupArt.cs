@@ -21,26 +21,16 @@ public static class StartupArt
     public static readonly Color Gold = ShellPalette.Gold;
     public static readonly Color TipText = ShellPalette.LightText;
 
-    /// <summary>The splash and loading sprites by name, made anew each call: a window paints them while it opens.</summary>
-    public static IReadOnlyList<(string Name, ArtRecipe Recipe)> Recipes() =>
-    [
-        (Panel, Rounded(96, 96, 28, Color.FromBytes(0x1E, 0x22, 0x3A), Color.FromBytes(70, 80, 130))),
-        (BarTrack, Rounded(96, 48, 20, Color.FromBytes(12, 14, 24), Color.FromBytes(70, 80, 130))),
-
-        // As wide as the bar: a filled image shows part of its sprite unstretched, so the rounded ends stay round.
-        (BarFill, new ArtRecipe(840, 64) { PixelsPerUnit = 100f }
-            .Add(new BoxShape(828, 52, 26), ArtFill.Vertical(Color.FromBytes(255, 214, 110), Gold, 52))),
-        (Brick, Rounded(96, 96, 16, Color.White, Color.FromBytes(255, 255, 255))),
-        (Mark, MarkRecipe()),
-        (Ball, new ArtRecipe(64, 64) { PixelsPerUnit = 100f }.Add(new CircleShape(28), new SolidFill(Color.White))),
-    ];
-
     public static void RegisterAll()
     {
-        foreach (var (name, recipe) in Recipes())
-        {
-            Sprites.Register(name, recipe);
-        }
+        Sprites.Register(Panel, Rounded(96, 96, 28, Color.FromBytes(0x1E, 0x22, 0x3A), Color.FromBytes(70, 80, 130)));
+        Sprites.Register(BarTrack, Rounded(96, 48, 20, Color.FromBytes(12, 14, 24), Color.FromBytes(70, 80, 130)));
+        // As wide as the bar: a filled image shows part of its sprite unstretched, so the rounded ends stay round.
+        Sprites.Register(BarFill, new ArtRecipe(840, 64) { PixelsPerUnit = 100f }
+            .Add(new BoxShape(828, 52, 26), ArtFill.Vertical(Color.FromBytes(255, 214, 110), Gold, 52)));
+        Sprites.Register(Brick, Rounded(96, 96, 16, Color.White, Color.FromBytes(255, 255, 255)));
+        Sprites.Register(Mark, MarkRecipe());
+        Sprites.Register(Ball, new ArtRecipe(64, 64) { PixelsPerUnit = 100f }.Add(new CircleShape(28), new SolidFill(Color.White)));
     }
 
     private static ArtRecipe MarkRecipe()
