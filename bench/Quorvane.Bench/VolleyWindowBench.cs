@@ -218,7 +218,7 @@ internal sealed class VolleyWindowBench : IBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per steady frame (at rest, aiming): {steady} B ({restCompose / Math.Max(1, restCount)} B in the draw-list build; a bare replay frame allocates {bareBytes / rounds} B); target < {SteadyTargetBytes} B: {(steady < SteadyTargetBytes ? "met" : "missed")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  resident memory after {PlaySeconds:0} s in play: {gameMemory[0]:0} MB (managed heap {gameMemory[1]:0} MB, of it large objects {gameMemory[2]:0} MB; {gameMemory[3]:0} full collections); bare replay of the first volley after {PlaySeconds:0} s: {bareMemory[0]:0} MB; target <= {MemoryTargetMb:0} MB: {(gameMemory[0] <= MemoryTargetMb ? "met" : "missed")}"));
+            $"  resident memory after {PlaySeconds:0} s in play: {gameMemory[0]:0} MB (managed heap {gameMemory[1]:0} MB, of it large objects {gameMemory[2]:0} MB; {gameMemory[3]:0} full collections); bare replay of the first volley after {PlaySeconds:0} s: {bareMemory[0]:0} MB (managed heap {bareMemory[1]:0} MB, most of it the volley's dumped lists); target <= {MemoryTargetMb:0} MB: {(gameMemory[0] <= MemoryTargetMb ? "met" : "missed")}"));
     }
 
     /// <summary>Steps until <paramref name="done"/> or <paramref name="frames"/> frames.</summary>
@@ -328,7 +328,8 @@ internal sealed class VolleyWindowBench : IBench
                 host.Step();
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MemoryLine} {Memory()[0]:F1}"));
+            var memory = Memory();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MemoryLine} {memory[0]:F1} {memory[1]:F1}"));
             return;
         }
 
