@@ -397,13 +397,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             // Tens of MB of pages on the large-object heap would stay resident until a full collection, which a game
-            // at rest may not run for minutes: one compacting collection gives them back now, and the C heap hands
-            // back what the painting freed. Pages are painted while a loading screen holds, whose frame hides the pause.
+            // at rest may not run for minutes: one compacting collection gives them back now. Pages are painted while
+            // a loading screen holds, whose frame hides the pause.
             if (released >= ReleaseCollectBytes)
             {
                 System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-                NativeHeap.Trim();
             }
         }
 
