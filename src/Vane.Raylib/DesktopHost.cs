@@ -160,7 +160,6 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void RasteriseNewSprites()
     {
-        FinishFirstPainting();
         if (!_rasterised || Sprites.NeedsPainting)
         {
             RasteriseSprites();

@@ -226,8 +226,12 @@ public static class Sprites
             });
         }
 
-        var painted = onWorkers ? Task.Run(PaintAll) : null;
-        if (!onWorkers)
+        Task? painted = null;
+        if (onWorkers)
+        {
+            painted = Task.Run(PaintAll);
+        }
+        else
         {
             PaintAll();
         }
